@@ -1,0 +1,6 @@
+namespace Aviqor.Benchmarks;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

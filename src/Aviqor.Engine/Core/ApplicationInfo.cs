@@ -1,0 +1,106 @@
+using Aviqor.Engine.Logging;
+using StbImageSharp;
+
+namespace Aviqor.Engine;
+
+/// <summary>
+/// Facts about the device and the running program: mobile or not, the command line (program path
+/// first), memory and processors, frame pacing requests, audio volume, quitting, and the folders of
+/// packaged content.
+/// </summary>
+public sealed class ApplicationInfo
+{
+    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    private readonly Func<string[]> _commandLine;
+
+    public ApplicationInfo(
+        string[]? commandLine = null,
+        bool isMobile = false,
+        int? systemMemoryMegabytes = null,
+        int? processorCount = null,
+        string? contentRoot = null)
+    {
+        var args = commandLine ?? Environment.GetCommandLineArgs();
+        _commandLine = () => args;
+        IsMobilePlatform = isMobile;
+        SystemMemorySize = systemMemoryMegabytes ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        ProcessorCount = processorCount ?? Environment.ProcessorCount;
+        ContentRoot = contentRoot ?? AppContext.BaseDirectory;
+    }
+
+    private ApplicationInfo(Func<string[]> commandLine)
+        : this()
+    {
+        _commandLine = commandLine;
+    }
+
+    /// <summary>An application whose command line cannot be read, for tests of that failure.</summary>
+    public static ApplicationInfo WithFailingCommandLine(string message) =>
+        new(() => throw new InvalidOperationException(message));
+
+    public bool IsMobilePlatform { get; set; }
+
+    public int SystemMemorySize { get; set; }
+
+    public int ProcessorCount { get; set; }
+
+    /// <summary>Frames per second asked of the platform; −1 lets it choose.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public float AudioVolume { get; set; } = 1f;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The folder the executable's content was copied to.</summary>
+    public string ContentRoot { get; set; }
+
+    /// <summary>The read-only folder of data files shipped with the game.</summary>
+    public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+
+    /// <summary>The folder of pictures loaded by name.</summary>
+    public string ResourcesPath => Path.Combine(ContentRoot, "Resources");
+
+    internal EngineLog? Log { get; set; }
+
+    /// <summary>The program's arguments, the program path first. Throws when the platform cannot tell.</summary>
+    public string[] GetCommandLineArgs() => _commandLine();
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Loads a picture from the resources folder by name, with or without its extension. A name that
+    /// would leave the folder is refused with a warning; a missing or broken picture gives null.
+    /// </summary>
+    public Picture? LoadPicture(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return null;
+        }
+
+        var root = Path.GetFullPath(ResourcesPath);
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log?.Warning($"[Resources] refused picture name '{name}': it leaves the resources folder.");
+            return null;
+        }
+
+        var file = File.Exists(full) ? full : PictureExtensions.Select(e => full + e).FirstOrDefault(File.Exists);
+        if (file is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            return new Picture(name, image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log?.Warning($"[Resources] picture '{name}' could not be decoded: {e.Message}");
+            return null;
+        }
+    }
+}

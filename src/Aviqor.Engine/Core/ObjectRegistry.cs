@@ -1,0 +1,103 @@
+namespace Aviqor.Engine;
+
+/// <summary>Every live root object in hierarchy order and every component in creation order, with lookups by type.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _components = [];
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public DispatchList Updaters { get; } = new();
+
+    public DispatchList LateUpdaters { get; } = new();
+
+    public DispatchList PhysicsSteppers { get; } = new();
+
+    public void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    public void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    public void ParentChanged(SceneObject obj, bool wasRoot)
+    {
+        var isRoot = obj.Transform.Parent is null;
+        if (wasRoot && !isRoot)
+        {
+            _roots.Remove(obj);
+        }
+        else if (!wasRoot && isRoot)
+        {
+            _roots.Add(obj);
+        }
+    }
+
+    public int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    public void SetRootIndex(SceneObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    public void Add(Component component)
+    {
+        _components.Add(component);
+        var hooks = HookSet.Of(component.GetType());
+        if (hooks.Update)
+        {
+            Updaters.Add(component);
+        }
+
+        if (hooks.LateUpdate)
+        {
+            LateUpdaters.Add(component);
+        }
+
+        if (hooks.PhysicsStep)
+        {
+            PhysicsSteppers.Add(component);
+        }
+    }
+
+    public void Sweep()
+    {
+        _components.RemoveAll(c => c.IsDestroyed);
+        Updaters.Sweep();
+        LateUpdaters.Sweep();
+        PhysicsSteppers.Sweep();
+    }
+
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && IsFindable(component))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in _components)
+        {
+            if (component is T match && IsFindable(component))
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    private static bool IsFindable(Component component) =>
+        !component.IsDestroyed && !component.DestroyPending && !component.SceneObject.DestroyPending && component.SceneObject.ActiveInHierarchy;
+}

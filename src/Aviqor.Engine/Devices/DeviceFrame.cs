@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Aviqor.Engine.Devices;
+
+/// <summary>
+/// The raw state a device source reports for one frame: keys held, the keys that went down or up
+/// during the frame (so a press and release between two polls is not lost), gamepad axes by number,
+/// touches and the mouse. Held keys, axes and the mouse carry over until the source changes them;
+/// edges and touches are cleared before every poll.
+/// </summary>
+public sealed class DeviceFrame
+{
+    /// <summary>One past the highest key code.</summary>
+    public const int KeyCapacity = 512;
+
+    /// <summary>Gamepad axes are numbered from 1 ("JoystickAxis1") to this count.</summary>
+    public const int JoystickAxisCount = 16;
+
+    /// <summary>Gamepads that report buttons of their own (key codes "Joystick1Button0" and up).</summary>
+    public const int GamepadCount = 8;
+
+    /// <summary>Buttons per gamepad.</summary>
+    public const int ButtonsPerGamepad = 20;
+
+    private readonly bool[] _held = new bool[KeyCapacity];
+    private readonly bool[] _down = new bool[KeyCapacity];
+    private readonly bool[] _up = new bool[KeyCapacity];
+    private readonly List<KeyCode> _downList = [];
+    private readonly List<KeyCode> _upList = [];
+    private readonly float[] _axes = new float[JoystickAxisCount + 1];
+    private readonly List<Touch> _touches = [];
+
+    public Vector2 MousePosition { get; set; }
+
+    public Vector2 ScrollDelta { get; set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Keys that went down during this frame, in the order they did.</summary>
+    public IReadOnlyList<KeyCode> KeysDown => _downList;
+
+    /// <summary>Keys that went up during this frame, in the order they did.</summary>
+    public IReadOnlyList<KeyCode> KeysUp => _upList;
+
+    public bool IsHeld(KeyCode key) => InRange(key) && _held[(int)key];
+
+    public bool WentDown(KeyCode key) => InRange(key) && _down[(int)key];
+
+    public bool WentUp(KeyCode key) => InRange(key) && _up[(int)key];
+
+    /// <summary>Holds or releases a key; a change records the matching edge.</summary>
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (!InRange(key) || _held[(int)key] == held)
+        {
+            return;
+        }
+
+        _held[(int)key] = held;
+        MarkEdge(key, held);
+    }
+
+    /// <summary>A press and release that both happened since the last poll.</summary>
+    public void Tap(KeyCode key)
+    {
+        if (!InRange(key))
+        {
+            return;
+        }
+
+        MarkEdge(key, true);
+        MarkEdge(key, false);
+        _held[(int)key] = false;
+    }
+
+    /// <summary>Sets a button of gamepad <paramref name="gamepad"/> (1-based) and the matching any-gamepad button.</summary>
+    public void SetGamepadButton(int gamepad, int button, bool held)
+    {
+        if (gamepad < 1 || gamepad > GamepadCount || button < 0 || button >= ButtonsPerGamepad)
+        {
+            return;
+        }
+
+        SetKey(GamepadButton(gamepad, button), held);
+        var any = false;
+        for (var pad = 1; pad <= GamepadCount; pad++)
+        {
+            any |= IsHeld(GamepadButton(pad, button));
+        }
+
+        SetKey(KeyCode.JoystickButton0 + button, any);
+    }
+
+    public static KeyCode GamepadButton(int gamepad, int button) =>
+        KeyCode.Joystick1Button0 + ((gamepad - 1) * ButtonsPerGamepad) + button;
+
+    public float GetJoystickAxis(int number) => number >= 1 && number <= JoystickAxisCount ? _axes[number] : 0f;
+
+    public void SetJoystickAxis(int number, float value)
+    {
+        if (number >= 1 && number <= JoystickAxisCount)
+        {
+            _axes[number] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        }
+    }
+
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Clears what lasts one frame only: edges, touches and the scroll.</summary>
+    internal void BeginPoll()
+    {
+        foreach (var key in _downList)
+        {
+            _down[(int)key] = false;
+        }
+
+        foreach (var key in _upList)
+        {
+            _up[(int)key] = false;
+        }
+
+        _downList.Clear();
+        _upList.Clear();
+        _touches.Clear();
+        ScrollDelta = Vector2.Zero;
+    }
+
+    private void MarkEdge(KeyCode key, bool down)
+    {
+        var flags = down ? _down : _up;
+        if (!flags[(int)key])
+        {
+            flags[(int)key] = true;
+            (down ? _downList : _upList).Add(key);
+        }
+    }
+
+    private static bool InRange(KeyCode key) => key > KeyCode.None && (int)key < KeyCapacity;
+}

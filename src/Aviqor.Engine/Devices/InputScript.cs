@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Aviqor.Engine.Devices;
+
+/// <summary>
+/// A recorded or hand-written flight of the devices, frame by frame, as plain text:
+/// <code>
+/// dodrivu-input 1
+/// dt 0.016666668
+/// frame 0
+/// down Space
+/// axis 2 -1
+/// frame 90
+/// up Space
+/// tap R
+/// mouse 640 360
+/// touch 0 began 300 200
+/// </code>
+/// Commands after "frame N" happen at frame N; held keys, axes and the mouse keep their state until
+/// changed. Keys are written by name or number. Bad lines are reported and skipped.
+/// </summary>
+public sealed class InputScript
+{
+    public const string Header = "dodrivu-input 1";
+
+    private readonly SortedDictionary<long, List<Command>> _frames = [];
+
+    /// <summary>The fixed frame time the script was recorded with, if it says.</summary>
+    public float? FrameTime { get; set; }
+
+    public long LastFrame => _frames.Count == 0 ? -1 : _frames.Keys.Last();
+
+    public void Add(long frame, Command command)
+    {
+        if (!_frames.TryGetValue(frame, out var list))
+        {
+            list = [];
+            _frames[frame] = list;
+        }
+
+        list.Add(command);
+    }
+
+    public IReadOnlyList<Command> CommandsAt(long frame) =>
+        _frames.TryGetValue(frame, out var list) ? list : [];
+
+    public static InputScript Parse(string text, Action<string> warn)
+    {
+        var script = new InputScript();
+        long frame = 0;
+        var lineNumber = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            var line = rawLine.Trim();
+            if (line.Length == 0 || line.StartsWith('#') || line == Header)
+            {
+                continue;
+            }
+
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (!TryParseLine(parts, ref frame, script, out var error))
+            {
+                warn($"[InputScript] line {lineNumber} skipped: {error}: '{line}'");
+            }
+        }
+
+        return script;
+    }
+
+    public string Format()
+    {
+        var writer = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
+        writer.WriteLine(Header);
+        if (FrameTime is { } dt)
+        {
+            writer.WriteLine("dt " + Number(dt));
+        }
+
+        foreach (var (frame, commands) in _frames)
+        {
+            writer.WriteLine("frame " + frame.ToString(CultureInfo.InvariantCulture));
+            foreach (var command in commands)
+            {
+                writer.WriteLine(command.ToString());
+            }
+        }
+
+        return writer.ToString();
+    }
+
+    internal static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static bool TryParseLine(string[] parts, ref long frame, InputScript script, out string error)
+    {
+        error = "";
+        switch (parts[0])
+        {
+            case "dt" when parts.Length == 2 && TryFloat(parts[1], out var dt) && dt > 0:
+                script.FrameTime = dt;
+                return true;
+            case "frame" when parts.Length == 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var next):
+                if (next < frame)
+                {
+                    error = "frames must not go backwards";
+                    return false;
+                }
+
+                frame = next;
+                return true;
+            case "down" or "up" or "tap" when parts.Length == 2:
+                if (!TryKey(parts[1], out var key))
+                {
+                    error = "unknown key";
+                    return false;
+                }
+
+                script.Add(frame, new Command(parts[0] switch { "down" => CommandKind.Down, "up" => CommandKind.Up, _ => CommandKind.Tap }, Key: key));
+                return true;
+            case "axis" when parts.Length == 3 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var axis)
+                && axis >= 1 && axis <= DeviceFrame.JoystickAxisCount && TryFloat(parts[2], out var value):
+                script.Add(frame, new Command(CommandKind.Axis, Number: axis, Position: new Vector2(value, 0)));
+                return true;
+            case "mouse" or "scroll" when parts.Length == 3 && TryFloat(parts[1], out var x) && TryFloat(parts[2], out var y):
+                script.Add(frame, new Command(parts[0] == "mouse" ? CommandKind.Mouse : CommandKind.Scroll, Position: new Vector2(x, y)));
+                return true;
+            case "touch" when parts.Length == 5 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var finger)
+                && Enum.TryParse<TouchPhase>(parts[2], ignoreCase: true, out var phase) && Enum.IsDefined(phase)
+                && TryFloat(parts[3], out var tx) && TryFloat(parts[4], out var ty):
+                script.Add(frame, new Command(CommandKind.Touch, Number: finger, Phase: phase, Position: new Vector2(tx, ty)));
+                return true;
+            default:
+                error = "not a command";
+                return false;
+        }
+    }
+
+    private static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TryKey(string text, out KeyCode key)
+    {
+        if (int.TryParse(text, CultureInfo.InvariantCulture, out var code))
+        {
+            key = (KeyCode)code;
+            return code > 0 && code < DeviceFrame.KeyCapacity;
+        }
+
+        return Enum.TryParse(text, ignoreCase: false, out key) && key != KeyCode.None && Enum.IsDefined(key);
+    }
+
+    public enum CommandKind
+    {
+        Down,
+        Up,
+        Tap,
+        Axis,
+        Mouse,
+        Scroll,
+        Touch,
+    }
+
+    /// <summary>One line of a script. Axis commands carry the axis number and the value in x.</summary>
+    public readonly record struct Command(CommandKind Kind, KeyCode Key = KeyCode.None, int Number = 0, Vector2 Position = default, TouchPhase Phase = TouchPhase.Began)
+    {
+        public override string ToString() => Kind switch
+        {
+            CommandKind.Down => "down " + KeyName(Key),
+            CommandKind.Up => "up " + KeyName(Key),
+            CommandKind.Tap => "tap " + KeyName(Key),
+            CommandKind.Axis => $"axis {Number.ToString(CultureInfo.InvariantCulture)} {InputScript.Number(Position.X)}",
+            CommandKind.Mouse => $"mouse {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
+            CommandKind.Scroll => $"scroll {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
+            _ => $"touch {Number.ToString(CultureInfo.InvariantCulture)} {Phase.ToString().ToLowerInvariant()} {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
+        };
+
+        private static string KeyName(KeyCode key) =>
+            Enum.IsDefined(key) ? key.ToString() : ((int)key).ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Aviqor.Engine.Devices;
+
+/// <summary>
+/// A device driven by code: tests and input scripts say which keys are held, what the axes read,
+/// where fingers and the mouse are. Changes take effect at the next poll. Fingers that are down and
+/// not updated report <see cref="TouchPhase.Stationary"/> at their last position.
+/// </summary>
+public sealed class ScriptedDevice : IDeviceSource
+{
+    private readonly HashSet<KeyCode> _held = [];
+    private readonly List<KeyCode> _taps = [];
+    private readonly float[] _axes = new float[DeviceFrame.JoystickAxisCount + 1];
+    private readonly List<(int Finger, TouchPhase Phase, Vector2 Position)> _touchEvents = [];
+    private readonly List<(int Finger, Vector2 Position)> _activeTouches = [];
+    private Vector2 _mouse;
+    private Vector2 _scroll;
+
+    public void Hold(KeyCode key) => _held.Add(key);
+
+    public void Release(KeyCode key) => _held.Remove(key);
+
+    public void ReleaseAll() => _held.Clear();
+
+    /// <summary>A press and release within one frame.</summary>
+    public void Tap(KeyCode key) => _taps.Add(key);
+
+    public void SetJoystickAxis(int number, float value)
+    {
+        if (number >= 1 && number <= DeviceFrame.JoystickAxisCount)
+        {
+            _axes[number] = value;
+        }
+    }
+
+    public void SetMouse(Vector2 position) => _mouse = position;
+
+    public void Scroll(Vector2 delta) => _scroll += delta;
+
+    /// <summary>Reports a finger in the next frame. Began starts it, Ended or Canceled lifts it after that frame.</summary>
+    public void Touch(int fingerId, TouchPhase phase, Vector2 position) => _touchEvents.Add((fingerId, phase, position));
+
+    public void Poll(DeviceFrame frame, long frameIndex)
+    {
+        for (var code = 1; code < DeviceFrame.KeyCapacity; code++)
+        {
+            var key = (KeyCode)code;
+            var held = _held.Contains(key);
+            if (frame.IsHeld(key) != held)
+            {
+                frame.SetKey(key, held);
+            }
+        }
+
+        foreach (var key in _taps)
+        {
+            frame.Tap(key);
+        }
+
+        _taps.Clear();
+        for (var axis = 1; axis <= DeviceFrame.JoystickAxisCount; axis++)
+        {
+            frame.SetJoystickAxis(axis, _axes[axis]);
+        }
+
+        frame.MousePosition = _mouse;
+        frame.ScrollDelta = _scroll;
+        _scroll = Vector2.Zero;
+        PollTouches(frame);
+    }
+
+    private void PollTouches(DeviceFrame frame)
+    {
+        var reported = new HashSet<int>();
+        var lifted = new List<int>();
+        foreach (var (finger, phase, position) in _touchEvents)
+        {
+            var index = _activeTouches.FindIndex(t => t.Finger == finger);
+            var delta = index >= 0 ? position - _activeTouches[index].Position : Vector2.Zero;
+            if (index < 0)
+            {
+                _activeTouches.Add((finger, position));
+            }
+            else
+            {
+                _activeTouches[index] = (finger, position);
+            }
+
+            frame.AddTouch(new Touch(finger, position, delta, phase));
+            reported.Add(finger);
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                lifted.Add(finger);
+            }
+        }
+
+        _touchEvents.Clear();
+        foreach (var (finger, position) in _activeTouches)
+        {
+            if (!reported.Contains(finger))
+            {
+                frame.AddTouch(new Touch(finger, position, Vector2.Zero, TouchPhase.Stationary));
+            }
+        }
+
+        _activeTouches.RemoveAll(t => lifted.Contains(t.Finger));
+    }
+}
