@@ -247,7 +247,7 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.Started && component.IsActiveAndEnabled && !component.DestroyPending)
+            if (component.Started && component.IsActiveAndEnabled && !component.DestroyPending && !component.SceneObject.DestroyPending)
             {
                 Invoke(component, hook);
             }
