@@ -85,12 +85,12 @@ public class GameClockTests
 
         public int Updates { get; private set; }
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             Assert.Equal(Time.FixedDeltaTime, Time.DeltaTime);
             Steps++;
         }
 
-        protected internal override void OnUpdate() => Updates++;
+        protected override void OnUpdate() => Updates++;
     }
 }

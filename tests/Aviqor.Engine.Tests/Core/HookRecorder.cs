@@ -12,21 +12,21 @@ public class HookRecorder : Component
     /// <summary>Physics steps are journaled only when a test asks, since their count depends on the step length.</summary>
     public bool RecordSteps { get; set; }
 
-    protected internal override void OnCreate() => Journal.Add($"{Label}.create");
+    protected override void OnCreate() => Journal.Add($"{Label}.create");
 
-    protected internal override void OnEnable() => Journal.Add($"{Label}.enable");
+    protected override void OnEnable() => Journal.Add($"{Label}.enable");
 
-    protected internal override void OnStart() => Journal.Add($"{Label}.start");
+    protected override void OnStart() => Journal.Add($"{Label}.start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add($"{Label}.update");
         OnUpdateAction?.Invoke();
     }
 
-    protected internal override void OnLateUpdate() => Journal.Add($"{Label}.late");
+    protected override void OnLateUpdate() => Journal.Add($"{Label}.late");
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (RecordSteps)
         {
@@ -34,7 +34,7 @@ public class HookRecorder : Component
         }
     }
 
-    protected internal override void OnDisable() => Journal.Add($"{Label}.disable");
+    protected override void OnDisable() => Journal.Add($"{Label}.disable");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
+    protected override void OnDestroy() => Journal.Add($"{Label}.destroy");
 }

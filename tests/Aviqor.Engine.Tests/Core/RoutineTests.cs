@@ -141,6 +141,6 @@ public class RoutineTests
     {
         public Action? OnUpdateAction { get; set; }
 
-        protected internal override void OnUpdate() => OnUpdateAction?.Invoke();
+        protected override void OnUpdate() => OnUpdateAction?.Invoke();
     }
 }
