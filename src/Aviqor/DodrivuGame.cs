@@ -1,4 +1,8 @@
+using Aviqor.Content;
 using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+using Aviqor.Engine.Logging;
+using Aviqor.Engine.Preferences;
 
 namespace Aviqor;
 
@@ -8,7 +12,33 @@ public static class DodrivuGame
     /// <summary>The scene the program opens first.</summary>
     public const string FirstScene = "Boot";
 
-    public static EngineHostOptions DefaultOptions(EngineHostOptions? overrides = null) => overrides ?? new EngineHostOptions();
+    /// <summary>Physics runs at 200 Hz: the rate trackers of the drones are tuned for this step.</summary>
+    public const float PhysicsStep = 0.005f;
+
+    /// <summary>Host options with the game's physics step and input axes; what is not given gets the engine's test defaults.</summary>
+    public static EngineHostOptions DefaultOptions(
+        PreferenceStore? preferences = null,
+        IDeviceSource? devices = null,
+        ApplicationInfo? application = null,
+        IReadOnlyList<ILogSink>? logSinks = null,
+        float frameTime = 1f / 60f) => new()
+        {
+            Preferences = preferences,
+            DeviceSource = devices,
+            Application = application,
+            LogSinks = logSinks,
+            Axes = InputAxes.Create(),
+            FixedDeltaTime = PhysicsStep,
+            FrameTime = frameTime,
+        };
+
+    /// <summary>A host set up for the game, with its scenes registered.</summary>
+    public static EngineHost CreateHost(EngineHostOptions? options = null)
+    {
+        var host = new EngineHost(options ?? DefaultOptions());
+        Install(host);
+        return host;
+    }
 
     /// <summary>Registers the game's scenes on a host.</summary>
     public static void Install(EngineHost host) => _ = host;

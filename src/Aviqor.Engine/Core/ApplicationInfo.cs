@@ -51,6 +51,9 @@ public sealed class ApplicationInfo
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The wall clock, for the moments the game records (tests put a fixed one here).</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     /// <summary>The folder the executable's content was copied to.</summary>
     public string ContentRoot { get; set; }
 

@@ -104,53 +104,76 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on {_sceneObject?.Name}";
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    internal void Run(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.OnCreate: OnCreate(); break;
+            case Hook.OnEnable: OnEnable(); break;
+            case Hook.OnStart: OnStart(); break;
+            case Hook.OnUpdate: OnUpdate(); break;
+            case Hook.OnLateUpdate: OnLateUpdate(); break;
+            case Hook.OnPhysicsStep: OnPhysicsStep(); break;
+            case Hook.OnDisable: OnDisable(); break;
+            case Hook.OnDestroy: OnDestroy(); break;
+        }
+    }
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 }

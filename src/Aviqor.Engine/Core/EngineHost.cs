@@ -187,17 +187,7 @@ public sealed class EngineHost : IDisposable
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.OnCreate: component.OnCreate(); break;
-                case Hook.OnEnable: component.OnEnable(); break;
-                case Hook.OnStart: component.OnStart(); break;
-                case Hook.OnUpdate: component.OnUpdate(); break;
-                case Hook.OnLateUpdate: component.OnLateUpdate(); break;
-                case Hook.OnPhysicsStep: component.OnPhysicsStep(); break;
-                case Hook.OnDisable: component.OnDisable(); break;
-                case Hook.OnDestroy: component.OnDestroy(); break;
-            }
+            component.Run(hook);
         }
         catch (Exception e)
         {
@@ -247,7 +237,7 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.Started && component.IsActiveAndEnabled && !component.DestroyPending)
+            if (component.Started && component.IsActiveAndEnabled && !component.DestroyPending && !component.SceneObject.DestroyPending)
             {
                 Invoke(component, hook);
             }

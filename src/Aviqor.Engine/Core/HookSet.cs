@@ -9,9 +9,9 @@ internal readonly record struct HookSet(bool Update, bool LateUpdate, bool Physi
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
     public static HookSet Of(Type type) => Cache.GetOrAdd(type, t => new HookSet(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+        Overrides(t, "OnUpdate"),
+        Overrides(t, "OnLateUpdate"),
+        Overrides(t, "OnPhysicsStep")));
 
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);

@@ -40,7 +40,11 @@ internal sealed class RoutineRunner(EngineHost host)
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
-            Advance(_routines[i]);
+            var routine = _routines[i];
+            if (!routine.Owner.DestroyPending && !routine.Owner.SceneObject.DestroyPending)
+            {
+                Advance(routine);
+            }
         }
 
         _routines.RemoveAll(r => !r.IsRunning);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Aviqor.Engine.Devices;
+
+namespace Aviqor.Engine.Tests.Devices;
+
+public class DeviceInputTests
+{
+    [Fact]
+    public void A_held_key_goes_down_once_and_up_once()
+    {
+        using var host = new EngineHost();
+        var device = host.ScriptedDevice!;
+
+        device.Hold(KeyCode.Space);
+        host.RunFrame();
+        Assert.True(host.Devices.WentDown(KeyCode.Space) && host.Devices.IsHeld(KeyCode.Space));
+        host.RunFrame();
+        Assert.False(host.Devices.WentDown(KeyCode.Space));
+        Assert.True(host.Devices.IsHeld(KeyCode.Space));
+        device.Release(KeyCode.Space);
+        host.RunFrame();
+
+        Assert.True(host.Devices.WentUp(KeyCode.Space));
+        Assert.False(host.Devices.IsHeld(KeyCode.Space));
+    }
+
+    [Fact]
+    public void A_tap_shorter_than_a_frame_is_seen_as_down_and_held_for_that_frame()
+    {
+        using var host = new EngineHost();
+
+        host.ScriptedDevice!.Tap(KeyCode.R);
+        host.RunFrame();
+
+        Assert.True(host.Devices.WentDown(KeyCode.R) && host.Devices.WentUp(KeyCode.R) && host.Devices.IsHeld(KeyCode.R));
+        host.RunFrame();
+        Assert.False(host.Devices.IsHeld(KeyCode.R) || host.Devices.WentDown(KeyCode.R));
+    }
+
+    [Fact]
+    public void A_button_of_a_gamepad_reports_under_its_own_code_and_the_any_gamepad_code()
+    {
+        var frame = new DeviceFrame();
+
+        frame.SetGamepadButton(2, 7, true);
+
+        Assert.True(frame.IsHeld(KeyCode.Joystick2Button7));
+        Assert.True(frame.IsHeld(KeyCode.JoystickButton7));
+        Assert.False(frame.IsHeld(KeyCode.Joystick1Button7));
+        frame.SetGamepadButton(2, 7, false);
+        Assert.False(frame.IsHeld(KeyCode.JoystickButton7));
+    }
+
+    [Fact]
+    public void Named_axes_read_their_strongest_source_and_an_undefined_name_throws()
+    {
+        var axes = new AxisTable()
+            .Define("Stick", AxisSource.Joystick(2, invert: true), AxisSource.Keys(KeyCode.W, KeyCode.S))
+            .Define("Nothing");
+        using var host = new EngineHost(new EngineHostOptions { Axes = axes });
+        host.ScriptedDevice!.SetJoystickAxis(2, 0.4f);
+        host.ScriptedDevice.Hold(KeyCode.S);
+
+        host.RunFrame();
+
+        Assert.Equal(-1f, host.Devices.GetAxisRaw("Stick"));
+        Assert.Equal(0f, host.Devices.GetAxisRaw("Nothing"));
+        Assert.Throws<ArgumentException>(() => host.Devices.GetAxisRaw("Throttle"));
+    }
+
+    [Fact]
+    public void A_finger_begins_rests_moves_and_ends_and_is_then_gone()
+    {
+        using var host = new EngineHost();
+        var device = host.ScriptedDevice!;
+
+        device.Touch(4, TouchPhase.Began, new Vector2(10, 20));
+        host.RunFrame();
+        host.RunFrame();
+        var resting = host.Devices.GetTouch(0);
+        device.Touch(4, TouchPhase.Moved, new Vector2(15, 20));
+        host.RunFrame();
+        var moved = host.Devices.GetTouch(0);
+        device.Touch(4, TouchPhase.Ended, new Vector2(15, 20));
+        host.RunFrame();
+        var ended = host.Devices.GetTouch(0);
+        host.RunFrame();
+
+        Assert.Equal(new Touch(4, new Vector2(10, 20), Vector2.Zero, TouchPhase.Stationary), resting);
+        Assert.Equal(new Vector2(5, 0), moved.DeltaPosition);
+        Assert.Equal(TouchPhase.Ended, ended.Phase);
+        Assert.Equal(0, host.Devices.TouchCount);
+    }
+}

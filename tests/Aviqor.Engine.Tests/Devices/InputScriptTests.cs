@@ -1,0 +1,70 @@
+using System.Numerics;
+using Aviqor.Engine.Devices;
+
+namespace Aviqor.Engine.Tests.Devices;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Replaying_a_recording_gives_the_same_device_state_every_frame()
+    {
+        var live = new ScriptedDevice();
+        var recorder = new InputRecorder(live, 1f / 60f);
+        using var recordedHost = new EngineHost(new EngineHostOptions { DeviceSource = recorder });
+        var recorded = new List<string>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Perform(live, frame);
+            recordedHost.RunFrame();
+            recorded.Add(Snapshot(recordedHost.Devices));
+        }
+
+        var text = recorder.Script.Format();
+        var script = InputScript.Parse(text, message => Assert.Fail(message));
+        using var replayHost = new EngineHost(new EngineHostOptions { DeviceSource = new InputScriptPlayer(script) });
+        var replayed = new List<string>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            replayHost.RunFrame();
+            replayed.Add(Snapshot(replayHost.Devices));
+        }
+
+        Assert.Equal(recorded, replayed);
+        Assert.Equal(1f / 60f, script.FrameTime);
+        Assert.Equal(text, script.Format());
+    }
+
+    [Fact]
+    public void Bad_lines_are_reported_with_their_number_and_skipped()
+    {
+        var warnings = new List<string>();
+
+        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 2 NaN\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
+
+        Assert.Equal(5, warnings.Count);
+        Assert.StartsWith("[InputScript] line 4 skipped: unknown key", warnings[0], StringComparison.Ordinal);
+        Assert.Equal(2, script.CommandsAt(2).Count);
+    }
+
+    private static void Perform(ScriptedDevice device, int frame)
+    {
+        switch (frame)
+        {
+            case 1: device.Hold(KeyCode.Space); device.SetJoystickAxis(2, -0.75f); break;
+            case 5: device.Tap(KeyCode.R); device.SetMouse(new Vector2(100.5f, 200.25f)); break;
+            case 7: device.Touch(0, TouchPhase.Began, new Vector2(50, 60)); device.Hold(KeyCode.Joystick1Button3); break;
+            case 9: device.Touch(0, TouchPhase.Moved, new Vector2(55, 61)); device.Touch(1, TouchPhase.Began, new Vector2(900, 100)); break;
+            case 12: device.Touch(0, TouchPhase.Ended, new Vector2(55, 61)); device.Release(KeyCode.Space); device.SetJoystickAxis(2, 1f / 3f); break;
+            case 20: device.Touch(1, TouchPhase.Canceled, new Vector2(901, 100)); device.Scroll(new Vector2(0, 1)); break;
+        }
+    }
+
+    private static string Snapshot(DeviceInput devices)
+    {
+        var keys = Enum.GetValues<KeyCode>().Where(k => devices.IsHeld(k) || devices.WentDown(k) || devices.WentUp(k))
+            .Select(k => $"{k}:{devices.IsHeld(k)}{devices.WentDown(k)}{devices.WentUp(k)}");
+        var touches = devices.Touches.Select(t => t.ToString());
+        return string.Join(" ", keys.Concat(touches).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
+            .Append(devices.Frame.GetJoystickAxis(2).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+    }
+}
