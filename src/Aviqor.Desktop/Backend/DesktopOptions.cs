@@ -88,6 +88,12 @@ internal sealed record DesktopOptions
                 return i + 1 < args.Count ? args[++i] : null;
             }
 
+            if (inline is not null && name is "--headless" or "--emulate-mobile" or "--benchmark" or "--help" or "--version")
+            {
+                error = $"{name} takes no value; got '{arg}'.";
+                return null;
+            }
+
             switch (name)
             {
                 case "--headless": options = options with { Headless = true }; break;

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Aviqor.Desktop.Tests;
+
+/// <summary>The program as a user starts it: a separate process, with its own config and state folders.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), $"dodrivu-program-{Guid.NewGuid():N}");
+
+    public ProgramTests() => Directory.CreateDirectory(_home);
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    private (int Code, string Out, string Error) Run(IEnumerable<string> args, bool withDisplay = true)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = _home,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dodrivu.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    [SkippableFact]
+    public void WithoutADisplayTheWindowedProgramSaysWhatIsMissing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var (code, _, error) = Run(["-startScene", "Showcase", "--frames", "1"], withDisplay: false);
+
+        Assert.Equal(1, code);
+        Assert.Contains("no display", error);
+    }
+
+    [Fact]
+    public void OddOptionsAreRefusedWithUsage()
+    {
+        var (code, _, error) = Run(["--frames", "many"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--frames expects a whole number", error);
+        Assert.Contains("dodrivu --help", error);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndTheGameSwitches()
+    {
+        var (code, output, _) = Run(["--help"]);
+
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--screenshot", "--input-script", "--record-input", "--emulate-mobile", "-startScene", "-qaCam" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunPlaysAScriptRecordsItAgainAndLogsToTheLogFile()
+    {
+        var script = Path.Combine(_home, "in.txt");
+        File.WriteAllText(script, "dodrivu-input 1\ndt 0.02\nframe 1\ntap R\ndown Space\nframe 3\nup Space\n");
+        var recording = Path.Combine(_home, "out", "recorded.txt");
+
+        var (code, output, _) = Run(["--headless", "--input-script", script, "--record-input", recording, "-startScene", "Showcase"]);
+
+        Assert.Equal(0, code);
+        Assert.Contains("[Desktop] input recorded to", output);
+        Assert.Equal("dodrivu-input 1\ndt 0.02\nframe 1\ndown Space\ntap R\nframe 3\nup Space\n", File.ReadAllText(recording));
+        Assert.Contains("[Desktop] playing input script", File.ReadAllText(Path.Combine(_home, "state", "dodrivu", "dodrivu.log")));
+    }
+
+    [SkippableFact]
+    public void TheProgramSavesItsLastFrameAsAPng()
+    {
+        Skip.IfNot(HasDisplay, "no display");
+        var shot = Path.Combine(_home, "shots", "showcase.png");
+
+        var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "4", "--screenshot", shot]);
+
+        Assert.True(code == 0, output + error);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        var picture = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+    }
+}
