@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Aviqor.Desktop.Backend;
 
@@ -7,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -28,6 +30,6 @@ internal static class Program
             return 0;
         }
 
-        return DesktopApp.Run(options, args);
+        return DesktopApp.Run(options, args, started);
     }
 }

@@ -18,15 +18,17 @@ internal sealed class DesktopApp : IDisposable
     private const int BenchmarkFrames = 600;
 
     private readonly DesktopOptions _options;
+    private readonly long _started;
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
     private InputRecorder? _recorder;
     private InputScriptPlayer? _player;
 
-    private DesktopApp(DesktopOptions options)
+    private DesktopApp(DesktopOptions options, long started)
     {
         _options = options;
+        _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
         if (OpenLogFile() is { } file)
         {
@@ -37,9 +39,10 @@ internal sealed class DesktopApp : IDisposable
         _log = new EngineLog(_sinks);
     }
 
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args)
+    /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
+    public static int Run(DesktopOptions options, IReadOnlyList<string> args, long started)
     {
-        using var app = new DesktopApp(options);
+        using var app = new DesktopApp(options, started);
         return app.RunFrames(args);
     }
 
@@ -130,7 +133,16 @@ internal sealed class DesktopApp : IDisposable
             var start = Stopwatch.GetTimestamp();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
-            startup ??= renderer?.FramesDrawn > 0 ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds : null;
+            if (startup is null && renderer?.FramesDrawn > 0)
+            {
+                startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
+                if (timings is not null)
+                {
+                    Console.WriteLine(FrameTimings.FirstFrameMarker);
+                    Console.Out.Flush();
+                }
+            }
+
             if (timings is not null && frame > BenchmarkWarmupFrames)
             {
                 timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds);

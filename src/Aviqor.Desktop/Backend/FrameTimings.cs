@@ -5,6 +5,9 @@ namespace Aviqor.Desktop.Backend;
 /// <summary>Per-frame times of a benchmark run, split into simulation, draw submission and present, with percentiles.</summary>
 internal sealed class FrameTimings
 {
+    /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
+    public const string FirstFrameMarker = "benchmark-first-frame";
+
     private readonly List<double> _total = [];
     private readonly List<double> _simulation = [];
     private readonly List<double> _submit = [];
@@ -42,7 +45,7 @@ internal sealed class FrameTimings
         yield return Row("simulation", _simulation);
         yield return Row("draw submission", _submit);
         yield return Row("present", _present);
-        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
+        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
         yield return string.Create(CultureInfo.InvariantCulture,
             $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0}");
     }

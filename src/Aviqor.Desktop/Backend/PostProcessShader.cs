@@ -11,7 +11,7 @@ namespace Aviqor.Desktop.Backend;
 /// </summary>
 internal sealed class PostProcessShader : IDisposable
 {
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

@@ -9,7 +9,7 @@ namespace Aviqor.Desktop.Backend;
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
-    private const string Vertex = """
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -29,7 +29,7 @@ internal sealed class SurfaceShader : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Aviqor.Desktop.Backend;
+
+namespace Aviqor.Benchmarks;
+
+/// <summary>
+/// Frame times of the showcase and of 2,000 lit boxes at 1280 × 720, drawn by the program and by a
+/// plain-raylib baseline of the same geometry, in alternating runs of one session; prints each and
+/// the ratio. Start-up is timed from launching the process to its first shown frame.
+/// </summary>
+internal static class FrameTimeBenchmark
+{
+    private const int Rounds = 2;
+    private const int Frames = 600;
+
+    private static readonly (string Scene, string Baseline)[] Scenes = [("Showcase", "showcase"), ("Showcase_Boxes", "boxes")];
+
+    public static void Run()
+    {
+        if (DisplayProbe.WhatIsMissing() is { } missing)
+        {
+            Console.WriteLine("frame times skipped: " + missing);
+            return;
+        }
+
+        var home = Path.Combine(Path.GetTempPath(), "dodrivu-frames-" + Environment.ProcessId);
+        Directory.CreateDirectory(home);
+        try
+        {
+            foreach (var (scene, baseline) in Scenes)
+            {
+                var ours = new List<Result>();
+                var theirs = new List<Result>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(home, "prefs.json"), "-startScene", scene));
+                    theirs.Add(Launch(home, "raylib-baseline.dll", baseline, Frames.ToString(CultureInfo.InvariantCulture)));
+                }
+
+                Print(scene, ours, theirs);
+            }
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static void Print(string scene, List<Result> ours, List<Result> theirs)
+    {
+        static string Row(string who, List<Result> runs) => string.Create(CultureInfo.InvariantCulture,
+            $"  {who,-9} median {Median(runs, r => r.Median),7:0.000} ms   p95 {Median(runs, r => r.P95),7:0.000} ms   p99 {Median(runs, r => r.P99),7:0.000} ms   start-up {Median(runs, r => r.StartupMs),5:0} ms   peak {runs.Max(r => r.PeakMb),6:0.0} MB");
+        Console.WriteLine($"{scene}, 1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating runs each:");
+        Console.WriteLine(Row("dodrivu", ours));
+        Console.WriteLine(Row("baseline", theirs));
+        var ratio = Median(ours, r => r.Median) / Median(theirs, r => r.Median);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ 1.15)"));
+    }
+
+    private static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
+
+    private static Result Launch(string home, string program, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["XDG_STATE_HOME"] = home;
+        var launched = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start)!;
+        double? startup = null;
+        string? result = null;
+        for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
+        {
+            if (line == FrameTimings.FirstFrameMarker)
+            {
+                startup = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+            }
+            else if (line.StartsWith("benchmark-result ", StringComparison.Ordinal))
+            {
+                result = line;
+            }
+        }
+
+        process.WaitForExit();
+        if (result is null || startup is null)
+        {
+            throw new InvalidOperationException($"{program} {string.Join(' ', args)} printed no figures (exit code {process.ExitCode}).");
+        }
+
+        var values = result.Split(' ').Skip(1).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+        double Number(string key) => double.Parse(values[key], CultureInfo.InvariantCulture);
+        return new Result(Number("median"), Number("p95"), Number("p99"), startup.Value, Number("peakmb"));
+    }
+
+    private readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.Showcase;
+using Raylib_cs;
+
+namespace Aviqor.RaylibBaseline;
+
+/// <summary>The showcase by hand: ground, five boxes (one see-through), a gradient ribbon, a checker quad and the caption into an off-screen image, then the post-processing shader onto the window.</summary>
+internal sealed class ShowcaseBaseline : BaselineScene
+{
+    private static readonly (Vector3 Position, Vector3 Scale, float Yaw, Color Color)[] Boxes =
+    [
+        (new(0, 1, 2), new(2, 2, 2), 0, new Color(217, 51, 41, 255)),
+        (new(-4.5f, 0.75f, 4), new(1.5f, 1.5f, 1.5f), 30, new Color(51, 89, 217, 255)),
+        (new(4, 0.5f, 0), Vector3.One, -20, new Color(242, 204, 51, 255)),
+        (new(6, 2, 8), new(1, 4, 1), 10, new Color(179, 179, 184, 255)),
+    ];
+
+    private static readonly Vector3[] LinePoints = [new(-8, 0.3f, 4), new(-3, 0.3f, 0), new(2, 0.3f, 2), new(7, 0.3f, -3)];
+
+    private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(1280, 720);
+    private readonly Shader _post = Raylib.LoadShaderFromMemory(null, PostProcessShader.Fragment);
+    private readonly Mesh _quad = Raylib.GenMeshPlane(1, 1, 1, 1);
+    private readonly Texture2D _checker;
+    private readonly Font _font;
+
+    public ShowcaseBaseline()
+        : base(new Vector3(0, 4, 12), new Vector3(0, 1.5f, -4))
+    {
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        var image = Raylib.GenImageChecked(64, 64, 8, 8, new Color(240, 240, 240, 255), new Color(30, 30, 120, 255));
+        _checker = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var (regular, _) = FontLocator.Locate(null);
+        _font = regular is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(regular, 64, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lens"), new Vector3(0, 1, 0), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lensCenter"), Vector2.Zero, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "vignette"), new Vector2(0.24f, 0.62f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "aberration"), 0.12f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "bloom"), new Vector2(0.22f, 0.9f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "grade"), new Vector3(12, 0.15f, -6), ShaderUniformDataType.Vec3);
+    }
+
+    public override unsafe void Draw()
+    {
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Sky);
+        Raylib.BeginMode3D(Camera);
+        DrawMesh(Ground, new Color(77, 140, 71, 255), Place(Vector3.Zero, new Vector3(4, 1, 4), 0));
+        foreach (var (position, scale, yaw, color) in Boxes)
+        {
+            DrawMesh(Cube, color, Place(position, scale, yaw));
+        }
+
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _checker;
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lit"), 0f, ShaderUniformDataType.Float);
+        DrawMesh(_quad, Color.White, Raymath.MatrixMultiply(Raymath.MatrixScale(3, 1, 3), Raymath.MatrixMultiply(Raymath.MatrixRotateX(MathF.PI / 2), Raymath.MatrixTranslate(-6, 2.5f, -7))));
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lit"), 1f, ShaderUniformDataType.Float);
+
+        Rlgl.DisableDepthMask();
+        DrawRibbon();
+        DrawMesh(Cube, new Color(77, 189, 240, 115), Place(new Vector3(-2, 0.6f, -3), new Vector3(1.2f, 1.2f, 1.2f), 45));
+        DrawCaption();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginShaderMode(_post);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public override void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_post);
+        Raylib.UnloadMesh(_quad);
+        Raylib.UnloadTexture(_checker);
+        Raylib.UnloadFont(_font);
+        base.Dispose();
+    }
+
+    private static void DrawRibbon()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (var i = 0; i + 1 < LinePoints.Length; i++)
+        {
+            var a = LinePoints[i];
+            var b = LinePoints[i + 1];
+            var side = Vector3.Normalize(Vector3.Cross(b - a, Vector3.UnitY)) * 0.25f;
+            var ca = Gradient(i / 3f);
+            var cb = Gradient((i + 1) / 3f);
+            foreach (var (p, c) in new[] { (a + side, ca), (a - side, ca), (b + side, cb), (b + side, cb), (a - side, ca), (b - side, cb) })
+            {
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Color Gradient(float t) => new((byte)(79 + (171 * t)), (byte)(189 + (12 * t)), (byte)(242 - (168 * t)), (byte)230);
+
+    private unsafe void DrawCaption()
+    {
+        const float Scale = 0.7f / 64f;
+        var width = Raylib.MeasureTextEx(_font, ShowcaseScene.Caption, 64, 0).X;
+        var penX = -width * 0.5f;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture((uint)_font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 245);
+        foreach (var rune in ShowcaseScene.Caption.EnumerateRunes())
+        {
+            var index = Raylib.GetGlyphIndex(_font, rune.Value);
+            var rec = _font.Recs[index];
+            var glyph = _font.Glyphs[index];
+            float x0 = (penX + glyph.OffsetX) * Scale, y0 = (32 - glyph.OffsetY) * Scale;
+            float x1 = x0 + (rec.Width * Scale), y1 = y0 - (rec.Height * Scale);
+            float u0 = rec.X / _font.Texture.Width, u1 = (rec.X + rec.Width) / _font.Texture.Width;
+            float v0 = rec.Y / _font.Texture.Height, v1 = (rec.Y + rec.Height) / _font.Texture.Height;
+            Corner(-x0, y0, u0, v0);
+            Corner(-x0, y1, u0, v1);
+            Corner(-x1, y1, u1, v1);
+            Corner(-x1, y0, u1, v0);
+            penX += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, 5.2f + y, -6);
+    }
+}
