@@ -2,5 +2,5 @@ namespace Aviqor.Benchmarks;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => args is ["ui", ..] ? UiBenchmark.Run() : 0;
 }

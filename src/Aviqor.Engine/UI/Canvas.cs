@@ -9,6 +9,7 @@ namespace Aviqor.Engine.UI;
 public sealed class Canvas : Component
 {
     private readonly List<GraphicPlacement> _placements = [];
+    private int _creationIndex = -1;
 
     public int SortingOrder { get; set; }
 
@@ -25,8 +26,12 @@ public sealed class Canvas : Component
     internal RectFrame ScreenFrame => RectFrame.ForScreen(Screen.Width, Screen.Height, ScaleFactor);
 
     /// <summary>The enabled root canvases of active objects, back to front.</summary>
-    public static IReadOnlyList<Canvas> InDrawOrder(EngineHost host) =>
-        host.FindAll<Canvas>().Where(c => c.Enabled && c.IsRootCanvas).OrderBy(c => c.SortingOrder).ToList();
+    public static IReadOnlyList<Canvas> InDrawOrder(EngineHost host)
+    {
+        var canvases = UiHostState.Of(host).Canvases.Where(c => c.IsRootCanvas).ToList();
+        canvases.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._creationIndex.CompareTo(b._creationIndex));
+        return canvases;
+    }
 
     /// <summary>Appends this canvas's visible graphics to <paramref name="items"/>, back to front; nothing when the canvas is off.</summary>
     public void CollectDrawItems(List<UiDrawItem> items)
@@ -49,6 +54,19 @@ public sealed class Canvas : Component
         }
     }
 
+    protected internal override void OnEnable()
+    {
+        var state = UiHostState.Of(Host);
+        if (_creationIndex < 0)
+        {
+            _creationIndex = state.NextCanvasIndex++;
+        }
+
+        state.Canvases.Add(this);
+    }
+
+    protected internal override void OnDisable() => UiHostState.Of(Host).Canvases.Remove(this);
+
     internal static Canvas? RootOn(SceneObject obj) => obj.GetComponent<Canvas>() is { IsRootCanvas: true } canvas ? canvas : null;
 
     /// <summary>The enabled graphics of this canvas's active subtree in paint order, with their frames and groups.</summary>
@@ -66,20 +84,23 @@ public sealed class Canvas : Component
             frame = rect.ResolveIn(frame);
         }
 
+        // Index loops: this walk runs for every draw and every pointer, and list interfaces box their enumerators.
         groups = groups.With(obj);
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { Enabled: true, IsDestroyed: false } graphic)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 _placements.Add(new GraphicPlacement(graphic, frame, groups));
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (children[i].SceneObject.ActiveSelf)
             {
-                Visit(child.SceneObject, frame, groups, isCanvas: false);
+                Visit(children[i].SceneObject, frame, groups, isCanvas: false);
             }
         }
     }

@@ -21,9 +21,10 @@ internal readonly record struct GroupState(float Alpha, bool Interactable, bool 
     public GroupState With(SceneObject obj)
     {
         var state = this;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+            if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
             {
                 state = new GroupState(state.Alpha * group.Alpha, state.Interactable && group.Interactable, state.BlocksHits && group.BlocksRaycasts);
             }

@@ -1,44 +1,31 @@
 namespace Aviqor.Engine.UI;
 
 /// <summary>
-/// The older plain text element: one text in one colour, wrapped at the rectangle's width. It draws
-/// nothing until a <see cref="Font"/> is assigned.
+/// The older plain text element: one text in one colour and a whole-number size, wrapped at the
+/// rectangle's width, tags shown as written. It draws nothing until a <see cref="Font"/> is assigned.
 /// </summary>
-public sealed class LegacyText : Graphic
+public sealed class LegacyText : TextGraphic
 {
-    private readonly TextBlock _block = new();
-    private string _text = "";
     private (string Text, Color Color, int Size)? _runFrom;
     private IReadOnlyList<TextRun> _runs = [];
-
-    public string Text
-    {
-        get => _text;
-        set => _text = value ?? "";
-    }
 
     public UiFont? Font { get; set; }
 
     public int FontSize { get; set; } = 14;
 
-    public FontStyle FontStyle { get; set; }
+    private protected override TextStyle? LayoutStyle => Font is null ? null : new TextStyle(Font, FontStyle, Alignment, true, 0f, FontSize);
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
-
-    internal override UiDrawItem CreateDrawItem(UiRect rect, float scale, Color multiplier)
+    private protected override IReadOnlyList<TextRun> LayoutRuns
     {
-        if (Font is null || _text.Length == 0)
+        get
         {
-            return new UiDrawItem(this, rect, Color * multiplier, null, []);
-        }
+            if (_runFrom != (Text, Color, FontSize))
+            {
+                _runs = Text.Length == 0 ? [] : [new TextRun(Text, Color, FontSize)];
+                _runFrom = (Text, Color, FontSize);
+            }
 
-        if (_runFrom != (_text, Color, FontSize))
-        {
-            _runs = [new TextRun(_text, Color, FontSize)];
-            _runFrom = (_text, Color, FontSize);
+            return _runs;
         }
-
-        var style = new TextStyle(Font, FontStyle, Alignment, true, 0f, FontSize);
-        return new UiDrawItem(this, rect, Color * multiplier, null, _block.Place(Host, _runs, style, rect, scale, multiplier));
     }
 }

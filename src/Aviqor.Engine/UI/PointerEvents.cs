@@ -8,9 +8,10 @@ internal static class PointerEvents
 {
     public static bool Handles(SceneObject obj, PointerEventKind kind)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component.IsActiveAndEnabled && IsHandler(component, kind))
+            if (components[i].IsActiveAndEnabled && IsHandler(components[i], kind))
             {
                 return true;
             }

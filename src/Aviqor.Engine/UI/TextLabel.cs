@@ -5,27 +5,15 @@ namespace Aviqor.Engine.UI;
 /// rectangle's width, with extra character spacing in hundredths of an em. With <see cref="RichText"/>
 /// on, colour and size tags divide the text into <see cref="Runs"/>; otherwise the text is shown as written.
 /// </summary>
-public sealed class TextLabel : Graphic
+public sealed class TextLabel : TextGraphic
 {
-    private readonly TextBlock _block = new();
-    private string _text = "";
     private (string Text, Color Color, float Size, bool Rich)? _parsedFrom;
     private IReadOnlyList<TextRun> _runs = [];
-
-    public string Text
-    {
-        get => _text;
-        set => _text = value ?? "";
-    }
 
     /// <summary>The font; none means the backend's default font.</summary>
     public UiFont? Font { get; set; }
 
     public float FontSize { get; set; } = 36f;
-
-    public FontStyle FontStyle { get; set; }
-
-    public TextAlignment Alignment { get; set; } = TextAlignment.TopLeft;
 
     public bool WordWrap { get; set; } = true;
 
@@ -39,10 +27,10 @@ public sealed class TextLabel : Graphic
     {
         get
         {
-            var source = (_text, Color, FontSize, RichText);
+            var source = (Text, Color, FontSize, RichText);
             if (_parsedFrom != source)
             {
-                _runs = RichText ? RichTextParser.Parse(_text, Color, FontSize) : _text.Length == 0 ? [] : [new TextRun(_text, Color, FontSize)];
+                _runs = RichText ? RichTextParser.Parse(Text, Color, FontSize) : Text.Length == 0 ? [] : [new TextRun(Text, Color, FontSize)];
                 _parsedFrom = source;
             }
 
@@ -50,9 +38,7 @@ public sealed class TextLabel : Graphic
         }
     }
 
-    internal override UiDrawItem CreateDrawItem(UiRect rect, float scale, Color multiplier)
-    {
-        var style = new TextStyle(Font ?? UiFont.Default, FontStyle, Alignment, WordWrap, CharacterSpacing, FontSize);
-        return new UiDrawItem(this, rect, Color * multiplier, null, _block.Place(Host, Runs, style, rect, scale, multiplier));
-    }
+    private protected override TextStyle? LayoutStyle => new TextStyle(Font ?? UiFont.Default, FontStyle, Alignment, WordWrap, CharacterSpacing, FontSize);
+
+    private protected override IReadOnlyList<TextRun> LayoutRuns => Runs;
 }

@@ -7,5 +7,5 @@ namespace Aviqor.Engine.UI;
 /// </summary>
 public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, Color Color, Picture? Picture, IReadOnlyList<PlacedTextRun> TextRuns)
 {
-    public bool IsText => Graphic is TextLabel or LegacyText;
+    public bool IsText => Graphic is TextGraphic;
 }

@@ -1,9 +1,14 @@
 namespace Aviqor.Engine.UI;
 
-/// <summary>The UI's per-host state: the event systems that were enabled, in order, and the text measurer.</summary>
+/// <summary>The UI's per-host state: the working canvases, the event systems that were enabled (in order) and the text measurer.</summary>
 internal sealed class UiHostState
 {
     private static readonly object Key = new();
+
+    public List<Canvas> Canvases { get; } = [];
+
+    /// <summary>Numbers canvases as they are first enabled, so equal sorting orders keep creation order.</summary>
+    public int NextCanvasIndex { get; set; }
 
     public List<EventSystem> EventSystems { get; } = [];
 

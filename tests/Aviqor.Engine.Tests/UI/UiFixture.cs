@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
 
 namespace Aviqor.Engine.Tests.UI;
@@ -6,18 +7,15 @@ namespace Aviqor.Engine.Tests.UI;
 /// <summary>A host with a screen of a given size, a scaled canvas that takes pointers, an event system, and builders for panels and buttons.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture(int width = 1920, int height = 1080, bool eventSystem = true)
+    public UiFixture(int width = 1920, int height = 1080, IDeviceSource? device = null)
     {
-        Host = new EngineHost();
+        Host = new EngineHost(new EngineHostOptions { DeviceSource = device });
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         Canvas = NewCanvas("Canvas");
-        if (eventSystem)
-        {
-            var obj = Host.CreateObject("EventSystem");
-            obj.AddComponent<EventSystem>();
-            obj.AddComponent<StandaloneInputModule>();
-        }
+        var events = Host.CreateObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
     }
 
     public EngineHost Host { get; }
