@@ -65,7 +65,8 @@ internal static class UiBenchmark
             Report("host frame, no UI (baseline)", () => empty.RunFrame());
         }
 
-        Console.WriteLine(FormattableString.Invariant($"draw items per frame: {drawItems.Count}; hits at the probe: {hits.Count}"));    }
+        Console.WriteLine(FormattableString.Invariant($"draw items per frame: {drawItems.Count}; hits at the probe: {hits.Count}"));
+    }
 
     private static void Report(string what, Action frame)
     {
