@@ -99,7 +99,7 @@ internal sealed class DesktopApp : IDisposable
             _owned.Add(fonts);
             renderer = new SceneRenderer(fonts);
             _owned.Add(renderer);
-            host.Renderer = renderer;
+            renderer.Attach(host);
         }
 
         LoadFirstScene(host, args);

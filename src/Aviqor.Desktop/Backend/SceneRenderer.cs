@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
+using Aviqor.Engine.UI;
 using Raylib_cs;
 
 namespace Aviqor.Desktop.Backend;
@@ -9,13 +10,16 @@ namespace Aviqor.Desktop.Backend;
 /// <summary>
 /// Draws a host's frame into the window: every active camera in draw order into its viewport, each
 /// straight into the window or, when post-processing applies, into an image of its own that the
-/// post-processing shader then paints into the viewport; then presents the frame.
+/// post-processing shader then paints into the viewport; then every screen-space canvas on top; then
+/// presents the frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly RenderScene _scene = new();
     private readonly GeometryPass _geometry;
     private readonly PostProcessShader _post = new();
+    private readonly UiPainter _ui;
+    private readonly FontTextMeasurer _measurer;
     private readonly GpuCache<Camera, RenderTexture2D> _targets = CameraTargets.CreateCache();
     private long _frame;
     private bool _captureRequested;
@@ -24,6 +28,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         Fonts = fonts;
         _geometry = new GeometryPass(fonts);
+        _ui = new UiPainter(fonts);
+        _measurer = new FontTextMeasurer(fonts);
     }
 
     public FontSet Fonts { get; }
@@ -38,6 +44,13 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public double PresentSeconds { get; private set; }
 
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Draws this host's frames from now on, and lays its texts out with the fonts they are drawn in.</summary>
+    public void Attach(EngineHost host)
+    {
+        host.Renderer = this;
+        TextMeasurement.Use(host, _measurer);
+    }
 
     /// <summary>Keeps a picture of the next frame, taken just before it is shown.</summary>
     public void RequestCapture() => _captureRequested = true;
@@ -59,6 +72,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             DrawCamera(camera, settings, width, height);
         }
+
+        _ui.Paint(host, height, _frame);
 
         if (_captureRequested)
         {
@@ -82,6 +97,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _targets.Dispose();
+        _ui.Dispose();
         _geometry.Dispose();
         _post.Dispose();
     }

@@ -6,8 +6,8 @@ namespace Aviqor.Desktop.Showcase;
 
 /// <summary>
 /// A scene that shows what the renderer does: a lit ground, boxes, a rounded gradient line, a
-/// textured quad, world-space text and a global post-processing volume. The regions the window
-/// tests check are named here.
+/// textured quad, world-space text, a global post-processing volume and a canvas with a panel, a
+/// rich-text label and a button. The regions the window tests check are named here.
 /// </summary>
 internal static class ShowcaseScene
 {
@@ -72,6 +72,8 @@ internal static class ShowcaseScene
         grade.Contrast.Value = 12f;
         grade.PostExposure.Value = 0.15f;
         grade.Saturation.Value = -6f;
+
+        ShowcaseCanvas.Build();
     }
 
     private static void Box(string name, Vector3 position, Vector3 scale, float yaw, Color color)

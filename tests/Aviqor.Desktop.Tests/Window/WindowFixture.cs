@@ -54,7 +54,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Draws a few frames of the host and returns a picture of the last, saved under <paramref name="name"/>.</summary>
     internal Picture Shoot(EngineHost host, string name, int frames = 3)
     {
-        host.Renderer = Renderer;
+        Renderer!.Attach(host);
         host.RunFrames(frames - 1);
         Renderer!.RequestCapture();
         host.RunFrame();
