@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;
 
-/// <summary>The showcase by hand: ground, five boxes (one see-through), a gradient ribbon, a checker quad and the caption into an off-screen image, then the post-processing shader onto the window.</summary>
+/// <summary>The showcase by hand: ground, five boxes (one see-through), a gradient ribbon, a checker quad and the caption into an off-screen image, its bright light blurred into a quarter-size one, then the post-processing shader onto the window.</summary>
 internal sealed class ShowcaseBaseline : BaselineScene
 {
     private static readonly (Vector3 Position, Vector3 Scale, float Yaw, Color Color)[] Boxes =
@@ -20,6 +20,8 @@ internal sealed class ShowcaseBaseline : BaselineScene
 
     private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(1280, 720);
     private readonly Shader _post = Raylib.LoadShaderFromMemory(null, PostProcessShader.Fragment);
+    private readonly RenderTexture2D _glow = Raylib.LoadRenderTexture(1280 / BloomShader.Downscale, 720 / BloomShader.Downscale);
+    private readonly Shader _bloom = Raylib.LoadShaderFromMemory(null, BloomShader.Fragment);
     private readonly Mesh _quad = Raylib.GenMeshPlane(1, 1, 1, 1);
     private readonly Texture2D _checker;
     private readonly Font _font;
@@ -28,6 +30,9 @@ internal sealed class ShowcaseBaseline : BaselineScene
         : base(new Vector3(0, 4, 12), new Vector3(0, 1.5f, -4))
     {
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_glow.Texture, TextureFilter.Bilinear);
+        Raylib.SetShaderValue(_bloom, Raylib.GetShaderLocation(_bloom, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_bloom, Raylib.GetShaderLocation(_bloom, "threshold"), 0.9f, ShaderUniformDataType.Float);
         var image = Raylib.GenImageChecked(64, 64, 8, 8, new Color(240, 240, 240, 255), new Color(30, 30, 120, 255));
         _checker = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -68,19 +73,41 @@ internal sealed class ShowcaseBaseline : BaselineScene
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
+        Raylib.BeginTextureMode(_glow);
+        Raylib.BeginShaderMode(_bloom);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, _glow.Texture.Width, _glow.Texture.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        Raylib.SetShaderValueTexture(_post, Raylib.GetShaderLocation(_post, "bloomTexture"), _glow.Texture);
         Raylib.BeginShaderMode(_post);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, Color.White);
         Raylib.EndShaderMode();
+        DrawOverlay();
     }
 
     public override void Dispose()
     {
         Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadShader(_post);
+        Raylib.UnloadRenderTexture(_glow);
+        Raylib.UnloadShader(_bloom);
         Raylib.UnloadMesh(_quad);
         Raylib.UnloadTexture(_checker);
         Raylib.UnloadFont(_font);
         base.Dispose();
+    }
+
+    /// <summary>The panel, its texts and the button, where the showcase's canvas puts them at 1280 × 720.</summary>
+    private void DrawOverlay()
+    {
+        Raylib.DrawRectangleRec(new Rectangle(25.6f, 28.8f, 384, 216), new Color(25, 33, 46, 233));
+        Raylib.DrawTextEx(_font, "Selected drone", new Vector2(49, 40), 17.6f, 0, new Color(247, 250, 252, 245));
+        Raylib.DrawTextEx(_font, "Racer ", new Vector2(49, 62), 29.3f, 0, new Color(247, 250, 252, 245));
+        Raylib.DrawTextEx(_font, "X", new Vector2(137, 62), 29.3f, 0, new Color(0, 217, 255, 245));
+        Raylib.DrawTextEx(_font, " · ★★★", new Vector2(158, 62), 29.3f, 0, new Color(247, 250, 252, 245));
+        Raylib.DrawRectangleRec(new Rectangle(48.6f, 163, 338, 65), new Color(82, 148, 224, 245));
+        Raylib.DrawTextEx(_font, "Fly · İzmir Güzelyalı", new Vector2(124, 182), 22.7f, 0, new Color(255, 255, 255, 245));
     }
 
     private static void DrawRibbon()

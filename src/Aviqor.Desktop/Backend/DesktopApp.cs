@@ -131,6 +131,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             var start = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             if (startup is null && renderer?.FramesDrawn > 0)
@@ -145,7 +146,7 @@ internal sealed class DesktopApp : IDisposable
 
             if (timings is not null && frame > BenchmarkWarmupFrames)
             {
-                timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds);
+                timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             }
 
             if (lastFrame)

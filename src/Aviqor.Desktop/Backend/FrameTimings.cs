@@ -13,10 +13,14 @@ internal sealed class FrameTimings
     private readonly List<double> _submit = [];
     private readonly List<double> _present = [];
 
+    private long _allocated;
+
     public int Count => _total.Count;
 
-    public void Add(double totalSeconds, double submitSeconds, double presentSeconds)
+    /// <summary>Adds a frame's times and the managed memory it allocated (garbage that makes collections, and with them the slow frames).</summary>
+    public void Add(double totalSeconds, double submitSeconds, double presentSeconds, long allocatedBytes = 0)
     {
+        _allocated += allocatedBytes;
         _total.Add(totalSeconds * 1000);
         _submit.Add(submitSeconds * 1000);
         _present.Add(presentSeconds * 1000);
@@ -45,6 +49,7 @@ internal sealed class FrameTimings
         yield return Row("simulation", _simulation);
         yield return Row("draw submission", _submit);
         yield return Row("present", _present);
+        yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count / 1024.0):0.0} KB per frame");
         yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
         yield return string.Create(CultureInfo.InvariantCulture,
             $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0}");

@@ -9,7 +9,7 @@ namespace Aviqor.Desktop.Backend;
 internal static class GamepadMap
 {
     /// <summary>The raylib button behind each engine button number, in engine order.</summary>
-    public static IReadOnlyList<int> Buttons { get; } =
+    public static int[] Buttons { get; } =
     [
         7, // right face down: A / Cross
         6, // right face right: B / Circle
@@ -30,7 +30,7 @@ internal static class GamepadMap
     ];
 
     /// <summary>Engine axis number, raylib axis, and whether it is a trigger (raylib −1 … 1 becomes 0 … 1).</summary>
-    public static IReadOnlyList<(int Number, int Raylib, bool Trigger)> Axes { get; } =
+    public static (int Number, int Raylib, bool Trigger)[] Axes { get; } =
     [
         (1, 0, false),
         (2, 1, false),

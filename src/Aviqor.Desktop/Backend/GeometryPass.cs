@@ -135,10 +135,14 @@ internal sealed class GeometryPass : IDisposable
                     DrawMesh(renderer.GetComponent<MeshFilter>()!.Mesh!, renderer.Material, item.World);
                     break;
                 case DrawKind.Line:
-                    TwoSided(() => DrawLine(_scene.Lines[item.Index].Material, _lineMeshes[item.Index]));
+                    Rlgl.DisableBackfaceCulling();
+                    DrawLine(_scene.Lines[item.Index].Material, _lineMeshes[item.Index]);
+                    EndTwoSided();
                     break;
                 case DrawKind.Text:
-                    TwoSided(() => _texts.Draw(_scene.Texts[item.Index], item.World));
+                    Rlgl.DisableBackfaceCulling();
+                    _texts.Draw(_scene.Texts[item.Index], item.World);
+                    EndTwoSided();
                     break;
             }
         }
@@ -146,10 +150,9 @@ internal sealed class GeometryPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void TwoSided(Action draw)
+    /// <summary>Draws what the two-sided item queued before culling comes back on.</summary>
+    private static void EndTwoSided()
     {
-        Rlgl.DisableBackfaceCulling();
-        draw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -6,14 +6,14 @@ namespace Aviqor.Desktop.Backend;
 internal static class KeyMap
 {
     /// <summary>Every mapped raylib key with its key code, in raylib's order.</summary>
-    public static IReadOnlyList<(int Raylib, KeyCode Key)> Keys { get; } = Build();
+    public static (int Raylib, KeyCode Key)[] Keys { get; } = Build();
 
     private static readonly Dictionary<int, KeyCode> ByRaylib = Keys.ToDictionary(p => p.Raylib, p => p.Key);
 
     /// <summary>The key code of a raylib key, or <see cref="KeyCode.None"/> for one the engine does not know.</summary>
     public static KeyCode ToKeyCode(int raylibKey) => ByRaylib.GetValueOrDefault(raylibKey, KeyCode.None);
 
-    private static List<(int, KeyCode)> Build()
+    private static (int, KeyCode)[] Build()
     {
         var keys = new List<(int, KeyCode)>
         {
@@ -48,6 +48,6 @@ internal static class KeyMap
         }
 
         keys.Sort((a, b) => a.Item1.CompareTo(b.Item1));
-        return keys;
+        return [.. keys];
     }
 }

@@ -6,7 +6,8 @@ namespace Aviqor.Desktop.Backend;
 
 /// <summary>
 /// The post-processing pass over one camera's image, all five effects in one shader, in this order:
-/// lens distortion (where to read), chromatic aberration (how to read), bloom (added light), colour
+/// lens distortion (where to read), chromatic aberration (how to read), bloom (the light of
+/// <see cref="BloomShader"/> added), colour
 /// adjustments (exposure, contrast, saturation) and the vignette last, on the final image's corners.
 /// </summary>
 internal sealed class PostProcessShader : IDisposable
@@ -16,6 +17,7 @@ internal sealed class PostProcessShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D bloomTexture; // the blurred bright light, see BloomShader
         uniform vec2 size;
         uniform vec3 lens;          // intensity, scale, unused
         uniform vec2 lensCenter;    // offset from the middle, fractions of the image
@@ -26,27 +28,6 @@ internal sealed class PostProcessShader : IDisposable
         out vec4 finalColor;
 
         const vec3 Luma = vec3(0.2126, 0.7152, 0.0722);
-
-        vec3 glow(vec2 uv)
-        {
-            vec3 sum = vec3(0.0);
-            float weight = 0.0;
-            for (int ring = 1; ring <= 3; ring++)
-            {
-                float radius = 0.012 * float(ring * ring);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = 6.2831853 * (float(k) + 0.5 * float(ring)) / 8.0;
-                    vec2 offset = vec2(cos(a) * size.y / size.x, sin(a)) * radius;
-                    vec3 c = texture(texture0, uv + offset).rgb;
-                    float l = dot(c, Luma);
-                    float w = 1.0 / float(ring);
-                    sum += c * max(l - bloom.y, 0.0) / max(l, 1e-4) * w;
-                    weight += w;
-                }
-            }
-            return sum / weight;
-        }
 
         void main()
         {
@@ -67,7 +48,7 @@ internal sealed class PostProcessShader : IDisposable
                 texture(texture0, source + fringe).r,
                 texture(texture0, source).g,
                 texture(texture0, source - fringe).b);
-            if (bloom.x > 0.0) color += glow(source) * bloom.x;
+            if (bloom.x > 0.0) color += texture(bloomTexture, source).rgb * bloom.x;
 
             color *= exp2(grade.y);
             color = (color - 0.5) * (1.0 + grade.x / 100.0) + 0.5;
@@ -86,6 +67,7 @@ internal sealed class PostProcessShader : IDisposable
     private readonly int _aberration;
     private readonly int _bloom;
     private readonly int _grade;
+    private readonly int _bloomTexture;
 
     public PostProcessShader()
     {
@@ -97,18 +79,25 @@ internal sealed class PostProcessShader : IDisposable
         _aberration = Raylib.GetShaderLocation(Shader, "aberration");
         _bloom = Raylib.GetShaderLocation(Shader, "bloom");
         _grade = Raylib.GetShaderLocation(Shader, "grade");
+        _bloomTexture = Raylib.GetShaderLocation(Shader, "bloomTexture");
     }
 
     public Shader Shader { get; }
 
-    public void Set(PostProcessSettings settings, int width, int height)
+    /// <summary>Sets the values of a frame; <paramref name="bloom"/> is the blurred light when bloom is on.</summary>
+    public void Set(PostProcessSettings settings, int width, int height, Texture2D? bloom)
     {
+        if (bloom is { } texture)
+        {
+            Raylib.SetShaderValueTexture(Shader, _bloomTexture, texture);
+        }
+
         Raylib.SetShaderValue(Shader, _size, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _lens, new Vector3(settings.LensIntensity, settings.LensScale, 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lensCenter, settings.LensCenter, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _vignette, new Vector2(settings.VignetteIntensity, settings.VignetteSmoothness), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _aberration, settings.ChromaticAberration, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _bloom, new Vector2(settings.BloomIntensity, settings.BloomThreshold), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _bloom, new Vector2(bloom is null ? 0 : settings.BloomIntensity, settings.BloomThreshold), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _grade, new Vector3(settings.Contrast, settings.PostExposure, settings.Saturation), ShaderUniformDataType.Vec3);
     }
 

@@ -92,7 +92,7 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile) : ID
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
             var available = raw.IsGamepadAvailable(pad);
-            for (var button = 0; button < GamepadMap.Buttons.Count; button++)
+            for (var button = 0; button < GamepadMap.Buttons.Length; button++)
             {
                 frame.SetGamepadButton(pad + 1, button, available && raw.IsGamepadButtonDown(pad, GamepadMap.Buttons[button]));
             }

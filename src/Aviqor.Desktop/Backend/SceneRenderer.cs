@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly RenderScene _scene = new();
     private readonly GeometryPass _geometry;
     private readonly PostProcessShader _post = new();
+    private readonly BloomShader _bloom = new();
+    private readonly GpuCache<Camera, RenderTexture2D> _bloomTargets = CameraTargets.CreateCache();
     private readonly UiPainter _ui;
     private readonly FontTextMeasurer _measurer;
     private readonly GpuCache<Camera, RenderTexture2D> _targets = CameraTargets.CreateCache();
@@ -85,6 +87,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             _geometry.Trim();
             _targets.Trim(_frame);
+            _bloomTargets.Trim(_frame);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -97,6 +100,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _targets.Dispose();
+        _bloomTargets.Dispose();
+        _bloom.Dispose();
         _ui.Dispose();
         _geometry.Dispose();
         _post.Dispose();
@@ -135,9 +140,23 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _geometry.Draw(camera, view, projection);
         Raylib.EndTextureMode();
 
-        _post.Set(settings, w, h);
+        _post.Set(settings, w, h, settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null);
         Raylib.BeginShaderMode(_post.Shader);
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>The camera's bright light, blurred into a quarter-size image.</summary>
+    private Texture2D Bloom(Camera camera, RenderTexture2D image, float threshold, int w, int h)
+    {
+        int bw = Math.Max(1, w / BloomShader.Downscale), bh = Math.Max(1, h / BloomShader.Downscale);
+        var target = _bloomTargets.Get(camera, CameraTargets.Stamp(bw, bh), _frame);
+        _bloom.Set(threshold, w, h);
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginShaderMode(_bloom.Shader);
+        Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, bw, bh), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        return target.Texture;
     }
 }

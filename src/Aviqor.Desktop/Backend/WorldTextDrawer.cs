@@ -37,7 +37,7 @@ internal sealed class WorldTextDrawer(FontSet fonts)
             var (start, end, width) = _lines[l];
             var penX = text.Centered ? -width * 0.5f : 0f;
             var lineTop = top - (l * lineStep);
-            foreach (var rune in text.Text[start..end].EnumerateRunes())
+            foreach (var rune in text.Text.AsSpan(start, end - start).EnumerateRunes())
             {
                 var glyph = face.Glyph(rune.Value);
                 var size = glyph.Size;

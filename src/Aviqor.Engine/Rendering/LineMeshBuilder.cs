@@ -25,7 +25,7 @@ public sealed class LineMeshBuilder
         _colors.Clear();
         _uv.Clear();
         _triangles.Clear();
-        CollectPoints(line.WorldPositions());
+        CollectPoints(line);
         if (_points.Count >= 2)
         {
             var total = _along[^1];
@@ -45,20 +45,30 @@ public sealed class LineMeshBuilder
             }
         }
 
-        mesh.Vertices = [.. _vertices];
-        mesh.Colors = [.. _colors];
-        mesh.Uv = [.. _uv];
-        mesh.Triangles = [.. _triangles];
+        mesh.Vertices = Fill(mesh.Vertices, _vertices);
+        mesh.Colors = Fill(mesh.Colors, _colors);
+        mesh.Uv = Fill(mesh.Uv, _uv);
+        mesh.Triangles = Fill(mesh.Triangles, _triangles);
         mesh.Uses32BitIndices = _vertices.Count > ushort.MaxValue;
         mesh.RecalculateBounds();
     }
 
-    private void CollectPoints(Vector3[] positions)
+    /// <summary>The items in <paramref name="old"/> when it has the right length (a line redrawn every frame keeps its arrays), else in a new array.</summary>
+    private static T[] Fill<T>(T[] old, List<T> items)
+    {
+        var array = old.Length == items.Count ? old : new T[items.Count];
+        items.CopyTo(array);
+        return array;
+    }
+
+    private void CollectPoints(LineRenderer line)
     {
         _points.Clear();
         _along.Clear();
-        foreach (var p in positions)
+        var matrix = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+        for (var i = 0; i < line.PositionCount; i++)
         {
+            var p = Vector3.Transform(line.GetPosition(i), matrix);
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
                 continue;

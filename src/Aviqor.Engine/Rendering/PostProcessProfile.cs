@@ -10,13 +10,23 @@ public sealed class PostProcessProfile
     public IReadOnlyList<PostProcessEffect> Effects => _effects;
 
     public bool Has<T>()
-        where T : PostProcessEffect => _effects.OfType<T>().Any();
+        where T : PostProcessEffect => TryGet<T>(out _);
 
     public bool TryGet<T>(out T effect)
         where T : PostProcessEffect
     {
-        effect = _effects.OfType<T>().FirstOrDefault()!;
-        return effect is not null;
+        // A plain loop: the renderer asks for every parameter of every volume each frame.
+        foreach (var candidate in _effects)
+        {
+            if (candidate is T match)
+            {
+                effect = match;
+                return true;
+            }
+        }
+
+        effect = null!;
+        return false;
     }
 
     /// <summary>Adds a new effect of this type, its parameters overridden when asked. Adding a type twice throws.</summary>

@@ -41,52 +41,61 @@ public sealed record PostProcessSettings
     public static PostProcessSettings Resolve(IReadOnlyList<PostProcessVolume> volumes)
     {
         ArgumentNullException.ThrowIfNull(volumes);
-        var ordered = volumes
-            .Where(v => v.IsGlobal && v.IsActiveAndEnabled && v.Profile is not null)
-            .Select((v, index) => (Volume: v, Index: index))
-            .OrderByDescending(p => float.IsFinite(p.Volume.Priority) ? p.Volume.Priority : float.MinValue)
-            .ThenBy(p => p.Index)
-            .Select(p => p.Volume.Profile!)
-            .ToArray();
-        if (ordered.Length == 0)
+        var ordered = new List<PostProcessVolume>(volumes.Count);
+        foreach (var volume in volumes)
+        {
+            if (volume.IsGlobal && volume.IsActiveAndEnabled && volume.Profile is not null)
+            {
+                // Insertion keeps creation order among equal priorities.
+                var at = ordered.Count;
+                while (at > 0 && Priority(ordered[at - 1]) < Priority(volume))
+                {
+                    at--;
+                }
+
+                ordered.Insert(at, volume);
+            }
+        }
+
+        if (ordered.Count == 0)
         {
             return None;
         }
 
         return new PostProcessSettings
         {
-            LensIntensity = Pick<LensDistortion>(ordered, e => e.Intensity, 0f, -1f, 1f),
-            LensScale = Pick<LensDistortion>(ordered, e => e.Scale, 1f, 0.01f, 5f),
-            LensCenter = Pick<LensDistortion, Vector2>(ordered, e => e.Center, Vector2.Zero, ClampCenter),
-            VignetteIntensity = Pick<Vignette>(ordered, e => e.Intensity, 0f, 0f, 1f),
-            VignetteSmoothness = Pick<Vignette>(ordered, e => e.Smoothness, 0.2f, 0.01f, 1f),
-            ChromaticAberration = Pick<ChromaticAberration>(ordered, e => e.Intensity, 0f, 0f, 1f),
-            BloomIntensity = Pick<Bloom>(ordered, e => e.Intensity, 0f, 0f, 10f),
-            BloomThreshold = Pick<Bloom>(ordered, e => e.Threshold, 0.9f, 0f, 10f),
-            Contrast = Pick<ColorAdjustments>(ordered, e => e.Contrast, 0f, -100f, 100f),
-            PostExposure = Pick<ColorAdjustments>(ordered, e => e.PostExposure, 0f, -10f, 10f),
-            Saturation = Pick<ColorAdjustments>(ordered, e => e.Saturation, 0f, -100f, 100f),
+            LensIntensity = Clamp(Pick<LensDistortion, float>(ordered, static e => e.Intensity, 0f), 0f, -1f, 1f),
+            LensScale = Clamp(Pick<LensDistortion, float>(ordered, static e => e.Scale, 1f), 1f, 0.01f, 5f),
+            LensCenter = ClampCenter(Pick<LensDistortion, Vector2>(ordered, static e => e.Center, Vector2.Zero)),
+            VignetteIntensity = Clamp(Pick<Vignette, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 1f),
+            VignetteSmoothness = Clamp(Pick<Vignette, float>(ordered, static e => e.Smoothness, 0.2f), 0.2f, 0.01f, 1f),
+            ChromaticAberration = Clamp(Pick<ChromaticAberration, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 1f),
+            BloomIntensity = Clamp(Pick<Bloom, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 10f),
+            BloomThreshold = Clamp(Pick<Bloom, float>(ordered, static e => e.Threshold, 0.9f), 0.9f, 0f, 10f),
+            Contrast = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.Contrast, 0f), 0f, -100f, 100f),
+            PostExposure = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.PostExposure, 0f), 0f, -10f, 10f),
+            Saturation = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.Saturation, 0f), 0f, -100f, 100f),
         };
     }
 
-    private static float Pick<TEffect>(PostProcessProfile[] profiles, Func<TEffect, EffectParameter<float>> parameter, float neutral, float min, float max)
-        where TEffect : PostProcessEffect =>
-        Pick(profiles, parameter, neutral, v => float.IsFinite(v) ? Math.Clamp(v, min, max) : neutral);
+    private static float Priority(PostProcessVolume volume) => float.IsFinite(volume.Priority) ? volume.Priority : float.MinValue;
 
-    private static TValue Pick<TEffect, TValue>(PostProcessProfile[] profiles, Func<TEffect, EffectParameter<TValue>> parameter, TValue neutral, Func<TValue, TValue> clamp)
+    private static TValue Pick<TEffect, TValue>(List<PostProcessVolume> volumes, Func<TEffect, EffectParameter<TValue>> parameter, TValue neutral)
         where TEffect : PostProcessEffect
         where TValue : struct
     {
-        foreach (var profile in profiles)
+        foreach (var volume in volumes)
         {
-            if (profile.TryGet<TEffect>(out var effect) && effect.Active && parameter(effect) is { Override: true } chosen)
+            if (volume.Profile!.TryGet<TEffect>(out var effect) && effect.Active && parameter(effect) is { Override: true } chosen)
             {
-                return clamp(chosen.Value);
+                return chosen.Value;
             }
         }
 
         return neutral;
     }
+
+    private static float Clamp(float value, float neutral, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : neutral;
 
     private static Vector2 ClampCenter(Vector2 c) => new(
         float.IsFinite(c.X) ? Math.Clamp(c.X, -0.5f, 0.5f) : 0f,

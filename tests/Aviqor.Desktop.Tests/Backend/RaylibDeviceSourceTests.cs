@@ -186,6 +186,6 @@ public sealed class RaylibDeviceSourceTests : IDisposable
     [Fact]
     public void NoTwoRaylibKeysShareAKeyCode()
     {
-        Assert.Equal(KeyMap.Keys.Count, KeyMap.Keys.Select(k => k.Key).Distinct().Count());
+        Assert.Equal(KeyMap.Keys.Length, KeyMap.Keys.Select(k => k.Key).Distinct().Count());
     }
 }
