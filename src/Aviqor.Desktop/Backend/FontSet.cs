@@ -16,15 +16,16 @@ internal sealed class FontSet : IDisposable
     /// <summary>Extra space between lines, as a fraction of the font size.</summary>
     public const float LineGap = 0.2f;
 
-    private readonly Face _regular;
-    private readonly Face _bold;
+    private readonly Lazy<Face> _regular;
+    private readonly Lazy<Face> _bold;
 
-    private FontSet(Face regular, Face bold)
+    private FontSet(Lazy<Face> regular, Lazy<Face> bold)
     {
         _regular = regular;
         _bold = bold;
     }
 
+    /// <summary>Finds the font files now; each face is rasterised when first drawn or measured (a scene without text never pays for it).</summary>
     public static FontSet Load(string? overridePath, EngineLog log)
     {
         var (regularPath, boldPath) = FontLocator.Locate(overridePath);
@@ -34,15 +35,15 @@ internal sealed class FontSet : IDisposable
             (regularPath, boldPath) = FontLocator.Locate(null);
         }
 
-        var regular = Face.Load(regularPath, "regular", log);
-        var bold = boldPath == regularPath ? regular : Face.Load(boldPath, "bold", log);
+        var regular = new Lazy<Face>(() => Face.Load(regularPath, "regular", log), LazyThreadSafetyMode.None);
+        var bold = boldPath == regularPath ? regular : new Lazy<Face>(() => Face.Load(boldPath, "bold", log), LazyThreadSafetyMode.None);
         return new FontSet(regular, bold);
     }
 
     /// <summary>Whether the built-in font stands in for a missing one.</summary>
-    public bool UsesBuiltIn => _regular.IsBuiltIn || _bold.IsBuiltIn;
+    public bool UsesBuiltIn => _regular.Value.IsBuiltIn || _bold.Value.IsBuiltIn;
 
-    public Face Get(bool bold) => bold ? _bold : _regular;
+    public Face Get(bool bold) => bold ? _bold.Value : _regular.Value;
 
     /// <summary>Width of the widest line and total height of a text at a size in pixels (or any unit).</summary>
     public Vector2 Measure(string text, float size, bool bold, float spacing = 0f)
@@ -69,10 +70,14 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        _regular.Dispose();
-        if (!ReferenceEquals(_bold, _regular))
+        if (_regular.IsValueCreated)
         {
-            _bold.Dispose();
+            _regular.Value.Dispose();
+        }
+
+        if (!ReferenceEquals(_bold, _regular) && _bold.IsValueCreated)
+        {
+            _bold.Value.Dispose();
         }
     }
 
