@@ -17,7 +17,7 @@ public static class DroneModels
         displayName = "Trainer One",
         droneClass = DroneClass.Trainer,
         difficultyRating = 1,
-        maxSpeed = 12f,
+        maxSpeed = 8f,
         acceleration = 5f,
         drag = 2.5f,
         mass = 0.9f,
@@ -32,7 +32,7 @@ public static class DroneModels
         cameraFov = 100f,
         cameraTilt = 8f,
         batteryCapacity = 100f,
-        collisionTolerance = 12f,
+        collisionTolerance = 5f,
     };
 
     /// <summary>Fast and crisp: high rates that settle in a handful of steps, strong thrust, little levelling.</summary>
@@ -56,7 +56,7 @@ public static class DroneModels
         cameraFov = 118f,
         cameraTilt = 22f,
         batteryCapacity = 80f,
-        collisionTolerance = 10f,
+        collisionTolerance = 8f,
     };
 
     /// <summary>Smooth: slow, softly eased rates, a steady level hold, a narrow field of view for filming.</summary>
@@ -80,7 +80,7 @@ public static class DroneModels
         cameraFov = 92f,
         cameraTilt = 10f,
         batteryCapacity = 120f,
-        collisionTolerance = 9f,
+        collisionTolerance = 6f,
     };
 
     /// <summary>The models in the order the garage lists them.</summary>
