@@ -1,0 +1,298 @@
+using Aviqor.Content;
+using Aviqor.Core;
+using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+using Aviqor.Input;
+using Aviqor.Tests.Support;
+
+namespace Aviqor.Tests.Input;
+
+public sealed class PlayerInputReaderTests : IDisposable
+{
+    private const float Tolerance = 1e-6f;
+    private readonly TestGame _game = new();
+    private readonly FakeTouchSource _touch = new();
+    private readonly PlayerInputReader _reader;
+
+    public PlayerInputReaderTests()
+    {
+        _reader = _game.Spawn<PlayerInputReader>(r =>
+        {
+            r.inputSettings = InputTuning.Create();
+            r.touchInputOverlay = _touch;
+        });
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Holding_forward_with_the_default_expo_gives_full_nose_down()
+    {
+        _game.Spawn<SettingsService>();
+        _game.Device.Hold(KeyCode.W);
+
+        var state = Frame();
+
+        Assert.Equal(-1f, state.Pitch, Tolerance);
+        Assert.Equal(0f, state.Throttle);
+        Assert.Equal(0f, state.Yaw);
+        Assert.Equal(0f, state.Roll);
+    }
+
+    [Theory]
+    [InlineData(null, 0.5f, 0.35f)]
+    [InlineData(1.4f, 0.5f, 0.36875f)]
+    [InlineData(2.5f, 0.5f, 0.265625f)]
+    [InlineData(0.6f, -0.5f, -0.44375f)]
+    [InlineData(1.4f, 0.1f, 0.06535f)]
+    [InlineData(1.4f, 0.0999f, 0f)]
+    [InlineData(null, -0.0999f, 0f)]
+    public void Dead_zone_then_expo_from_the_touch_expo_setting(float? touchExpo, float raw, float expected)
+    {
+        if (touchExpo is { } expo)
+        {
+            _game.Spawn<SettingsService>().SetTouchExpo(expo);
+        }
+
+        _touch.Set(throttle: raw);
+
+        Assert.Equal(expected, Frame().Throttle, 1e-5f);
+    }
+
+    [Fact]
+    public void Keyboard_beats_a_weaker_trigger_and_a_tying_right_stick_takes_over()
+    {
+        _game.Device.Hold(KeyCode.Space);
+        _game.Device.SetJoystickAxis(10, 0.5f);
+        Assert.Equal(1f, Frame().Throttle, Tolerance);
+
+        _game.Device.SetJoystickAxis(5, -1f);
+        Assert.Equal(1f, Frame().Throttle, Tolerance);
+    }
+
+    [Fact]
+    public void Ties_go_to_touch_then_to_the_gamepad_then_to_the_keyboard()
+    {
+        // Keyboard down (−1) against right stick up (climb +1): equal strength, the gamepad wins.
+        _game.Device.Hold(KeyCode.LeftControl);
+        _game.Device.SetJoystickAxis(5, -1f);
+        Assert.Equal(1f, Frame().Throttle, Tolerance);
+
+        // Touch at −1 ties with both and wins.
+        _touch.Set(throttle: -1f);
+        Assert.Equal(-1f, Frame().Throttle, Tolerance);
+
+        // A weaker touch loses to the stronger gamepad.
+        _touch.Set(throttle: -0.5f);
+        Assert.Equal(1f, Frame().Throttle, Tolerance);
+    }
+
+    [Fact]
+    public void Both_keys_of_an_axis_cancel()
+    {
+        _game.Device.Hold(KeyCode.D);
+        _game.Device.Hold(KeyCode.A);
+
+        Assert.Equal(0f, Frame().Yaw);
+    }
+
+    [Theory]
+    [InlineData(1, 1f, 0f, 0f, 0f, 1f)]
+    [InlineData(1, -1f, 0f, 0f, 0f, -1f)]
+    [InlineData(2, -1f, 0f, 0f, -1f, 0f)]
+    [InlineData(2, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(4, 1f, 0f, 1f, 0f, 0f)]
+    [InlineData(4, -1f, 0f, -1f, 0f, 0f)]
+    [InlineData(5, -1f, 1f, 0f, 0f, 0f)]
+    [InlineData(5, 1f, -1f, 0f, 0f, 0f)]
+    [InlineData(10, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(9, 1f, -1f, 0f, 0f, 0f)]
+    [InlineData(3, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData(6, 1f, 0f, 0f, 0f, 0f)]
+    public void Each_gamepad_axis_drives_exactly_one_flight_axis(int axis, float value, float throttle, float yaw, float pitch, float roll)
+    {
+        // Left stick: pitch (up is −, forward flies nose down) and roll; right stick: yaw and throttle.
+        _game.Device.SetJoystickAxis(axis, value);
+
+        var state = Frame();
+
+        Assert.Equal(throttle, state.Throttle, Tolerance);
+        Assert.Equal(yaw, state.Yaw, Tolerance);
+        Assert.Equal(pitch, state.Pitch, Tolerance);
+        Assert.Equal(roll, state.Roll, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(0.005f, 0f, 0f)]
+    [InlineData(-1f, -1f, 0f)]
+    public void Triggers_rest_at_zero_or_minus_one_and_cancel_when_both_pressed(float right, float left, float throttle)
+    {
+        _game.Device.SetJoystickAxis(10, right);
+        _game.Device.SetJoystickAxis(9, left);
+
+        Assert.Equal(throttle, Frame().Throttle, Tolerance);
+    }
+
+    [Fact]
+    public void Sensitivity_and_inversion_apply_after_the_curve()
+    {
+        _reader.inputSettings!.yawSensitivity = 0.5f;
+        _reader.inputSettings.invertRoll = true;
+        _reader.inputSettings.invertPitch = false;
+        _game.Device.Hold(KeyCode.D);
+        _game.Device.Hold(KeyCode.E);
+        _game.Device.Hold(KeyCode.W);
+
+        var state = Frame();
+
+        Assert.Equal(0.5f, state.Yaw, Tolerance);
+        Assert.Equal(-1f, state.Roll, Tolerance);
+        Assert.Equal(1f, state.Pitch, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.R, nameof(FlightInputState.ResetPressed))]
+    [InlineData(KeyCode.JoystickButton1, nameof(FlightInputState.ResetPressed))]
+    [InlineData(KeyCode.Joystick1Button2, nameof(FlightInputState.ResetPressed))]
+    [InlineData(KeyCode.Escape, nameof(FlightInputState.PausePressed))]
+    [InlineData(KeyCode.JoystickButton7, nameof(FlightInputState.PausePressed))]
+    [InlineData(KeyCode.Joystick1Button9, nameof(FlightInputState.PausePressed))]
+    [InlineData(KeyCode.V, nameof(FlightInputState.CameraModePressed))]
+    [InlineData(KeyCode.JoystickButton3, nameof(FlightInputState.CameraModePressed))]
+    [InlineData(KeyCode.Joystick1Button5, nameof(FlightInputState.CameraModePressed))]
+    [InlineData(KeyCode.F, nameof(FlightInputState.AssistTogglePressed))]
+    [InlineData(KeyCode.JoystickButton0, nameof(FlightInputState.AssistTogglePressed))]
+    [InlineData(KeyCode.Joystick1Button6, nameof(FlightInputState.AssistTogglePressed))]
+    public void A_held_button_fires_its_flag_for_one_frame_only(KeyCode key, string flag)
+    {
+        _game.Device.Hold(key);
+
+        Assert.Equal([flag], Flags(Frame()));
+        Assert.Empty(Flags(Frame()));
+        Assert.Empty(Flags(Frame()));
+    }
+
+    [Fact]
+    public void A_touch_tap_and_a_key_in_the_same_frame_give_one_frame_of_reset()
+    {
+        _touch.TapReset();
+        _game.Device.Tap(KeyCode.R);
+
+        Assert.True(Frame().ResetPressed);
+        Assert.False(Frame().ResetPressed);
+    }
+
+    [Fact]
+    public void A_binding_service_moves_a_key_to_another_action()
+    {
+        var bindings = _game.Spawn<InputBindingService>();
+        bindings.SetBinding(InputActionId.YawLeft, KeyCode.W);
+        bindings.SetBinding(InputActionId.Reset, KeyCode.Space);
+        _game.Device.Hold(KeyCode.W);
+        _game.Device.Hold(KeyCode.Space);
+
+        var state = Frame();
+
+        Assert.Equal(-1f, state.Yaw, Tolerance);
+        Assert.Equal(0f, state.Pitch);
+        Assert.Equal(0f, state.Throttle);
+        Assert.True(state.ResetPressed);
+    }
+
+    [Fact]
+    public void Without_input_settings_nothing_comes_through_and_one_warning_says_why()
+    {
+        _reader.inputSettings = null;
+        _touch.Set(throttle: 1f);
+        _touch.TapReset();
+        _game.Device.Hold(KeyCode.W);
+        _game.Device.Hold(KeyCode.R);
+
+        Assert.Equal(default, Frame());
+        Assert.Equal(default, Frame());
+        Assert.Single(_game.Warnings, w => w.StartsWith("[PlayerInputReader] No input settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_undefined_axis_name_reads_zero_with_one_warning_and_keys_still_work()
+    {
+        _reader.yawAxisName = "Rudder";
+        _reader.rollAxisName = "  ";
+        _game.Device.Hold(KeyCode.D);
+
+        Assert.Equal(1f, Frame().Yaw, Tolerance);
+        Assert.Equal(1f, Frame().Yaw, Tolerance);
+        Assert.Equal(
+            ["[PlayerInputReader] The input configuration has no axis named \"Rudder\"; it reads as 0."],
+            _game.Warnings);
+    }
+
+    [Fact]
+    public void A_destroyed_overlay_gives_no_touch_input()
+    {
+        var overlay = _game.Spawn<OverlayComponent>();
+        overlay.Source.Set(throttle: 1f);
+        _reader.touchInputOverlay = overlay;
+        Assert.Equal(1f, Frame().Throttle, Tolerance);
+
+        Component.Destroy(overlay);
+        _game.Host.RunFrame();
+
+        Assert.Equal(0f, Frame().Throttle);
+    }
+
+    [Fact]
+    public void A_copy_of_the_state_does_not_follow_later_frames()
+    {
+        _game.Device.Hold(KeyCode.Space);
+        var copy = Frame();
+
+        _game.Device.Release(KeyCode.Space);
+        _game.Host.RunFrame();
+
+        Assert.Equal(1f, copy.Throttle, Tolerance);
+        Assert.Equal(0f, _reader.CurrentState.Throttle);
+    }
+
+    private sealed class OverlayComponent : Component, IFlightInputSource
+    {
+        public FakeTouchSource Source { get; } = new();
+
+        public FlightInputState CurrentState => Source.CurrentState;
+    }
+
+    private FlightInputState Frame()
+    {
+        _game.Host.RunFrame();
+        return _reader.CurrentState;
+    }
+
+    private static List<string> Flags(FlightInputState state)
+    {
+        var flags = new List<string>();
+        if (state.ResetPressed)
+        {
+            flags.Add(nameof(FlightInputState.ResetPressed));
+        }
+
+        if (state.PausePressed)
+        {
+            flags.Add(nameof(FlightInputState.PausePressed));
+        }
+
+        if (state.CameraModePressed)
+        {
+            flags.Add(nameof(FlightInputState.CameraModePressed));
+        }
+
+        if (state.AssistTogglePressed)
+        {
+            flags.Add(nameof(FlightInputState.AssistTogglePressed));
+        }
+
+        return flags;
+    }
+}
