@@ -31,7 +31,7 @@ public sealed class GogglesDualCameraRig : Component
 
     protected override void OnStart()
     {
-        _settingsService = SettingsService.FindOrCreate(this);
+        _settingsService = SettingsService.FindOrCreate();
         gogglesModeEnabled = _settingsService.GogglesModeEnabled;
     }
 

@@ -72,7 +72,7 @@ public sealed class DroneRig
     {
         Drone.AddComponent<InputBindingService>();
         InputReader = Drone.AddComponent<PlayerInputReader>();
-        InputReader.inputSettings = InputSettings.Default;
+        InputReader.inputSettings = InputTuning.Create();
 
         Controller = Drone.AddComponent<DroneController>();
         Controller.droneConfig = DroneModels.TrainerOne;
