@@ -1,0 +1,33 @@
+namespace Aviqor.Engine.UI;
+
+/// <summary>
+/// Scales its canvas with the screen: the scale factor is the reference resolution's ratio to the screen,
+/// taken on a logarithmic blend between the width ratio (match 0) and the height ratio (match 1).
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private float _match;
+
+    public System.Numerics.Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 matches the width, 1 the height; clamped to 0 … 1.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = float.IsNaN(value) ? _match : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Screen pixels per canvas unit on a screen of this size; 1 for a screen or reference that is not positive.</summary>
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        var reference = ReferenceResolution;
+        if (!(screenWidth > 0 && screenHeight > 0 && reference.X > 0 && reference.Y > 0))
+        {
+            return 1f;
+        }
+
+        var logWidth = MathF.Log2(screenWidth / reference.X);
+        var logHeight = MathF.Log2(screenHeight / reference.Y);
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Aviqor.Engine.UI;
+
+/// <summary>
+/// One graphic to paint: its screen rectangle (pixels, y = 0 at the bottom), its final colour (graphic
+/// colour × button tint × canvas-group alpha), an image's optional picture, and a text's laid-out runs
+/// (empty for images), each with its own final colour.
+/// </summary>
+public readonly record struct UiDrawItem(Graphic Graphic, UiRect Rect, Color Color, Picture? Picture, IReadOnlyList<PlacedTextRun> TextRuns)
+{
+    public bool IsText => Graphic is TextGraphic;
+}
