@@ -1,11 +1,53 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Aviqor.Engine.Physics;
 
 /// <summary>A box, centred and sized in its object's local axes (scaled by the object's scale).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    /// <summary>Jitter needs a positive extent; a flat or zero-scaled box keeps this much.</summary>
+    private const float MinimumExtent = 1e-4f;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!JitterMath.IsFinite(value))
+            {
+                Log.Warning($"[BoxCollider] ignored a non-finite centre on '{Name}'.");
+                return;
+            }
+
+            _center = value;
+            World?.Rebuild(this);
+        }
+    }
+
+    /// <summary>Edge lengths; negative ones count by their size.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!JitterMath.IsFinite(value))
+            {
+                Log.Warning($"[BoxCollider] ignored a non-finite size on '{Name}'.");
+                return;
+            }
+
+            _size = value;
+            World?.Rebuild(this);
+        }
+    }
+
+    private protected override void AddShapes(Vector3 scale, List<RigidBodyShape> shapes)
+    {
+        var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinimumExtent));
+        shapes.Add(new ColliderBoxShape(this, size.ToJitter(), (_center * scale).ToJitter()));
+    }
 }

@@ -1,0 +1,528 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Aviqor.Engine.Physics;
+
+/// <summary>
+/// Makes its object a simulated body: gravity, forces, drag and collisions move it, and its object
+/// follows. Carries the colliders on its own object. Forces asked for accumulate and act when the world
+/// next advances; assigned velocities and poses act at once. Vectors are in world axes, angular ones in
+/// rad/s (y up, z forward, x right: positive about x lowers the nose, about y turns it right).
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private float _maxAngularSpeed = 7f;
+    private RigidBodyInterpolation _interpolation;
+    private CollisionDetection _detection;
+
+    // Velocities while the body is out of the world; Jitter holds them while it is in.
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    // What was asked for since the last step, by how it turns into velocity.
+    private Vector3 _force;
+    private Vector3 _acceleration;
+    private Vector3 _impulse;
+    private Vector3 _velocityChange;
+    private Vector3 _torque;
+    private Vector3 _angularAcceleration;
+    private Vector3 _angularImpulse;
+    private Vector3 _angularVelocityChange;
+
+    private Vector3 _solverVelocity;
+    private Vector3 _previousPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private Vector3 _currentPosition;
+    private Quaternion _currentRotation = Quaternion.Identity;
+    private Vector3 _shownPosition;
+    private Quaternion _shownRotation = Quaternion.Identity;
+    private int _writtenVersion;
+    private bool _reportedBadValue;
+
+    /// <summary>kg; must be positive.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(float.IsFinite(value) && value > 0))
+            {
+                ReportBadValue("mass", value);
+                return;
+            }
+
+            _mass = value;
+            RefreshMass();
+        }
+    }
+
+    /// <summary>m/s. Zero while kinematic; assigning then has no effect.</summary>
+    public Vector3 Velocity
+    {
+        get => _isKinematic ? Vector3.Zero : Native?.Velocity.ToNumerics() ?? _velocity;
+        set
+        {
+            if (!Accept(value, "velocity") || _isKinematic)
+            {
+                return;
+            }
+
+            if (Native is { } native)
+            {
+                native.Velocity = value.ToJitter();
+            }
+            else
+            {
+                _velocity = value;
+            }
+        }
+    }
+
+    /// <summary>rad/s about world axes. Zero while kinematic; assigning then has no effect.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _isKinematic ? Vector3.Zero : Native?.AngularVelocity.ToNumerics() ?? _angularVelocity;
+        set
+        {
+            if (!Accept(value, "angular velocity") || _isKinematic)
+            {
+                return;
+            }
+
+            if (Native is { } native)
+            {
+                native.AngularVelocity = value.ToJitter();
+            }
+            else
+            {
+                _angularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>A kinematic body stands still unless code moves it, ignores forces and gravity, and still pushes and triggers.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
+            _isKinematic = value;
+            ClearRequests();
+            _velocity = _angularVelocity = Vector3.Zero;
+            if (Native is { } native)
+            {
+                native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                native.Velocity = native.AngularVelocity = JVector.Zero;
+                RefreshMass();
+            }
+        }
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Per second: each step multiplies the velocity by 1 / (1 + drag × step).</summary>
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set => _linearDrag = AcceptNonNegative(value, "linear drag", _linearDrag);
+    }
+
+    /// <summary>Per second, like <see cref="LinearDrag"/>, for the angular velocity.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = AcceptNonNegative(value, "angular drag", _angularDrag);
+    }
+
+    /// <summary>rad/s; the angular velocity is cut to this before each step.</summary>
+    public float MaxAngularSpeed
+    {
+        get => _maxAngularSpeed;
+        set => _maxAngularSpeed = AcceptNonNegative(value, "maximum angular speed", _maxAngularSpeed);
+    }
+
+    public RigidBodyInterpolation Interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            _interpolation = value;
+            if (Native is not null)
+            {
+                ResetHistory();
+                Show(_currentPosition, _currentRotation);
+            }
+        }
+    }
+
+    public CollisionDetection Detection
+    {
+        get => _detection;
+        set
+        {
+            _detection = value;
+            Native?.EnableCcd = value == CollisionDetection.Continuous;
+        }
+    }
+
+    /// <summary>The body's position in the last step. Assigning moves the body and its object at once, keeping velocities and dropping contacts.</summary>
+    public Vector3 Position
+    {
+        get => Native?.Position.ToNumerics() ?? Transform.Position;
+        set
+        {
+            if (!Accept(value, "position"))
+            {
+                return;
+            }
+
+            if (Native is null)
+            {
+                Transform.Position = value;
+            }
+            else
+            {
+                Teleport(value, Rotation, showNow: true);
+            }
+        }
+    }
+
+    /// <summary>The body's rotation in the last step; assigning moves it like <see cref="Position"/>.</summary>
+    public Quaternion Rotation
+    {
+        get => Native?.Orientation.ToNumerics() ?? Transform.Rotation;
+        set
+        {
+            if (!JitterMath.IsFinite(value))
+            {
+                ReportBadValue("rotation", value);
+                return;
+            }
+
+            value = Quaternion.Normalize(value);
+            if (Native is null)
+            {
+                Transform.Rotation = value;
+            }
+            else
+            {
+                Teleport(Position, value, showNow: true);
+            }
+        }
+    }
+
+    /// <summary>The Jitter body while this body is in a world.</summary>
+    internal JRigidBody? Native { get; private set; }
+
+    internal PhysicsWorld? World { get; private set; }
+
+    internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>The velocity before this step's forces and contacts: what a new contact reports.</summary>
+    internal Vector3 StepStartVelocity { get; private set; }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!TakesForces || !Accept(force, "force"))
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force: _force += force; break;
+            case ForceMode.Acceleration: _acceleration += force; break;
+            case ForceMode.Impulse: _impulse += force; break;
+            case ForceMode.VelocityChange: _velocityChange += force; break;
+        }
+    }
+
+    /// <summary>A force in the body's own axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>A torque about world axes; <see cref="ForceMode.Force"/> and <see cref="ForceMode.Impulse"/> go through the inertia of the body's colliders.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!TakesForces || !Accept(torque, "torque"))
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force: _torque += torque; break;
+            case ForceMode.Acceleration: _angularAcceleration += torque; break;
+            case ForceMode.Impulse: _angularImpulse += torque; break;
+            case ForceMode.VelocityChange: _angularVelocityChange += torque; break;
+        }
+    }
+
+    /// <summary>A torque about the body's own axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    internal void Attach(PhysicsWorld world, JRigidBody native)
+    {
+        World = world;
+        Native = native;
+        native.Tag = this;
+        native.Damping = (0f, 0f);
+        native.AffectedByGravity = false;
+        native.EnableCcd = _detection == CollisionDetection.Continuous;
+        native.Position = Transform.Position.ToJitter();
+        native.Orientation = Transform.Rotation.ToJitter();
+        if (_isKinematic)
+        {
+            native.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            native.Velocity = _velocity.ToJitter();
+            native.AngularVelocity = _angularVelocity.ToJitter();
+        }
+
+        _shownPosition = Transform.Position;
+        _shownRotation = Transform.Rotation;
+        _writtenVersion = Transform.Version;
+        ResetHistory();
+        RefreshMass();
+    }
+
+    /// <summary>Leaves the world, keeping the velocities for when the body comes back.</summary>
+    internal void Detach()
+    {
+        if (Native is { } native && !_isKinematic)
+        {
+            _velocity = native.Velocity.ToNumerics();
+            _angularVelocity = native.AngularVelocity.ToNumerics();
+        }
+
+        ClearRequests();
+        Native = null;
+        World = null;
+        Colliders.Clear();
+    }
+
+    /// <summary>Mass and inertia from the colliders, scaled to <see cref="Mass"/>; kinematic bodies get theirs when they turn dynamic.</summary>
+    internal void RefreshMass()
+    {
+        if (Native is { } native && !_isKinematic)
+        {
+            native.SetMassInertia(_mass);
+        }
+    }
+
+    internal Collider? ColliderWithShape(ulong shapeId)
+    {
+        foreach (var collider in Colliders)
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape.ShapeId == shapeId)
+                {
+                    return collider;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Follows code that moved the object: the body jumps there. Returns whether it did.</summary>
+    internal bool FollowTransform()
+    {
+        if (Native is null || Transform.Version == _writtenVersion)
+        {
+            return false;
+        }
+
+        Teleport(Transform.Position, Transform.Rotation, showNow: false);
+        return true;
+    }
+
+    /// <summary>Turns what was asked for since the last step, gravity and drag into the velocities the solver starts from.</summary>
+    internal void BeginStep(float dt)
+    {
+        var native = Native!;
+        if (_isKinematic)
+        {
+            StepStartVelocity = _solverVelocity = Vector3.Zero;
+            return;
+        }
+
+        var velocity = native.Velocity.ToNumerics();
+        var angularVelocity = native.AngularVelocity.ToNumerics();
+        StepStartVelocity = velocity;
+
+        // Gravity as a force, so a push of exactly m·g upwards cancels it to the last bit.
+        var force = UseGravity ? _force + (_mass * PhysicsWorld.Gravity) : _force;
+        velocity += ((force / _mass) + _acceleration) * dt + (_impulse / _mass) + _velocityChange;
+        var angularImpulse = (_torque * dt) + _angularImpulse;
+        if (angularImpulse != Vector3.Zero)
+        {
+            angularVelocity += ThroughInverseInertia(native, angularImpulse);
+        }
+
+        angularVelocity += (_angularAcceleration * dt) + _angularVelocityChange;
+        velocity /= 1f + (_linearDrag * dt);
+        angularVelocity /= 1f + (_angularDrag * dt);
+        var angularSpeed = angularVelocity.Length();
+        if (angularSpeed > _maxAngularSpeed)
+        {
+            angularVelocity *= _maxAngularSpeed / angularSpeed;
+        }
+
+        native.Velocity = velocity.ToJitter();
+        native.AngularVelocity = angularVelocity.ToJitter();
+        _solverVelocity = velocity;
+        ClearRequests();
+    }
+
+    /// <summary>
+    /// Jitter moves a body by its end-of-step velocity; in free flight the mean of the start and end
+    /// velocities is the exact path under a steady force, so a fall follows ½·g·t² at every step.
+    /// Touching bodies keep the solver's result.
+    /// </summary>
+    internal void FinishStep(float dt)
+    {
+        var native = Native!;
+        if (_isKinematic || native.Contacts.Count > 0 || _solverVelocity == StepStartVelocity)
+        {
+            return;
+        }
+
+        ref var data = ref native.Data;
+        data.Position -= ((_solverVelocity - StepStartVelocity) * (0.5f * dt)).ToJitter();
+    }
+
+    /// <summary>Takes the pose of the finished step into the interpolation history, or onto the object.</summary>
+    internal void PublishPose()
+    {
+        var native = Native!;
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+        _currentPosition = native.Position.ToNumerics();
+        _currentRotation = native.Orientation.ToNumerics();
+        if (_interpolation == RigidBodyInterpolation.None)
+        {
+            Show(_currentPosition, _currentRotation);
+        }
+    }
+
+    internal void Interpolate(float factor)
+    {
+        if (Native is null || FollowTransform() || _interpolation != RigidBodyInterpolation.Interpolate)
+        {
+            return;
+        }
+
+        Show(
+            Vector3.Lerp(_previousPosition, _currentPosition, factor),
+            Quaternion.Normalize(Quaternion.Slerp(_previousRotation, _currentRotation, factor)));
+    }
+
+    private bool TakesForces => Native is not null && !_isKinematic;
+
+    private static Vector3 ThroughInverseInertia(JRigidBody native, Vector3 worldVector)
+    {
+        var orientation = native.Orientation;
+        var inverseInertia = native.InverseInertia;
+        var local = JVector.ConjugatedTransform(worldVector.ToJitter(), orientation);
+        return JVector.Transform(JVector.Transform(local, inverseInertia), orientation).ToNumerics();
+    }
+
+    private void Teleport(Vector3 position, Quaternion rotation, bool showNow)
+    {
+        var native = Native!;
+        native.Position = position.ToJitter();
+        native.Orientation = rotation.ToJitter();
+        World!.DropContacts(this);
+        _currentPosition = position;
+        _currentRotation = rotation;
+        ResetHistory();
+        if (showNow)
+        {
+            Show(position, rotation);
+        }
+        else
+        {
+            _shownPosition = position;
+            _shownRotation = rotation;
+            _writtenVersion = Transform.Version;
+        }
+    }
+
+    private void ResetHistory()
+    {
+        if (Native is { } native)
+        {
+            _currentPosition = native.Position.ToNumerics();
+            _currentRotation = native.Orientation.ToNumerics();
+        }
+
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+    }
+
+    private void Show(Vector3 position, Quaternion rotation)
+    {
+        if (position == _shownPosition && rotation == _shownRotation && Transform.Version == _writtenVersion)
+        {
+            return;
+        }
+
+        Transform.SetPositionAndRotation(position, rotation);
+        _shownPosition = position;
+        _shownRotation = rotation;
+        _writtenVersion = Transform.Version;
+    }
+
+    private void ClearRequests() =>
+        _force = _acceleration = _impulse = _velocityChange = _torque = _angularAcceleration = _angularImpulse = _angularVelocityChange = Vector3.Zero;
+
+    private bool Accept(Vector3 value, string what)
+    {
+        if (JitterMath.IsFinite(value))
+        {
+            return true;
+        }
+
+        ReportBadValue(what, value);
+        return false;
+    }
+
+    private float AcceptNonNegative(float value, string what, float current)
+    {
+        if (float.IsFinite(value) && value >= 0)
+        {
+            return value;
+        }
+
+        ReportBadValue(what, value);
+        return current;
+    }
+
+    /// <summary>Logs the first bad value a body is given; a script that sends one every step would flood the log.</summary>
+    private void ReportBadValue(string what, object value)
+    {
+        if (!_reportedBadValue)
+        {
+            _reportedBadValue = true;
+            Log.Warning($"[RigidBody] ignored {what} {value} on '{Name}'; further bad values on it are ignored silently.");
+        }
+    }
+
+    protected override void OnEnable() => Host.Physics.Add(this);
+
+    protected override void OnDisable() => World?.Remove(this);
+}
