@@ -1,14 +1,33 @@
-using Aviqor.Engine;
+using System.Reflection;
+using Aviqor.Desktop.Backend;
 
 namespace Aviqor.Desktop;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        using var host = new EngineHost(DodrivuGame.DefaultOptions());
-        DodrivuGame.Install(host);
-        host.RunFrame();
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"dodrivu: {error}");
+            Console.Error.WriteLine("Try 'dodrivu --help'.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            Console.Out.WriteLine("dodrivu " + version.Split('+')[0]);
+            return 0;
+        }
+
+        return DesktopApp.Run(options, args);
     }
 }

@@ -5,11 +5,15 @@ namespace Aviqor.Engine.Rendering;
 /// <summary>
 /// Triangle geometry: vertices, triangles (three indices each, clockwise seen from the front),
 /// texture coordinates, normals and optional vertex colours. Shared by renderers and mesh colliders.
+/// Meshes of more than 65,535 vertices need <see cref="Uses32BitIndices"/>; the backend splits them for drawing.
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
+    private Vector2[] _uv = [];
+    private Vector3[] _normals = [];
+    private Vector4[] _colors = [];
 
     public string Name { get; set; } = "Mesh";
 
@@ -33,17 +37,41 @@ public sealed class Mesh
         }
     }
 
-    public Vector2[] Uv { get; set; } = [];
+    public Vector2[] Uv
+    {
+        get => _uv;
+        set
+        {
+            _uv = value ?? [];
+            Version++;
+        }
+    }
 
-    public Vector3[] Normals { get; set; } = [];
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set
+        {
+            _normals = value ?? [];
+            Version++;
+        }
+    }
 
     /// <summary>Per-vertex colours (RGBA 0 … 1); empty means white.</summary>
-    public Vector4[] Colors { get; set; } = [];
+    public Vector4[] Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value ?? [];
+            Version++;
+        }
+    }
 
     /// <summary>Whether indices need 32 bits (more than 65,535 vertices).</summary>
     public bool Uses32BitIndices { get; set; }
 
-    /// <summary>Changes whenever vertices or triangles are replaced, so caches know to rebuild.</summary>
+    /// <summary>Changes whenever an array is replaced, so caches know to rebuild (edit arrays by assigning them again).</summary>
     public int Version { get; private set; }
 
     public Vector3 BoundsMin { get; private set; }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Aviqor.Engine.Logging;
+using Raylib_cs;
+
+namespace Aviqor.Desktop.Backend;
+
+/// <summary>
+/// The regular and bold fonts, rasterised once at <see cref="BaseSize"/> pixels with mipmaps so they
+/// stay crisp when drawn smaller, and their glyph metrics for layout. Falls back to raylib's built-in
+/// font (ASCII only) with a warning when a font file is missing or unreadable.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    public const int BaseSize = 64;
+
+    /// <summary>Extra space between lines, as a fraction of the font size.</summary>
+    public const float LineGap = 0.2f;
+
+    private readonly Face _regular;
+    private readonly Face _bold;
+
+    private FontSet(Face regular, Face bold)
+    {
+        _regular = regular;
+        _bold = bold;
+    }
+
+    public static FontSet Load(string? overridePath, EngineLog log)
+    {
+        var (regularPath, boldPath) = FontLocator.Locate(overridePath);
+        if (overridePath is not null && regularPath is null)
+        {
+            log.Warning($"[Fonts] --font {overridePath}: no such file; looking for DejaVu Sans instead.");
+            (regularPath, boldPath) = FontLocator.Locate(null);
+        }
+
+        var regular = Face.Load(regularPath, "regular", log);
+        var bold = boldPath == regularPath ? regular : Face.Load(boldPath, "bold", log);
+        return new FontSet(regular, bold);
+    }
+
+    /// <summary>Whether the built-in font stands in for a missing one.</summary>
+    public bool UsesBuiltIn => _regular.IsBuiltIn || _bold.IsBuiltIn;
+
+    public Face Get(bool bold) => bold ? _bold : _regular;
+
+    /// <summary>Width of the widest line and total height of a text at a size in pixels (or any unit).</summary>
+    public Vector2 Measure(string text, float size, bool bold, float spacing = 0f)
+    {
+        var face = Get(bold);
+        float width = 0, line = 0;
+        var lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                width = Math.Max(width, line);
+                line = 0;
+                lines++;
+                continue;
+            }
+
+            line += (face.Glyph(rune.Value).Advance * size / BaseSize) + spacing;
+        }
+
+        width = Math.Max(width, line);
+        return new Vector2(width, (lines * size) + ((lines - 1) * size * LineGap));
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        if (!ReferenceEquals(_bold, _regular))
+        {
+            _bold.Dispose();
+        }
+    }
+
+    /// <summary>One font: its atlas texture and, per code point, where its glyph sits and how far it advances (in pixels at <see cref="BaseSize"/>).</summary>
+    internal sealed class Face : IDisposable
+    {
+        private readonly Dictionary<int, GlyphMetrics> _glyphs;
+        private readonly GlyphMetrics _fallback;
+
+        private Face(Font font, Dictionary<int, GlyphMetrics> glyphs, bool builtIn)
+        {
+            Font = font;
+            _glyphs = glyphs;
+            IsBuiltIn = builtIn;
+            _fallback = glyphs.TryGetValue('?', out var question) ? question : default;
+        }
+
+        public Font Font { get; }
+
+        public bool IsBuiltIn { get; }
+
+        /// <summary>Pixels of the atlas per pixel of <see cref="BaseSize"/> (the built-in font is 10 pixels high).</summary>
+        public float AtlasScale => Font.BaseSize / (float)BaseSize;
+
+        public GlyphMetrics Glyph(int codepoint) => _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : _fallback;
+
+        public static unsafe Face Load(string? path, string what, EngineLog log)
+        {
+            if (path is not null)
+            {
+                var codepoints = GlyphSet.Codepoints;
+                var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+                if (Raylib.IsFontValid(font))
+                {
+                    var texture = font.Texture;
+                    Raylib.GenTextureMipmaps(ref texture);
+                    font.Texture = texture;
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                    log.Info($"[Fonts] {what}: {path}");
+                    return new Face(font, ReadGlyphs(font, 1f), builtIn: false);
+                }
+
+                log.Warning($"[Fonts] {what} font {path} could not be read; using the built-in font.");
+            }
+            else
+            {
+                log.Warning($"[Fonts] no {what} font found (install fonts-dejavu-core or pass --font PATH); using the built-in font, which lacks most accented letters.");
+            }
+
+            var builtIn = Raylib.GetFontDefault();
+            return new Face(builtIn, ReadGlyphs(builtIn, BaseSize / (float)builtIn.BaseSize), builtIn: true);
+        }
+
+        public void Dispose()
+        {
+            if (!IsBuiltIn)
+            {
+                Raylib.UnloadFont(Font);
+            }
+        }
+
+        private static unsafe Dictionary<int, GlyphMetrics> ReadGlyphs(Font font, float toBaseSize)
+        {
+            var glyphs = new Dictionary<int, GlyphMetrics>(font.GlyphCount);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var info = font.Glyphs[i];
+                var rec = font.Recs[i];
+                var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+                glyphs[info.Value] = new GlyphMetrics(rec, new Vector2(info.OffsetX, info.OffsetY) * toBaseSize, advance * toBaseSize, toBaseSize);
+            }
+
+            return glyphs;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Aviqor.Engine;
+
+namespace Aviqor.Desktop.Showcase;
+
+/// <summary>Registers the desktop's own scenes: the renderer showcase and the box field for frame-time figures.</summary>
+internal static class ShowcaseScenes
+{
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        host.Scenes.Register(BoxFieldScene.Name, BoxFieldScene.Build);
+    }
+}

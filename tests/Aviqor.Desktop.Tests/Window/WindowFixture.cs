@@ -1,0 +1,72 @@
+using Aviqor.Desktop.Backend;
+using Aviqor.Engine;
+using Aviqor.Engine.Logging;
+using Raylib_cs;
+
+namespace Aviqor.Desktop.Tests.Window;
+
+/// <summary>
+/// One hidden 1280 × 720 window for all window tests (raylib has one window per process), with a
+/// renderer. Where no display exists, <see cref="SkipReason"/> says so and the tests skip.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly DesktopWindow? _window;
+    private readonly FontSet? _fonts;
+
+    public WindowFixture()
+    {
+        _window = DesktopWindow.Open(1280, 720, "dodrivu tests", hidden: true, out var error);
+        SkipReason = error;
+        if (_window is not null)
+        {
+            Log = new MemoryLogSink();
+            _fonts = FontSet.Load(null, new EngineLog([Log]));
+            Renderer = new SceneRenderer(_fonts);
+            Screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+            Directory.CreateDirectory(Screenshots);
+        }
+    }
+
+    public string? SkipReason { get; }
+
+    internal SceneRenderer? Renderer { get; }
+
+    public MemoryLogSink? Log { get; }
+
+    /// <summary>Where the tests leave their pictures, to be looked at.</summary>
+    public string Screenshots { get; } = "";
+
+    /// <summary>Skips the calling test where there is no window.</summary>
+    public void RequireWindow() => Skip.If(SkipReason is not null, SkipReason);
+
+    /// <summary>Sets the window size and lets raylib see it before the next frame.</summary>
+    public static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 3 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>Draws a few frames of the host and returns a picture of the last, saved under <paramref name="name"/>.</summary>
+    internal Picture Shoot(EngineHost host, string name, int frames = 3)
+    {
+        host.Renderer = Renderer;
+        host.RunFrames(frames - 1);
+        Renderer!.RequestCapture();
+        host.RunFrame();
+        var picture = Renderer.LastCapture!;
+        ScreenCapture.SavePng(picture, Path.Combine(Screenshots, name + ".png"), out _);
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        Renderer?.Dispose();
+        _fonts?.Dispose();
+        _window?.Dispose();
+    }
+}
