@@ -11,7 +11,7 @@ namespace Aviqor.Content;
 /// </summary>
 public static class DroneModels
 {
-    /// <summary>Forgiving: gentle rates, a firm self-levelling that holds about 35° of tilt, slow top speed.</summary>
+    /// <summary>Forgiving: gentle rates, a firm self-levelling that holds about 40° of tilt, slow top speed.</summary>
     public static readonly DroneConfig TrainerOne = new()
     {
         displayName = "Trainer One",
@@ -19,7 +19,7 @@ public static class DroneModels
         difficultyRating = 1,
         maxSpeed = 8f,
         acceleration = 5f,
-        drag = 2.5f,
+        drag = 2f,
         mass = 0.9f,
         verticalForce = 9.81f,
         yawRate = 120f,
@@ -28,7 +28,7 @@ public static class DroneModels
         angularSmoothing = 0.021f,
         stabilityAssist = 0.9f,
         autoLevelEnabled = true,
-        autoLevelStrength = 43f,
+        autoLevelStrength = 38f,
         cameraFov = 100f,
         cameraTilt = 8f,
         batteryCapacity = 100f,
@@ -43,7 +43,7 @@ public static class DroneModels
         difficultyRating = 3,
         maxSpeed = 30f,
         acceleration = 26f,
-        drag = 0.2f,
+        drag = 0.1f,
         mass = 0.65f,
         verticalForce = 9.81f,
         yawRate = 220f,

@@ -18,7 +18,7 @@ public sealed class DroneRig
     public const string PlayerTag = "Player";
 
     /// <summary>The body's own damping: enough that a released stick brings any model to rest, little enough for the racer's speed.</summary>
-    public const float BodyLinearDrag = 1f;
+    public const float BodyLinearDrag = 0.8f;
 
     /// <summary>Above the racer's highest commanded rate, so the rate tracker is never cut short.</summary>
     public const float BodyMaxAngularSpeed = 30f;

@@ -27,10 +27,10 @@ public static class PrototypeTestScene
         var gateColor = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
 
         SceneKit.Block("LaunchPad", SpawnPosition - new Vector3(0, 0.02f, 0), new Vector3(2f, 0.02f, 2f), pad);
-        Gate.Build("GateA", new Vector3(0, 0, 8), 0, 3f, gateColor);
+        Gate.Build("GateA", new Vector3(-7, 0, 6), 15, 3f, gateColor);
         Gate.Build("GateB", new Vector3(9, 0, 20), -25, 3f, gateColor);
         Gate.Build("GateC", new Vector3(-8, 0, 34), 30, 3f, gateColor);
-        SceneKit.Block("Wall", new Vector3(0, 0, WallNearZ + 0.3f), new Vector3(8f, 6f, 0.6f), concrete);
+        SceneKit.Block("Wall", new Vector3(0, 0, WallNearZ + 0.3f), new Vector3(12f, 10f, 0.6f), concrete);
         foreach (var (x, z, h) in new[] { (-12f, 4f, 8f), (14f, 0f, 5f), (-5f, 45f, 12f), (18f, 40f, 7f), (-20f, 25f, 6f) })
         {
             SceneKit.Block("Pillar", new Vector3(x, 0, z), new Vector3(1.2f, h, 1.2f), concrete);
