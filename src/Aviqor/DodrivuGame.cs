@@ -46,5 +46,6 @@ public static class DodrivuGame
     {
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(PrototypeTestScene.Name, PrototypeTestScene.Build);
+        host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
     }
 }
