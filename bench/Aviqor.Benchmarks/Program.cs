@@ -6,6 +6,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["core"] = CoreBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     private static int Main(string[] args)

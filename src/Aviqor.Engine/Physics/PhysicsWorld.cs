@@ -249,7 +249,6 @@ public sealed class PhysicsWorld : IDisposable
         // Our own gravity and forces act in the step they are asked for; Jitter's act one step late.
         Gravity = JVector.Zero,
         SolveMode = SolveMode.Deterministic,
-        AllowDeactivation = false,
         BroadPhaseFilter = new TriggerFilter(),
     };
 
@@ -279,6 +278,9 @@ public sealed class PhysicsWorld : IDisposable
         var native = Native.CreateRigidBody();
         native.MotionType = MotionType.Static;
         native.Tag = collider;
+
+        // Asleep at once, so thousands of buildings cost nothing per step; bodies never sleep.
+        native.DeactivationTime = TimeSpan.Zero;
         collider.BuildShapes(collider.Transform.LossyScale);
         foreach (var shape in collider.Shapes)
         {
