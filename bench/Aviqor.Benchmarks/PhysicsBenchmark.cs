@@ -36,15 +36,32 @@ internal static class PhysicsBenchmark
             }
         }));
 
+        PrintAllocation("allocated per step, flying", fly);
+        drone.Position = new Vector3(30, 0.2f, -8);
+        drone.Velocity = Vector3.Zero;
+        PrintAllocation("allocated per step, resting on the ground", () =>
+        {
+            drone.AddForce(Vector3.UnitY * (drone.Mass * 9.0f));
+            host.Physics.Step(Step);
+        });
+        Console.WriteLine($"gates entered: {drone.GetComponent<GateCounter>()!.Entered}");
+    }
+
+    private static void PrintAllocation(string what, Action step)
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            step();
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10_000; i++)
         {
-            fly();
+            step();
         }
 
         var perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"allocated per step",-52} {perStep,10:0.0} bytes"));
-        Console.WriteLine($"gates entered: {drone.GetComponent<GateCounter>()!.Entered}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-52} {perStep,10:0.0} bytes"));
     }
 
     /// <summary>Blocks of buildings either side of a corridor along +z, gates down its middle, a drone at its start.</summary>

@@ -249,7 +249,7 @@ public sealed class PhysicsWorld : IDisposable
         // Our own gravity and forces act in the step they are asked for; Jitter's act one step late.
         Gravity = JVector.Zero,
         SolveMode = SolveMode.Deterministic,
-        BroadPhaseFilter = new TriggerFilter(),
+        BroadPhaseFilter = new CollisionFilter(),
     };
 
     private static void Forget(Collider collider)
@@ -337,10 +337,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var body in _bodies)
         {
-            if (body.FollowTransform() && body.Colliders.Count > 0 && body.Colliders[0].BuiltScale != body.Transform.LossyScale)
-            {
-                _outdated.AddRange(body.Colliders);
-            }
+            body.FollowTransform();
         }
 
         foreach (var collider in _statics)

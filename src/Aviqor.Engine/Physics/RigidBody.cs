@@ -309,7 +309,7 @@ public sealed class RigidBody : Component
         return null;
     }
 
-    /// <summary>Follows code that moved the object: the body jumps there. Returns whether it did.</summary>
+    /// <summary>Follows code that moved the object: the body jumps there, with shapes rebuilt for a new scale. Returns whether it did.</summary>
     internal bool FollowTransform()
     {
         if (Native is null || !_pose.MovedByCode(Transform))
@@ -318,6 +318,14 @@ public sealed class RigidBody : Component
         }
 
         Teleport(Transform.Position, Transform.Rotation, showNow: false);
+        if (Colliders.Count > 0 && Colliders[0].BuiltScale != Transform.LossyScale)
+        {
+            foreach (var collider in Colliders.ToArray())
+            {
+                World!.Rebuild(collider);
+            }
+        }
+
         return true;
     }
 
