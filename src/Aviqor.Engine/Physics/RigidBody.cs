@@ -266,7 +266,6 @@ public sealed class RigidBody : Component
 
         _pose.Adopt(Transform);
         _pose.Reset(Transform.Position, Transform.Rotation);
-        RefreshMass();
     }
 
     /// <summary>Leaves the world, keeping the velocities for when the body comes back.</summary>
