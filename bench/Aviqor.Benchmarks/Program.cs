@@ -7,6 +7,7 @@ internal static class Program
     {
         ["core"] = CoreBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -15,39 +15,31 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!JitterMath.IsFinite(value))
-            {
-                Log.Warning($"[BoxCollider] ignored a non-finite centre on '{Name}'.");
-                return;
-            }
-
-            _center = value;
-            World?.Rebuild(this);
-        }
+        set => Change(ref _center, value, "centre");
     }
 
     /// <summary>Edge lengths; negative ones count by their size.</summary>
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!JitterMath.IsFinite(value))
-            {
-                Log.Warning($"[BoxCollider] ignored a non-finite size on '{Name}'.");
-                return;
-            }
-
-            _size = value;
-            World?.Rebuild(this);
-        }
+        set => Change(ref _size, value, "size");
     }
 
     private protected override void AddShapes(Vector3 scale, List<RigidBodyShape> shapes)
     {
         var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinimumExtent));
         shapes.Add(new ColliderBoxShape(this, size.ToJitter(), (_center * scale).ToJitter()));
+    }
+
+    private void Change(ref Vector3 field, Vector3 value, string what)
+    {
+        if (!JitterMath.IsFinite(value))
+        {
+            Log.Warning($"[BoxCollider] ignored a non-finite {what} on '{Name}'.");
+            return;
+        }
+
+        field = value;
+        World?.Rebuild(this);
     }
 }

@@ -53,6 +53,9 @@ public abstract class Collider : Component
     /// <summary>Whether the shapes no longer match their source (a mesh edited in place).</summary>
     internal virtual bool SourceChanged => false;
 
+    /// <summary>Whether the collider moves with the body: one of its shapes, or static on its object or under it.</summary>
+    internal bool BelongsTo(RigidBody body) => Body == body || (Body is null && Transform.IsChildOf(body.Transform));
+
     /// <summary>Replaces <see cref="Shapes"/> with shapes for an object of this scale.</summary>
     internal void BuildShapes(Vector3 scale)
     {

@@ -28,7 +28,16 @@ internal sealed class ContactTracker
     public void AddTerrainContact(RigidBody body, MeshCollider terrain) => _terrainContacts.Add((body, terrain));
 
     /// <summary>Forgets what a teleported body touched, so touching anything where it lands is new.</summary>
-    public void Forget(RigidBody body) => _previous.RemoveAll(pair => pair.A.Body == body || pair.B.Body == body);
+    public void Forget(RigidBody body)
+    {
+        for (var i = _previous.Count - 1; i >= 0; i--)
+        {
+            if (_previous[i].A.Body == body || _previous[i].B.Body == body)
+            {
+                _previous.RemoveAt(i);
+            }
+        }
+    }
 
     public void Update(World world, List<RigidBody> bodies, PhysicsEvents events)
     {

@@ -249,8 +249,7 @@ public sealed class PhysicsWorld : IDisposable
         // Our own gravity and forces act in the step they are asked for; Jitter's act one step late.
         Gravity = JVector.Zero,
         SolveMode = SolveMode.Deterministic,
-        AllowDeactivation = false,
-        BroadPhaseFilter = new TriggerFilter(),
+        BroadPhaseFilter = new CollisionFilter(),
     };
 
     private static void Forget(Collider collider)
@@ -279,6 +278,9 @@ public sealed class PhysicsWorld : IDisposable
         var native = Native.CreateRigidBody();
         native.MotionType = MotionType.Static;
         native.Tag = collider;
+
+        // Asleep at once, so thousands of buildings cost nothing per step; bodies never sleep.
+        native.DeactivationTime = TimeSpan.Zero;
         collider.BuildShapes(collider.Transform.LossyScale);
         foreach (var shape in collider.Shapes)
         {
@@ -335,10 +337,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (var body in _bodies)
         {
-            if (body.FollowTransform() && body.Colliders.Count > 0 && body.Colliders[0].BuiltScale != body.Transform.LossyScale)
-            {
-                _outdated.AddRange(body.Colliders);
-            }
+            body.FollowTransform();
         }
 
         foreach (var collider in _statics)

@@ -13,6 +13,8 @@ namespace Aviqor.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    private readonly PendingForces _pending = new();
+    private readonly PoseHistory _pose = new();
     private float _mass = 1f;
     private bool _isKinematic;
     private float _linearDrag;
@@ -24,25 +26,7 @@ public sealed class RigidBody : Component
     // Velocities while the body is out of the world; Jitter holds them while it is in.
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-
-    // What was asked for since the last step, by how it turns into velocity.
-    private Vector3 _force;
-    private Vector3 _acceleration;
-    private Vector3 _impulse;
-    private Vector3 _velocityChange;
-    private Vector3 _torque;
-    private Vector3 _angularAcceleration;
-    private Vector3 _angularImpulse;
-    private Vector3 _angularVelocityChange;
-
     private Vector3 _solverVelocity;
-    private Vector3 _previousPosition;
-    private Quaternion _previousRotation = Quaternion.Identity;
-    private Vector3 _currentPosition;
-    private Quaternion _currentRotation = Quaternion.Identity;
-    private Vector3 _shownPosition;
-    private Quaternion _shownRotation = Quaternion.Identity;
-    private int _writtenVersion;
     private bool _reportedBadValue;
 
     /// <summary>kg; must be positive.</summary>
@@ -118,7 +102,7 @@ public sealed class RigidBody : Component
             }
 
             _isKinematic = value;
-            ClearRequests();
+            _pending.Clear();
             _velocity = _angularVelocity = Vector3.Zero;
             if (Native is { } native)
             {
@@ -158,10 +142,10 @@ public sealed class RigidBody : Component
         set
         {
             _interpolation = value;
-            if (Native is not null)
+            if (Native is { } native)
             {
-                ResetHistory();
-                Show(_currentPosition, _currentRotation);
+                _pose.Reset(native.Position.ToNumerics(), native.Orientation.ToNumerics());
+                _pose.ShowCurrent(Transform);
             }
         }
     }
@@ -239,13 +223,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        switch (mode)
-        {
-            case ForceMode.Force: _force += force; break;
-            case ForceMode.Acceleration: _acceleration += force; break;
-            case ForceMode.Impulse: _impulse += force; break;
-            case ForceMode.VelocityChange: _velocityChange += force; break;
-        }
+        _pending.AddLinear(force, mode);
     }
 
     /// <summary>A force in the body's own axes.</summary>
@@ -259,13 +237,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        switch (mode)
-        {
-            case ForceMode.Force: _torque += torque; break;
-            case ForceMode.Acceleration: _angularAcceleration += torque; break;
-            case ForceMode.Impulse: _angularImpulse += torque; break;
-            case ForceMode.VelocityChange: _angularVelocityChange += torque; break;
-        }
+        _pending.AddAngular(torque, mode);
     }
 
     /// <summary>A torque about the body's own axes.</summary>
@@ -276,6 +248,7 @@ public sealed class RigidBody : Component
         World = world;
         Native = native;
         native.Tag = this;
+        native.DeactivationTime = TimeSpan.MaxValue;
         native.Damping = (0f, 0f);
         native.AffectedByGravity = false;
         native.EnableCcd = _detection == CollisionDetection.Continuous;
@@ -291,11 +264,8 @@ public sealed class RigidBody : Component
             native.AngularVelocity = _angularVelocity.ToJitter();
         }
 
-        _shownPosition = Transform.Position;
-        _shownRotation = Transform.Rotation;
-        _writtenVersion = Transform.Version;
-        ResetHistory();
-        RefreshMass();
+        _pose.Adopt(Transform);
+        _pose.Reset(Transform.Position, Transform.Rotation);
     }
 
     /// <summary>Leaves the world, keeping the velocities for when the body comes back.</summary>
@@ -307,7 +277,7 @@ public sealed class RigidBody : Component
             _angularVelocity = native.AngularVelocity.ToNumerics();
         }
 
-        ClearRequests();
+        _pending.Clear();
         Native = null;
         World = null;
         Colliders.Clear();
@@ -338,15 +308,23 @@ public sealed class RigidBody : Component
         return null;
     }
 
-    /// <summary>Follows code that moved the object: the body jumps there. Returns whether it did.</summary>
+    /// <summary>Follows code that moved the object: the body jumps there, with shapes rebuilt for a new scale. Returns whether it did.</summary>
     internal bool FollowTransform()
     {
-        if (Native is null || Transform.Version == _writtenVersion)
+        if (Native is null || !_pose.MovedByCode(Transform))
         {
             return false;
         }
 
         Teleport(Transform.Position, Transform.Rotation, showNow: false);
+        if (Colliders.Count > 0 && Colliders[0].BuiltScale != Transform.LossyScale)
+        {
+            foreach (var collider in Colliders.ToArray())
+            {
+                World!.Rebuild(collider);
+            }
+        }
+
         return true;
     }
 
@@ -363,17 +341,14 @@ public sealed class RigidBody : Component
         var velocity = native.Velocity.ToNumerics();
         var angularVelocity = native.AngularVelocity.ToNumerics();
         StepStartVelocity = velocity;
-
-        // Gravity as a force, so a push of exactly m·g upwards cancels it to the last bit.
-        var force = UseGravity ? _force + (_mass * PhysicsWorld.Gravity) : _force;
-        velocity += ((force / _mass) + _acceleration) * dt + (_impulse / _mass) + _velocityChange;
-        var angularImpulse = (_torque * dt) + _angularImpulse;
+        velocity += _pending.VelocityChange(_mass, UseGravity ? _mass * PhysicsWorld.Gravity : Vector3.Zero, dt);
+        var angularImpulse = _pending.AngularImpulse(dt);
         if (angularImpulse != Vector3.Zero)
         {
             angularVelocity += ThroughInverseInertia(native, angularImpulse);
         }
 
-        angularVelocity += (_angularAcceleration * dt) + _angularVelocityChange;
+        angularVelocity += _pending.AngularVelocityChange(dt);
         velocity /= 1f + (_linearDrag * dt);
         angularVelocity /= 1f + (_angularDrag * dt);
         var angularSpeed = angularVelocity.Length();
@@ -385,7 +360,7 @@ public sealed class RigidBody : Component
         native.Velocity = velocity.ToJitter();
         native.AngularVelocity = angularVelocity.ToJitter();
         _solverVelocity = velocity;
-        ClearRequests();
+        _pending.Clear();
     }
 
     /// <summary>
@@ -409,13 +384,10 @@ public sealed class RigidBody : Component
     internal void PublishPose()
     {
         var native = Native!;
-        _previousPosition = _currentPosition;
-        _previousRotation = _currentRotation;
-        _currentPosition = native.Position.ToNumerics();
-        _currentRotation = native.Orientation.ToNumerics();
+        _pose.Push(native.Position.ToNumerics(), native.Orientation.ToNumerics());
         if (_interpolation == RigidBodyInterpolation.None)
         {
-            Show(_currentPosition, _currentRotation);
+            _pose.ShowCurrent(Transform);
         }
     }
 
@@ -426,9 +398,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        Show(
-            Vector3.Lerp(_previousPosition, _currentPosition, factor),
-            Quaternion.Normalize(Quaternion.Slerp(_previousRotation, _currentRotation, factor)));
+        _pose.ShowBetween(Transform, factor);
     }
 
     private bool TakesForces => Native is not null && !_isKinematic;
@@ -447,48 +417,16 @@ public sealed class RigidBody : Component
         native.Position = position.ToJitter();
         native.Orientation = rotation.ToJitter();
         World!.DropContacts(this);
-        _currentPosition = position;
-        _currentRotation = rotation;
-        ResetHistory();
+        _pose.Reset(position, rotation);
         if (showNow)
         {
-            Show(position, rotation);
+            _pose.ShowCurrent(Transform);
         }
         else
         {
-            _shownPosition = position;
-            _shownRotation = rotation;
-            _writtenVersion = Transform.Version;
+            _pose.Adopt(Transform);
         }
     }
-
-    private void ResetHistory()
-    {
-        if (Native is { } native)
-        {
-            _currentPosition = native.Position.ToNumerics();
-            _currentRotation = native.Orientation.ToNumerics();
-        }
-
-        _previousPosition = _currentPosition;
-        _previousRotation = _currentRotation;
-    }
-
-    private void Show(Vector3 position, Quaternion rotation)
-    {
-        if (position == _shownPosition && rotation == _shownRotation && Transform.Version == _writtenVersion)
-        {
-            return;
-        }
-
-        Transform.SetPositionAndRotation(position, rotation);
-        _shownPosition = position;
-        _shownRotation = rotation;
-        _writtenVersion = Transform.Version;
-    }
-
-    private void ClearRequests() =>
-        _force = _acceleration = _impulse = _velocityChange = _torque = _angularAcceleration = _angularImpulse = _angularVelocityChange = Vector3.Zero;
 
     private bool Accept(Vector3 value, string what)
     {

@@ -58,7 +58,7 @@ internal sealed class TriggerTracker
             }
 
             // A pair of two bodies is reported by the one made first.
-            if (!(collider.IsTrigger || other.IsTrigger) || other.Body == body ||
+            if (!(collider.IsTrigger || other.IsTrigger) || other.BelongsTo(body) ||
                 (other.Body is { } otherBody && otherBody.Native!.RigidBodyId < body.Native!.RigidBodyId))
             {
                 continue;

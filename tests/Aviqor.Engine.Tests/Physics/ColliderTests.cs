@@ -43,19 +43,20 @@ public class ColliderTests
     }
 
     [Fact]
-    public void A_collider_under_a_parent_with_a_body_is_static_and_follows_its_object()
+    public void A_collider_under_a_parent_with_a_body_is_static_follows_its_object_and_never_pushes_that_body()
     {
         using var rig = new PhysicsRig();
         var parent = rig.Body("Parent", new Vector3(0, 10, 0), new Vector3(0.5f), gravity: false);
-        var child = rig.StaticBox("Child", new Vector3(5, 10, 0), new Vector3(2, 0.2f, 2));
-        child.Transform.SetParent(parent.Transform);
-        var ball = rig.Body("Ball", new Vector3(5, 11, 0), new Vector3(0.4f));
+        var platform = rig.StaticBox("Platform", new Vector3(0, 10, 0), new Vector3(3, 0.2f, 3));
+        platform.Transform.SetParent(parent.Transform);
+        var ball = rig.Body("Ball", new Vector3(1, 11, 0), new Vector3(0.4f));
 
         parent.Velocity = new Vector3(0, 1, 0);
         rig.Steps(400);
 
-        Assert.Equal(12f, parent.Position.Y, 0.02f);
-        Assert.Equal(12f, child.Transform.Position.Y, 0.02f);
+        Assert.Equal(new Vector3(0, 1, 0), parent.Velocity);
+        Assert.Equal(Vector3.Zero, parent.AngularVelocity);
+        Assert.Equal(12f, platform.Transform.Position.Y, 0.02f);
         Assert.Equal(12.3f, ball.Position.Y, 0.05f);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Aviqor.Engine.Physics;
 
 namespace Aviqor.Engine.Tests.Physics;
@@ -29,7 +28,7 @@ internal sealed class PhysicsJournal : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         Collisions.Add(collision);
-        Entries.Add(string.Create(CultureInfo.InvariantCulture, $"contact {collision.SceneObject.Name} {collision.RelativeVelocity.Length():0.00}"));
+        Entries.Add("contact " + collision.SceneObject.Name);
         OnContact?.Invoke(collision);
     }
 }
