@@ -8,6 +8,7 @@ internal static class Program
         ["core"] = CoreBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["flight"] = FlightBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -2,14 +2,14 @@ using System.Numerics;
 using Aviqor.Drone;
 using Aviqor.Engine.Devices;
 
-namespace Aviqor.Tests.Support;
+namespace Aviqor.Testing;
 
 /// <summary>
 /// Flies the drone through a list of points with the gamepad sticks only, the way a steady pilot
 /// would with the trainer's angle mode: the left stick tilts toward the next point, the right stick's
 /// throttle holds the height. It never yaws, so the drone keeps facing +z. It only reads the drone.
 /// </summary>
-internal sealed class LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
+public sealed class LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
 {
     private const int RollAxis = 1;
     private const int PitchAxis = 2;
