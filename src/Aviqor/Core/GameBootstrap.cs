@@ -13,6 +13,7 @@ namespace Aviqor.Core;
 public sealed class GameBootstrap : Component
 {
     public const string BootSceneName = "Boot";
+    public const string QaCameraName = "QaCamera";
 
     private static readonly HostLocal<bool> Initialized = new(false);
 
@@ -142,8 +143,10 @@ public sealed class GameBootstrap : Component
             return;
         }
 
-        var qaCamera = new SceneObject("QaCamera");
-        var camera = qaCamera.AddComponent<Camera>();
+        // One QA camera serves every scene: it survives the loads, so a new one each time would pile up.
+        var qaCamera = host.RootObjects.FirstOrDefault(o => o.Name == QaCameraName && o.GetComponent<Camera>() is not null)
+            ?? new SceneObject(QaCameraName);
+        var camera = qaCamera.GetComponent<Camera>() ?? qaCamera.AddComponent<Camera>();
         camera.FieldOfView = 65f;
         camera.FarClipPlane = 3000f;
         camera.Depth = 100f;
