@@ -21,12 +21,12 @@ public static class PrototypeTestScene
     public static void Build()
     {
         SceneKit.Daylight();
-        SceneKit.Ground(300f, SceneKit.Lit(0.36f, 0.5f, 0.3f, "Grass"));
+        SceneKit.Ground(300f, new Color(0.38f, 0.52f, 0.3f));
         var concrete = SceneKit.Lit(0.62f, 0.62f, 0.6f, "Concrete");
         var pad = SceneKit.Lit(0.2f, 0.22f, 0.26f, "Pad");
         var gateColor = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
 
-        SceneKit.Block("LaunchPad", SpawnPosition - new Vector3(0, 0.02f, 0), new Vector3(2f, 0.02f, 2f), pad);
+        SceneKit.Block("LaunchPad", SpawnPosition, new Vector3(2f, SceneKit.PadHeight, 2f), pad);
         Gate.Build("GateA", new Vector3(-7, 0, 6), 15, 3f, gateColor);
         Gate.Build("GateB", new Vector3(9, 0, 20), -25, 3f, gateColor);
         Gate.Build("GateC", new Vector3(-8, 0, 34), 30, 3f, gateColor);
@@ -36,7 +36,7 @@ public static class PrototypeTestScene
             SceneKit.Block("Pillar", new Vector3(x, 0, z), new Vector3(1.2f, h, 1.2f), concrete);
         }
 
-        var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition);
+        var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));
         var respawn = SceneKit.Marker("RespawnPoint", SpawnPosition + new Vector3(0, 0.3f, 0));
         DroneRig.Build(spawn, respawn);
         new SceneObject("SettingsService").AddComponent<SettingsService>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
+using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
 
 namespace Aviqor.Scenes;
@@ -8,6 +9,9 @@ namespace Aviqor.Scenes;
 internal static class SceneKit
 {
     public static Material Lit(float r, float g, float b, string name) => new(Shader.Lit, new Color(r, g, b)) { Name = name };
+
+    /// <summary>Height of a launch pad's top above the ground, where the drone rests before take-off.</summary>
+    public const float PadHeight = 0.03f;
 
     /// <summary>The colour of a clear sky above the horizon.</summary>
     public static readonly Color Sky = new(0.55f, 0.72f, 0.9f);
@@ -21,12 +25,18 @@ internal static class SceneKit
         RenderSettings.Current.AmbientLight = new Color(0.42f, 0.46f, 0.52f);
     }
 
-    /// <summary>A flat ground of <paramref name="size"/> metres a side, centred on the origin, with its collider.</summary>
-    public static SceneObject Ground(float size, Material material)
+    /// <summary>
+    /// A flat field of grass <paramref name="size"/> metres a side, centred on the origin, with its
+    /// collider; the grass texture repeats every <paramref name="tile"/> metres.
+    /// </summary>
+    public static SceneObject Ground(float size, Color grass, float tile = 8f)
     {
-        var ground = Primitives.Create(PrimitiveType.Plane, "Ground");
-        ground.Transform.LocalScale = new Vector3(size / 10f, 1f, size / 10f);
-        ground.GetComponent<MeshRenderer>()!.Material = material;
+        var ground = new SceneObject("Ground");
+        var mesh = TiledSquare(size, size / tile);
+        ground.AddComponent<MeshFilter>().Mesh = mesh;
+        var material = new Material(Shader.Lit, Color.White) { Name = "Grass", MainTexture = GroundTexture.Grass(grass, grass * 0.92f) };
+        ground.AddComponent<MeshRenderer>().Material = material;
+        ground.AddComponent<MeshCollider>().SharedMesh = mesh;
         return ground;
     }
 
@@ -51,6 +61,22 @@ internal static class SceneKit
         visual.AddComponent<MeshFilter>().Mesh = Primitives.GetMesh(type);
         visual.AddComponent<MeshRenderer>().Material = material;
         return visual;
+    }
+
+    /// <summary>A square in the x–z plane facing up, its texture coordinates running 0 … <paramref name="repeats"/>.</summary>
+    private static Mesh TiledSquare(float size, float repeats)
+    {
+        var h = size * 0.5f;
+        var mesh = new Mesh
+        {
+            Name = "Ground",
+            Vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
+            Uv = [new(0, 0), new(0, repeats), new(repeats, repeats), new(repeats, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     public static Transform Marker(string name, Vector3 position, float yaw = 0f)

@@ -25,14 +25,14 @@ public static class TrainingYardScene
     public static void Build()
     {
         SceneKit.Daylight();
-        SceneKit.Ground(240f, SceneKit.Lit(0.4f, 0.52f, 0.32f, "Grass"));
-        SceneKit.Block("StartPad", SpawnPosition - new Vector3(0, 0.02f, 0), new Vector3(3f, 0.02f, 3f), SceneKit.Lit(0.2f, 0.22f, 0.26f, "Pad"));
+        SceneKit.Ground(240f, new Color(0.42f, 0.55f, 0.33f));
+        SceneKit.Block("StartPad", SpawnPosition, new Vector3(3f, SceneKit.PadHeight, 3f), SceneKit.Lit(0.2f, 0.22f, 0.26f, "Pad"));
         Surroundings();
 
         new SceneObject("SaveService").AddComponent<SaveService>();
         new SceneObject("SettingsService").AddComponent<SettingsService>();
         var manager = new SceneObject("LessonManager").AddComponent<LessonManager>();
-        var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition);
+        var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));
         var respawn = SceneKit.Marker("RespawnPoint", SpawnPosition + new Vector3(0, 0.3f, 0));
         var drone = DroneRig.Build(spawn, respawn);
 
