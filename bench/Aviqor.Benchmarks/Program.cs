@@ -7,6 +7,8 @@ internal static class Program
     {
         ["core"] = CoreBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
+        ["flight"] = FlightBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
     };
 

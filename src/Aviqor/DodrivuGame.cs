@@ -3,6 +3,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
+using Aviqor.Scenes;
 
 namespace Aviqor;
 
@@ -41,5 +42,10 @@ public static class DodrivuGame
     }
 
     /// <summary>Registers the game's scenes on a host.</summary>
-    public static void Install(EngineHost host) => _ = host;
+    public static void Install(EngineHost host)
+    {
+        host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(PrototypeTestScene.Name, PrototypeTestScene.Build);
+        host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
+    }
 }

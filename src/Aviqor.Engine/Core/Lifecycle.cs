@@ -91,7 +91,7 @@ internal sealed class Lifecycle(EngineHost host)
             _pendingStart.Clear();
             foreach (var component in batch)
             {
-                if (!component.Started && component.IsActiveAndEnabled)
+                if (!component.Started && component.IsActiveAndEnabled && !component.DestroyPending && !component.SceneObject.DestroyPending)
                 {
                     component.Started = true;
                     host.Invoke(component, Hook.OnStart);

@@ -1,28 +1,369 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Aviqor.Engine.Physics;
 
-/// <summary>The rigid-body world of the loaded scene. Advanced once per fixed step by the host.</summary>
+/// <summary>
+/// The rigid-body world of the loaded scene, made fresh and disposed with each scene load. Advanced
+/// once per fixed step by the host, single-threaded and deterministic: the same inputs give the same
+/// poses to the last bit. Trigger and contact callbacks are delivered at the end of each step.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    internal static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _statics = [];
+    private readonly List<MeshCollider> _terrains = [];
+    private readonly List<Collider> _outdated = [];
+    private readonly List<Arbiter> _arbiters = [];
+    private readonly PhysicsEvents _events;
+    private readonly ContactTracker _contacts = new();
+    private readonly TriggerTracker _triggers = new();
+    private readonly TerrainGuard _terrainGuard = new();
+    private World? _native;
+    private long _steps;
+    private bool _disposed;
+
     internal PhysicsWorld(EngineHost host)
     {
         Host = host;
+        _events = new PhysicsEvents(host);
+
+        // Objects kept across a scene load bring their bodies and colliders into the new world.
+        foreach (var component in host.Registry.Components)
+        {
+            if (component is RigidBody { EnableCalled: true, IsActiveAndEnabled: true } body)
+            {
+                Add(body);
+            }
+        }
+
+        foreach (var component in host.Registry.Components)
+        {
+            if (component is Collider { EnableCalled: true, IsActiveAndEnabled: true } collider)
+            {
+                Add(collider);
+            }
+        }
     }
 
     internal EngineHost Host { get; }
 
+    /// <summary>Made on first use, so hosts without physics own no unmanaged memory.</summary>
+    private World Native => _native ??= CreateNative();
+
     /// <summary>Advances the simulation one fixed step and delivers trigger and contact callbacks.</summary>
     internal void Step(float deltaTime)
     {
-        _ = deltaTime;
+        if (_native is null || _disposed || !(deltaTime > 0))
+        {
+            return;
+        }
+
+        _steps++;
+        FollowMovedObjects();
+        foreach (var body in _bodies)
+        {
+            body.BeginStep(deltaTime);
+        }
+
+        _native.Step(deltaTime, false);
+        foreach (var body in _bodies)
+        {
+            body.FinishStep(deltaTime);
+        }
+
+        _terrainGuard.Apply(_native, _bodies, _terrains, _contacts);
+        foreach (var body in _bodies)
+        {
+            body.PublishPose();
+        }
+
+        _contacts.Update(_native, _bodies, _events);
+        _triggers.Update(_native, _bodies, _events, _steps);
+        _events.Dispatch();
     }
 
     /// <summary>Shows every interpolating body at its pose between the last two steps.</summary>
     internal void Interpolate(float factor)
     {
-        _ = factor;
+        foreach (var body in _bodies)
+        {
+            body.Interpolate(factor);
+        }
+    }
+
+    internal void Add(RigidBody body)
+    {
+        if (_disposed || body.World is not null)
+        {
+            return;
+        }
+
+        body.Attach(this, Native.CreateRigidBody());
+        _bodies.Add(body);
+        foreach (var component in body.SceneObject.Components)
+        {
+            if (component is Collider { World: not null, Body: null, AlwaysStatic: false } collider && collider.World == this)
+            {
+                RemoveStatic(collider);
+                AttachShapes(body, collider);
+            }
+        }
+
+        body.RefreshMass();
+    }
+
+    internal void Remove(RigidBody body)
+    {
+        if (body.World != this)
+        {
+            return;
+        }
+
+        var native = body.Native!;
+        var colliders = body.Colliders.ToArray();
+        body.Detach();
+        _bodies.Remove(body);
+        Native.Remove(native);
+
+        // Colliders left behind on a living object stay in the world as static ones.
+        foreach (var collider in colliders)
+        {
+            collider.Body = null;
+            collider.World = null;
+            if (collider.IsActiveAndEnabled && !collider.SceneObject.DestroyPending)
+            {
+                Add(collider);
+            }
+        }
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (_disposed || collider.World is not null)
+        {
+            return;
+        }
+
+        collider.World = this;
+        var body = collider.AlwaysStatic ? null : collider.SceneObject.GetComponent<RigidBody>();
+        if (body is not null && body.World == this)
+        {
+            AttachShapes(body, collider);
+            body.RefreshMass();
+        }
+        else
+        {
+            AddStatic(collider);
+        }
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        if (collider.Body is { } body)
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                body.Native!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            body.Colliders.Remove(collider);
+            collider.Body = null;
+            body.RefreshMass();
+        }
+        else
+        {
+            RemoveStatic(collider);
+        }
+
+        collider.Shapes.Clear();
+        collider.World = null;
+    }
+
+    /// <summary>Builds a collider again after its shape, trigger flag or source changed.</summary>
+    internal void Rebuild(Collider collider)
+    {
+        Remove(collider);
+        Add(collider);
+    }
+
+    /// <summary>Forgets a body's contacts, so a teleported body does not carry them to where it lands.</summary>
+    internal void DropContacts(RigidBody body)
+    {
+        _arbiters.Clear();
+        foreach (var arbiter in body.Native!.Contacts)
+        {
+            _arbiters.Add(arbiter);
+        }
+
+        foreach (var arbiter in _arbiters)
+        {
+            Native.Remove(arbiter);
+        }
+
+        _arbiters.Clear();
+        _contacts.Forget(body);
     }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var body in _bodies)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                Forget(collider);
+            }
+
+            body.Detach();
+        }
+
+        foreach (var collider in _statics)
+        {
+            Forget(collider);
+        }
+
+        _bodies.Clear();
+        _statics.Clear();
+        _terrains.Clear();
+        _native?.Dispose();
+        _native = null;
+    }
+
+    private static World CreateNative() => new()
+    {
+        // Our own gravity and forces act in the step they are asked for; Jitter's act one step late.
+        Gravity = JVector.Zero,
+        SolveMode = SolveMode.Deterministic,
+        BroadPhaseFilter = new CollisionFilter(),
+    };
+
+    private static void Forget(Collider collider)
+    {
+        collider.World = null;
+        collider.Body = null;
+        collider.StaticBody = null;
+        collider.StaticIndex = -1;
+        collider.Shapes.Clear();
+    }
+
+    private static void AttachShapes(RigidBody body, Collider collider)
+    {
+        collider.Body = body;
+        collider.BuildShapes(body.Transform.LossyScale);
+        foreach (var shape in collider.Shapes)
+        {
+            body.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        body.Colliders.Add(collider);
+    }
+
+    private void AddStatic(Collider collider)
+    {
+        var native = Native.CreateRigidBody();
+        native.MotionType = MotionType.Static;
+        native.Tag = collider;
+
+        // Asleep at once, so thousands of buildings cost nothing per step; bodies never sleep.
+        native.DeactivationTime = TimeSpan.Zero;
+        collider.BuildShapes(collider.Transform.LossyScale);
+        foreach (var shape in collider.Shapes)
+        {
+            native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.StaticBody = native;
+        collider.StaticIndex = _statics.Count;
+        _statics.Add(collider);
+        Place(collider);
+        if (collider is MeshCollider { IsTerrain: true } terrain && terrain.Shapes.Count > 0)
+        {
+            _terrains.Add(terrain);
+        }
+    }
+
+    private void RemoveStatic(Collider collider)
+    {
+        Native.Remove(collider.StaticBody!);
+        var last = _statics[^1];
+        _statics[collider.StaticIndex] = last;
+        last.StaticIndex = collider.StaticIndex;
+        _statics.RemoveAt(_statics.Count - 1);
+        if (collider is MeshCollider terrain)
+        {
+            _terrains.Remove(terrain);
+        }
+
+        collider.StaticBody = null;
+        collider.StaticIndex = -1;
+    }
+
+    /// <summary>Puts a static collider's body where its object is now.</summary>
+    private static void Place(Collider collider)
+    {
+        var native = collider.StaticBody!;
+        native.Position = collider.Transform.Position.ToJitter();
+        native.Orientation = collider.Transform.Rotation.ToJitter();
+        collider.PlacedVersion = collider.Transform.Version;
+        if (collider is MeshCollider { IsTerrain: true } terrain)
+        {
+            var bounds = JBoundingBox.SmallBox;
+            foreach (var shape in terrain.Shapes)
+            {
+                bounds = JBoundingBox.CreateMerged(bounds, shape.WorldBoundingBox);
+            }
+
+            terrain.WorldBounds = bounds;
+        }
+    }
+
+    /// <summary>Bodies and static colliders whose objects code moved since the last step follow them; changed shapes are rebuilt.</summary>
+    private void FollowMovedObjects()
+    {
+        foreach (var body in _bodies)
+        {
+            body.FollowTransform();
+        }
+
+        foreach (var collider in _statics)
+        {
+            if (collider.SourceChanged)
+            {
+                _outdated.Add(collider);
+            }
+            else if (collider.Transform.Version != collider.PlacedVersion)
+            {
+                if (collider.BuiltScale != collider.Transform.LossyScale)
+                {
+                    _outdated.Add(collider);
+                }
+                else
+                {
+                    Place(collider);
+                }
+            }
+        }
+
+        foreach (var collider in _outdated)
+        {
+            Rebuild(collider);
+        }
+
+        _outdated.Clear();
     }
 }

@@ -35,6 +35,9 @@ public sealed partial class SettingsService : Component
     private FlightControlPreset _flightPreset = FlightControlPreset.Beginner;
     private PerformanceProfile _performanceProfile = PerformanceProfile.Auto;
 
+    /// <summary>Name of the object made for a settings service when a component needs one and the scene has none.</summary>
+    public const string RuntimeObjectName = "RuntimeSettingsService";
+
     public event Action<bool>? GogglesModeChanged;
 
     public event Action<float>? EyeSeparationChanged;
@@ -158,6 +161,13 @@ public sealed partial class SettingsService : Component
         {
             HudScale = Math.Clamp(value, 0.75f, 1.5f);
         }
+    }
+
+    /// <summary>The loaded scene's settings service, made on a new "RuntimeSettingsService" object when there is none.</summary>
+    public static SettingsService FindOrCreate()
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running on this thread.");
+        return host.FindFirst<SettingsService>() ?? new SceneObject(RuntimeObjectName).AddComponent<SettingsService>();
     }
 
     protected override void OnCreate()

@@ -181,4 +181,28 @@ public class LifecycleTests
         Assert.Null(host.FindFirst<HookRecorder>());
         Assert.Null(root.GetComponentInChildren<HookRecorder>());
     }
+
+    [Fact]
+    public void An_object_destroyed_while_it_is_created_never_starts_or_updates()
+    {
+        using var host = new EngineHost();
+        host.Build(() =>
+        {
+            var doomed = host.CreateObject("doomed").AddComponent<SelfDestroying>();
+            doomed.Journal = _journal;
+        });
+
+        host.RunFrames(2);
+
+        Assert.Equal(["c.create", "c.enable", "c.disable", "c.destroy"], _journal);
+    }
+
+    private sealed class SelfDestroying : HookRecorder
+    {
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            Destroy(SceneObject);
+        }
+    }
 }

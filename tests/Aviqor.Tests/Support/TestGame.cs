@@ -8,12 +8,13 @@ namespace Aviqor.Tests.Support;
 /// <summary>A game host on a memory backing the test can inspect, and a second store on it to model a restart.</summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f)
+    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null)
     {
         Backing = backing ?? new MemoryPreferenceBacking();
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(
             preferences: new PreferenceStore(Backing),
-            application: new ApplicationInfo(["dodrivu"], isMobile: mobile),
+            devices: devices,
+            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile),
             frameTime: frameTime));
     }
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Aviqor.Core;
+using Aviqor.Data;
+using Aviqor.Engine;
+using Aviqor.Engine.Physics;
+using Aviqor.Input;
+
+namespace Aviqor.Drone;
+
+/// <summary>
+/// The flight model: every physics step it turns the pilot's input into thrust along the body's up
+/// axis, rate-tracking rotation, quadratic drag, self-levelling and a speed cap on the drone's rigid
+/// body, and publishes what the drone is doing. Each frame it toggles the assist on the pilot's press.
+/// </summary>
+public sealed class DroneController : Component
+{
+    private const float RadiansToDegrees = 57.29578f;
+    private const float DirectionEpsilon = 0.00001f;
+
+    private static readonly PresetTuning BeginnerTuning = new(0.74f, 0.88f, 0.86f, 1.14f, 1.4f, 0.92f);
+    private static readonly PresetTuning AcroTuning = new(1.16f, 1.08f, 1.15f, 0.92f, 0.65f, 1.08f);
+    private static readonly PresetTuning CinematicTuning = new(0.62f, 0.92f, 0.78f, 1.25f, 1.1f, 0.72f);
+
+    public DroneConfig? droneConfig;
+    public PlayerInputReader? inputReader;
+    public Transform? altitudeReference;
+    public bool assistEnabled = true;
+
+    private RigidBody? _rb;
+    private DroneRuntimeState _runtimeState;
+    private SettingsService? _settingsService;
+
+    public DroneRuntimeState RuntimeState => _runtimeState;
+
+    public bool AssistEnabled => assistEnabled;
+
+    /// <summary>The Beginner row for every value that is neither Acro nor Cinematic.</summary>
+    public static PresetTuning ResolveTuning(FlightControlPreset preset) => preset switch
+    {
+        FlightControlPreset.Acro => AcroTuning,
+        FlightControlPreset.Cinematic => CinematicTuning,
+        _ => BeginnerTuning,
+    };
+
+    public void Initialize(DroneConfig config)
+    {
+        droneConfig = config;
+        _rb ??= GetComponent<RigidBody>();
+        if (config is not null && _rb is not null)
+        {
+            _rb.Mass = config.mass;
+        }
+    }
+
+    public void SetCrashed(bool crashed) => _runtimeState.IsCrashed = crashed;
+
+    /// <summary>Tilted propulsion is carried by the presets but has no effect on the flight.</summary>
+    public void ApplyTiltedPropulsion(float forceScale) => _ = forceScale;
+
+    protected override void OnCreate()
+    {
+        _rb = GetComponent<RigidBody>();
+        if (_rb is null)
+        {
+            return;
+        }
+
+        if (droneConfig is not null)
+        {
+            _rb.Mass = droneConfig.mass;
+        }
+
+        _rb.Interpolation = RigidBodyInterpolation.Interpolate;
+        _rb.Detection = CollisionDetection.Continuous;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (inputReader is null)
+        {
+            return;
+        }
+
+        _settingsService ??= FindFirst<SettingsService>();
+        if (inputReader.CurrentState.AssistTogglePressed)
+        {
+            assistEnabled = !assistEnabled;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_runtimeState.IsCrashed || droneConfig is null || inputReader is null || _rb is null)
+        {
+            return;
+        }
+
+        _settingsService ??= FindFirst<SettingsService>();
+        var input = inputReader.CurrentState;
+        var preset = _settingsService?.FlightPreset ?? FlightControlPreset.Beginner;
+        var tuning = ResolveTuning(preset);
+        ApplyThrottle(input.Throttle * tuning.ThrottleScale);
+        ApplyRotation(input.Yaw * tuning.RateScale * tuning.YawScale, input.Pitch * tuning.RateScale, input.Roll * tuning.RateScale);
+        ApplyDrag(tuning.DragScale);
+        ApplyAutoLevel(preset, tuning.AutoLevelScale);
+        ClampVelocity();
+        UpdateRuntimeState();
+    }
+
+    private void ApplyThrottle(float throttle)
+    {
+        var config = droneConfig!;
+        var up = Vector3.Transform(Vector3.UnitY, _rb!.Rotation);
+        _rb.AddForce(up * (_rb.Mass * (config.verticalForce + (config.acceleration * throttle))), ForceMode.Force);
+    }
+
+    /// <summary>Steers each body axis toward its commanded rate; the error shrinks by the gain every step.</summary>
+    private void ApplyRotation(float yaw, float pitch, float roll)
+    {
+        var config = droneConfig!;
+        var omega = Vector3.Transform(_rb!.AngularVelocity, Quaternion.Inverse(_rb.Rotation));
+        var k = config.angularSmoothing * 0.1f;
+        var change = new Vector3(
+            ((-config.pitchRate * pitch) - (RadiansToDegrees * omega.X)) * k,
+            ((config.yawRate * yaw) - (RadiansToDegrees * omega.Y)) * k,
+            ((-config.rollRate * roll) - (RadiansToDegrees * omega.Z)) * k);
+        _rb.AddRelativeTorque(change, ForceMode.VelocityChange);
+    }
+
+    private void ApplyDrag(float dragScale)
+    {
+        var velocity = _rb!.Velocity;
+        var speed = velocity.Length();
+        if (speed <= 0.1f)
+        {
+            return;
+        }
+
+        var magnitude = speed * speed * droneConfig!.drag * dragScale * 0.1f;
+        _rb.AddForce(-Direction(velocity, speed) * magnitude, ForceMode.Acceleration);
+    }
+
+    private void ApplyAutoLevel(FlightControlPreset preset, float levelScale)
+    {
+        var config = droneConfig!;
+        if ((preset != FlightControlPreset.Beginner && !assistEnabled) || !config.autoLevelEnabled)
+        {
+            return;
+        }
+
+        var gain = config.autoLevelStrength * (preset == FlightControlPreset.Beginner ? 1.35f : 1f) * levelScale;
+        var up = Vector3.Transform(Vector3.UnitY, _rb!.Rotation);
+        _rb.AddTorque(Vector3.Cross(up, Vector3.UnitY) * gain, ForceMode.Acceleration);
+    }
+
+    private void ClampVelocity()
+    {
+        var velocity = _rb!.Velocity;
+        var speed = velocity.Length();
+        if (speed > droneConfig!.maxSpeed)
+        {
+            _rb.Velocity = Direction(velocity, speed) * droneConfig.maxSpeed;
+        }
+    }
+
+    private void UpdateRuntimeState()
+    {
+        var velocity = _rb!.Velocity;
+        _runtimeState.Velocity = velocity;
+        _runtimeState.AngularVelocity = _rb.AngularVelocity;
+        _runtimeState.Speed = velocity.Length();
+        _runtimeState.Altitude = (altitudeReference ?? Transform).Position.Y;
+    }
+
+    private static Vector3 Direction(Vector3 velocity, float speed) => speed > DirectionEpsilon ? velocity / speed : Vector3.Zero;
+
+    /// <summary>How a flight control preset scales the pilot's commands and the model's damping and levelling.</summary>
+    public readonly record struct PresetTuning(float RateScale, float ThrottleScale, float TiltForceScale, float DragScale, float AutoLevelScale, float YawScale);
+}

@@ -1,0 +1,44 @@
+using Aviqor.Data;
+using Aviqor.Engine;
+
+namespace Aviqor.Drone;
+
+/// <summary>
+/// Before the drone's first frame, hands the drone model the pilot chose in the menus to the drone's
+/// flight model, camera rigs and crash handler.
+/// </summary>
+public sealed class SelectedDroneConfigurator : Component
+{
+    public const string SelectedDroneKey = "selected_drone";
+
+    public DroneController? droneController;
+    public DroneCameraRig? droneCameraRig;
+    public GogglesDualCameraRig? gogglesDualCameraRig;
+    public DroneCrashHandler? droneCrashHandler;
+    public List<DroneConfig?> availableConfigs = [];
+    public DroneConfig? fallbackConfig;
+
+    public void ApplySelectedConfig()
+    {
+        if (ResolveSelectedConfig() is not { } config)
+        {
+            return;
+        }
+
+        droneController?.Initialize(config);
+        droneCameraRig?.Initialize(config);
+        gogglesDualCameraRig?.Initialize(config);
+        droneCrashHandler?.Initialize(config);
+    }
+
+    /// <summary>The listed model whose name matches the stored choice exactly, else the fallback, else the first listed.</summary>
+    public DroneConfig? ResolveSelectedConfig()
+    {
+        var name = Prefs.GetString(SelectedDroneKey, "");
+        return availableConfigs.FirstOrDefault(c => c is not null && string.Equals(c.displayName, name, StringComparison.Ordinal))
+            ?? fallbackConfig
+            ?? availableConfigs.FirstOrDefault(c => c is not null);
+    }
+
+    protected override void OnStart() => ApplySelectedConfig();
+}

@@ -1,0 +1,59 @@
+namespace Aviqor.Engine.Tests.Core;
+
+public sealed class ApplicationInfoTests : IDisposable
+{
+    // A 2 × 2 picture: red, green / blue, half-transparent white.
+    private const string TinyPng = "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAE0lEQVR4nGP4z8DwHwyBNAg0AABJSQl4KKDbdwAAAABJRU5ErkJggg==";
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "dodrivu-content-" + Guid.NewGuid().ToString("N"));
+
+    public ApplicationInfoTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Resources", "Landmarks"));
+        File.WriteAllBytes(Path.Combine(_root, "Resources", "Landmarks", "tower.png"), Convert.FromBase64String(TinyPng));
+        File.WriteAllBytes(Path.Combine(_root, "secret.png"), Convert.FromBase64String(TinyPng));
+        File.WriteAllText(Path.Combine(_root, "Resources", "broken.png"), "not a picture");
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Theory]
+    [InlineData("Landmarks/tower")]
+    [InlineData("Landmarks/tower.png")]
+    public void A_picture_is_found_by_name_with_or_without_its_extension_and_decoded(string name)
+    {
+        using var host = Host();
+
+        var picture = host.Application.LoadPicture(name);
+
+        Assert.NotNull(picture);
+        Assert.Equal((2, 2), (picture.Width, picture.Height));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, picture.Rgba[..4]);
+        Assert.Equal(128, picture.Rgba[15]);
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Landmarks/../../secret.png")]
+    public void A_name_that_leaves_the_resources_folder_is_refused_with_a_warning(string name)
+    {
+        using var host = Host();
+
+        Assert.Null(host.Application.LoadPicture(name));
+        Assert.Contains(host.MemoryLog!.Messages, m => m.StartsWith($"[Resources] refused picture name '{name}'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("missing", false)]
+    [InlineData("", false)]
+    [InlineData("broken", true)]
+    public void A_missing_or_broken_picture_gives_nothing(string name, bool warns)
+    {
+        using var host = Host();
+
+        Assert.Null(host.Application.LoadPicture(name));
+        Assert.Equal(warns, host.MemoryLog!.Messages.Any(m => m.StartsWith("[Resources]", StringComparison.Ordinal)));
+    }
+
+    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(["dodrivu"], contentRoot: _root) });
+}
