@@ -1,4 +1,3 @@
-using Aviqor.Desktop.Showcase;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 
@@ -13,14 +12,7 @@ public sealed class CanvasPaintingTests(WindowFixture window)
     private const float ButtonX = 0.06f;
     private const float ButtonY = 0.25f;
 
-    private static EngineHost Showcase(Action<EngineHost>? change = null)
-    {
-        var host = new EngineHost(DodrivuGame.DefaultOptions());
-        ShowcaseScenes.Register(host);
-        host.LoadSceneNow(ShowcaseScene.Name);
-        change?.Invoke(host);
-        return host;
-    }
+    private static EngineHost Showcase(Action<EngineHost>? change = null) => WindowFixture.ShowcaseHost(change);
 
     private static SceneObject Find(EngineHost host, string name) =>
         host.FindAll<RectTransform>().Select(r => r.SceneObject).First(o => o.Name == name);

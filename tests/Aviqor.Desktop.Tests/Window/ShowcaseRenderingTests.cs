@@ -8,15 +8,11 @@ namespace Aviqor.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ShowcaseRenderingTests(WindowFixture window)
 {
-    private static EngineHost Showcase(bool postProcessing = true, Action<EngineHost>? change = null)
+    private static EngineHost Showcase(bool postProcessing = true, Action<EngineHost>? change = null) => WindowFixture.ShowcaseHost(host =>
     {
-        var host = new EngineHost(DodrivuGame.DefaultOptions());
-        ShowcaseScenes.Register(host);
-        host.LoadSceneNow(ShowcaseScene.Name);
         host.FindFirst<PostProcessVolume>()!.Enabled = postProcessing;
         change?.Invoke(host);
-        return host;
-    }
+    });
 
     [SkippableFact]
     public void TheShowcaseShowsSkyGroundBoxQuadAndCrispText()

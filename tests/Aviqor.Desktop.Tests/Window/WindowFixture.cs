@@ -1,4 +1,5 @@
 using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.Showcase;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
 using Raylib_cs;
@@ -11,14 +12,13 @@ namespace Aviqor.Desktop.Tests.Window;
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
-    private readonly DesktopWindow? _window;
     private readonly FontSet? _fonts;
 
     public WindowFixture()
     {
-        _window = DesktopWindow.Open(1280, 720, "dodrivu tests", hidden: true, out var error);
+        Window = DesktopWindow.Open(1280, 720, "dodrivu tests", hidden: true, out var error);
         SkipReason = error;
-        if (_window is not null)
+        if (Window is not null)
         {
             Log = new MemoryLogSink();
             _fonts = FontSet.Load(null, new EngineLog([Log]));
@@ -30,6 +30,8 @@ public sealed class WindowFixture : IDisposable
 
     public string? SkipReason { get; }
 
+    internal DesktopWindow? Window { get; }
+
     internal SceneRenderer? Renderer { get; }
 
     public MemoryLogSink? Log { get; }
@@ -39,6 +41,16 @@ public sealed class WindowFixture : IDisposable
 
     /// <summary>Skips the calling test where there is no window.</summary>
     public void RequireWindow() => Skip.If(SkipReason is not null, SkipReason);
+
+    /// <summary>A host with the showcase scene loaded, changed as a test asks before its first frame.</summary>
+    public static EngineHost ShowcaseHost(Action<EngineHost>? change = null)
+    {
+        var host = new EngineHost(DodrivuGame.DefaultOptions());
+        ShowcaseScenes.Register(host);
+        host.LoadSceneNow(ShowcaseScene.Name);
+        change?.Invoke(host);
+        return host;
+    }
 
     /// <summary>Sets the window size and lets raylib see it before the next frame.</summary>
     public static void Resize(int width, int height)
@@ -67,6 +79,6 @@ public sealed class WindowFixture : IDisposable
     {
         Renderer?.Dispose();
         _fonts?.Dispose();
-        _window?.Dispose();
+        Window?.Dispose();
     }
 }
