@@ -36,7 +36,7 @@ internal sealed class ShowcaseBaseline : BaselineScene
         var image = Raylib.GenImageChecked(64, 64, 8, 8, new Color(240, 240, 240, 255), new Color(30, 30, 120, 255));
         _checker = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        var (regular, _) = FontLocator.Locate(null);
+        var (regular, _) = FontLocator.Locate();
         _font = regular is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(regular, 64, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
         Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lens"), new Vector3(0, 1, 0), ShaderUniformDataType.Vec3);

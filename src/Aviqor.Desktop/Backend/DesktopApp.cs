@@ -83,7 +83,17 @@ internal sealed class DesktopApp : IDisposable
             _owned.Add(window);
         }
 
-        var script = LoadScript();
+        InputScript? script;
+        try
+        {
+            script = LoadScript();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dodrivu: --input-script {_options.InputScript}: {e.Message}");
+            return 2;
+        }
+
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
         var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile);
@@ -104,7 +114,11 @@ internal sealed class DesktopApp : IDisposable
 
         LoadFirstScene(host, args);
         var result = Loop(host, window, renderer, frameTime);
-        WriteRecording();
+        if (!WriteRecording())
+        {
+            result = 1;
+        }
+
         host.Prefs.Flush();
         return result;
     }
@@ -241,11 +255,12 @@ internal sealed class DesktopApp : IDisposable
         return devices;
     }
 
-    private void WriteRecording()
+    /// <summary>Writes the recorded script, if asked to; false when that fails.</summary>
+    private bool WriteRecording()
     {
         if (_recorder is null || _options.RecordInput is not { } path)
         {
-            return;
+            return true;
         }
 
         try
@@ -256,10 +271,12 @@ internal sealed class DesktopApp : IDisposable
             File.WriteAllText(temporary, _recorder.Script.Format());
             File.Move(temporary, full, overwrite: true);
             _log.Info($"[Desktop] input recorded to {path}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _log.Error($"[Desktop] the input recording could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 

@@ -3,22 +3,16 @@ using System.Diagnostics;
 namespace Aviqor.Desktop.Backend;
 
 /// <summary>
-/// Finds the regular and bold font files: the one given with --font (used for both), else what
-/// fontconfig answers for DejaVu Sans, else DejaVu's usual Debian paths. Null where nothing is found.
+/// Finds the regular and bold font files: what fontconfig answers for DejaVu Sans, else DejaVu's
+/// usual Debian paths. Null where nothing is found.
 /// </summary>
 internal static class FontLocator
 {
     private static readonly string[] KnownRegular = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
     private static readonly string[] KnownBold = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
 
-    public static (string? Regular, string? Bold) Locate(string? overridePath, Func<string, string?>? match = null)
+    public static (string? Regular, string? Bold) Locate(Func<string, string?>? match = null)
     {
-        if (!string.IsNullOrEmpty(overridePath))
-        {
-            var path = File.Exists(overridePath) ? overridePath : null;
-            return (path, path);
-        }
-
         match ??= FontConfigMatch;
         return (Find(match("DejaVu Sans"), KnownRegular), Find(match("DejaVu Sans:bold"), KnownBold));
     }

@@ -25,18 +25,29 @@ internal sealed class FontSet : IDisposable
         _bold = bold;
     }
 
-    /// <summary>Finds the font files now; each face is rasterised when first drawn or measured (a scene without text never pays for it).</summary>
+    /// <summary>
+    /// Finds the font files now (a file given with --font serves for regular and bold); each face is
+    /// rasterised when first drawn or measured, so a scene without text never pays for it.
+    /// </summary>
     public static FontSet Load(string? overridePath, EngineLog log)
     {
-        var (regularPath, boldPath) = FontLocator.Locate(overridePath);
-        if (overridePath is not null && regularPath is null)
+        var (regularPath, boldPath) = FontLocator.Locate();
+        if (overridePath is not null)
         {
-            log.Warning($"[Fonts] --font {overridePath}: no such file; looking for DejaVu Sans instead.");
-            (regularPath, boldPath) = FontLocator.Locate(null);
+            if (!File.Exists(overridePath))
+            {
+                log.Warning($"[Fonts] --font {overridePath}: no such file; using DejaVu Sans instead.");
+            }
+            else
+            {
+                // The given file first; should it not be a font, the usual ones.
+                var given = new Lazy<Face>(() => Face.Load([overridePath, regularPath], "regular", log), LazyThreadSafetyMode.None);
+                return new FontSet(given, given);
+            }
         }
 
-        var regular = new Lazy<Face>(() => Face.Load(regularPath, "regular", log), LazyThreadSafetyMode.None);
-        var bold = boldPath == regularPath ? regular : new Lazy<Face>(() => Face.Load(boldPath, "bold", log), LazyThreadSafetyMode.None);
+        var regular = new Lazy<Face>(() => Face.Load([regularPath], "regular", log), LazyThreadSafetyMode.None);
+        var bold = new Lazy<Face>(() => Face.Load([boldPath], "bold", log), LazyThreadSafetyMode.None);
         return new FontSet(regular, bold);
     }
 
@@ -104,13 +115,17 @@ internal sealed class FontSet : IDisposable
 
         public GlyphMetrics Glyph(int codepoint) => _glyphs.TryGetValue(codepoint, out var glyph) ? glyph : _fallback;
 
-        public static unsafe Face Load(string? path, string what, EngineLog log)
+        /// <summary>The first of the files that reads as a font, else the built-in font, with a warning for each that does not.</summary>
+        public static unsafe Face Load(string?[] paths, string what, EngineLog log)
         {
-            if (path is not null)
+            var builtIn = Raylib.GetFontDefault();
+            foreach (var path in paths.OfType<string>().Distinct())
             {
                 var codepoints = GlyphSet.Codepoints;
                 var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-                if (Raylib.IsFontValid(font))
+
+                // raylib answers a file it cannot read with its built-in font.
+                if (Raylib.IsFontValid(font) && font.Texture.Id != builtIn.Texture.Id && font.BaseSize == BaseSize)
                 {
                     var texture = font.Texture;
                     Raylib.GenTextureMipmaps(ref texture);
@@ -120,14 +135,10 @@ internal sealed class FontSet : IDisposable
                     return new Face(font, ReadGlyphs(font, 1f), builtIn: false);
                 }
 
-                log.Warning($"[Fonts] {what} font {path} could not be read; using the built-in font.");
-            }
-            else
-            {
-                log.Warning($"[Fonts] no {what} font found (install fonts-dejavu-core or pass --font PATH); using the built-in font, which lacks most accented letters.");
+                log.Warning($"[Fonts] {path} is not a font that can be read; trying the next one.");
             }
 
-            var builtIn = Raylib.GetFontDefault();
+            log.Warning($"[Fonts] no {what} font found (install fonts-dejavu-core or pass --font PATH); using the built-in font, which lacks most accented letters.");
             return new Face(builtIn, ReadGlyphs(builtIn, BaseSize / (float)builtIn.BaseSize), builtIn: true);
         }
 

@@ -11,15 +11,12 @@ public sealed class FontLocatorTests : IDisposable
     public void Dispose() => File.Delete(_font);
 
     [Fact]
-    public void AnOverrideServesForRegularAndBold()
+    public void AFileFontconfigNamesButThatIsMissingIsNotTaken()
     {
-        Assert.Equal((_font, _font), FontLocator.Locate(_font, _ => throw new InvalidOperationException("fontconfig is not asked")));
-    }
+        var (regular, bold) = FontLocator.Locate(_ => "/no/such/font.ttf");
 
-    [Fact]
-    public void AMissingOverrideFindsNothing()
-    {
-        Assert.Equal((null, null), FontLocator.Locate("/no/such/font.ttf"));
+        Assert.NotEqual("/no/such/font.ttf", regular);
+        Assert.NotEqual("/no/such/font.ttf", bold);
     }
 
     [Fact]
@@ -27,7 +24,7 @@ public sealed class FontLocatorTests : IDisposable
     {
         var asked = new List<string>();
 
-        var (regular, _) = FontLocator.Locate(null, pattern =>
+        var (regular, _) = FontLocator.Locate(pattern =>
         {
             asked.Add(pattern);
             return _font;

@@ -102,6 +102,21 @@ public sealed class ShowcaseRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void AFontFileThatIsNotAFontGivesWayToTheUsualFontWithAWarning()
+    {
+        window.RequireWindow();
+        var log = new Engine.Logging.MemoryLogSink();
+        var notAFont = Path.Combine(window.Screenshots, "not-a-font.ttf");
+        File.WriteAllText(notAFont, "hello");
+        using var fonts = Desktop.Backend.FontSet.Load(notAFont, new Engine.Logging.EngineLog([log]));
+
+        var glyph = fonts.Get(bold: true).Glyph('İ');
+
+        Assert.True(glyph.Size.Y > 40, "a full-size glyph from a real font");
+        Assert.Contains(log.Entries, e => e.Level == Engine.Logging.LogLevel.Warning && e.Message.Contains("not a font", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
     public void ScenesWithoutCamerasDrawABlackFrame()
     {
         window.RequireWindow();
