@@ -6,7 +6,7 @@ namespace Aviqor.Desktop.Backend;
 
 /// <summary>
 /// The post-processing pass over one camera's image, all five effects in one shader, in this order:
-/// lens distortion (where to read), chromatic aberration (how to read), bloom (the light of
+/// lens distortion (where to read), anti-aliasing when the quality settings ask for it, chromatic aberration (how to read), bloom (the light of
 /// <see cref="BloomShader"/> added), colour
 /// adjustments (exposure, contrast, saturation) and the vignette last, on the final image's corners.
 /// </summary>
@@ -25,9 +25,31 @@ internal sealed class PostProcessShader : IDisposable
         uniform float aberration;
         uniform vec2 bloom;         // intensity, threshold
         uniform vec3 grade;         // contrast %, exposure EV, saturation %
+        uniform float antialias;    // 1: smooth stair-stepped edges (FXAA)
         out vec4 finalColor;
 
         const vec3 Luma = vec3(0.2126, 0.7152, 0.0722);
+
+        // Fast approximate anti-aliasing: blends along an edge found from the four diagonal neighbours.
+        vec3 smoothed(vec2 uv)
+        {
+            vec2 px = 1.0 / size;
+            vec3 m = texture(texture0, uv).rgb;
+            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * px).rgb, Luma);
+            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * px).rgb, Luma);
+            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * px).rgb, Luma);
+            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * px).rgb, Luma);
+            float lm = dot(m, Luma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * px;
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, Luma);
+            return lb < lo || lb > hi ? a : b;
+        }
 
         void main()
         {
@@ -43,11 +65,13 @@ internal sealed class PostProcessShader : IDisposable
                 return;
             }
 
-            vec2 fringe = (source - vec2(0.5)) * aberration * 0.0141421;
-            vec3 color = vec3(
-                texture(texture0, source + fringe).r,
-                texture(texture0, source).g,
-                texture(texture0, source - fringe).b);
+            vec3 color = antialias > 0.5 ? smoothed(source) : texture(texture0, source).rgb;
+            if (aberration > 0.0)
+            {
+                vec2 fringe = (source - vec2(0.5)) * aberration * 0.0141421;
+                color.r = texture(texture0, source + fringe).r;
+                color.b = texture(texture0, source - fringe).b;
+            }
             if (bloom.x > 0.0) color += texture(bloomTexture, source).rgb * bloom.x;
 
             color *= exp2(grade.y);
@@ -68,6 +92,7 @@ internal sealed class PostProcessShader : IDisposable
     private readonly int _bloom;
     private readonly int _grade;
     private readonly int _bloomTexture;
+    private readonly int _antialias;
 
     public PostProcessShader()
     {
@@ -80,13 +105,15 @@ internal sealed class PostProcessShader : IDisposable
         _bloom = Raylib.GetShaderLocation(Shader, "bloom");
         _grade = Raylib.GetShaderLocation(Shader, "grade");
         _bloomTexture = Raylib.GetShaderLocation(Shader, "bloomTexture");
+        _antialias = Raylib.GetShaderLocation(Shader, "antialias");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Sets the values of a frame; <paramref name="bloom"/> is the blurred light when bloom is on.</summary>
-    public void Set(PostProcessSettings settings, int width, int height, Texture2D? bloom)
+    public void Set(PostProcessSettings settings, int width, int height, Texture2D? bloom, bool antialias)
     {
+        Raylib.SetShaderValue(Shader, _antialias, antialias ? 1f : 0f, ShaderUniformDataType.Float);
         if (bloom is { } texture)
         {
             Raylib.SetShaderValueTexture(Shader, _bloomTexture, texture);

@@ -9,8 +9,8 @@ namespace Aviqor.Desktop.Backend;
 
 /// <summary>
 /// Draws a host's frame into the window: every active camera in draw order into its viewport, each
-/// straight into the window or, when post-processing applies, into an image of its own that the
-/// post-processing shader then paints into the viewport; then every screen-space canvas on top; then
+/// straight into the window or, when post-processing or anti-aliasing applies, into an image of its
+/// own that the post-processing shader then paints into the viewport; then every screen-space canvas on top; then
 /// presents the frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
@@ -65,14 +65,15 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         host.Screen.Height = Raylib.GetScreenHeight();
         _scene.Gather(host);
         var settings = PostProcessSettings.Resolve(_scene.Volumes);
-        _geometry.BeginFrame(_scene, RenderSettings.For(host).AmbientLight, QualitySettings.For(host), _frame);
+        var quality = QualitySettings.For(host);
+        _geometry.BeginFrame(_scene, RenderSettings.For(host).AmbientLight, quality, _frame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         foreach (var camera in _scene.Cameras)
         {
-            DrawCamera(camera, settings, width, height);
+            DrawCamera(camera, camera.PostProcessing ? settings : PostProcessSettings.None, quality.AntiAliasing > 0, width, height);
         }
 
         _ui.Paint(host, height, _frame);
@@ -107,7 +108,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _post.Dispose();
     }
 
-    private void DrawCamera(Camera camera, PostProcessSettings settings, int screenWidth, int screenHeight)
+    private void DrawCamera(Camera camera, PostProcessSettings settings, bool antialias, int screenWidth, int screenHeight)
     {
         var rect = camera.Rect.Clamped();
         var x = (int)MathF.Round(rect.X * screenWidth);
@@ -123,7 +124,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var projection = ViewMath.Perspective(camera.FieldOfView, w / (float)h, camera.NearClipPlane, camera.FarClipPlane);
         var background = Colors.ToRaylib(camera.BackgroundColor with { A = 1f });
         var top = screenHeight - y - h;
-        if (!camera.PostProcessing || settings.IsNeutral)
+        if (settings.IsNeutral && !antialias)
         {
             Raylib.BeginScissorMode(x, top, w, h);
             Raylib.ClearBackground(background);
@@ -140,7 +141,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _geometry.Draw(camera, view, projection);
         Raylib.EndTextureMode();
 
-        _post.Set(settings, w, h, settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null);
+        _post.Set(settings, w, h, settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null, antialias);
         Raylib.BeginShaderMode(_post.Shader);
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
