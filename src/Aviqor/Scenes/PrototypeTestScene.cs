@@ -38,7 +38,8 @@ public static class PrototypeTestScene
 
         var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));
         var respawn = SceneKit.Marker("RespawnPoint", SpawnPosition + new Vector3(0, 0.3f, 0));
-        DroneRig.Build(spawn, respawn);
         new SceneObject("SettingsService").AddComponent<SettingsService>();
+        var drone = DroneRig.Build(spawn, respawn);
+        FlightHud.Build(drone.Controller, lesson: null);
     }
 }

@@ -46,6 +46,7 @@ public static class TrainingYardScene
         builder.lesson03 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson03Id);
         builder.lesson04 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson04Id);
         builder.lesson05 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson05Id);
+        FlightHud.Build(drone.Controller, manager);
     }
 
     /// <summary>A low fence line and a few hangars at the edge of the yard, so height and speed read against something.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Aviqor.Core;
 using Aviqor.Drone;
@@ -5,6 +6,7 @@ using Aviqor.Scenes;
 using Aviqor.Testing;
 using Aviqor.Tests.Support;
 using Aviqor.Training;
+using Aviqor.UI;
 
 namespace Aviqor.Tests.Scenes;
 
@@ -48,6 +50,12 @@ public class TrainingYardLessonTests
         var entry = Assert.Single(board.RootElement.GetProperty("entries").EnumerateArray().ToList());
         Assert.Equal(manager.LastScore, entry.GetProperty("score").GetInt32());
         Assert.Equal(1, manager.LastRank);
+
+        game.Host.RunFrame();
+        var results = game.Host.FindFirst<ResultsPresenter>()!;
+        Assert.True(results.resultPanel!.ActiveSelf);
+        Assert.Equal("// DATA RETRIEVAL SUCCESS", results.resultTitleText!.Text);
+        Assert.StartsWith("<color=#00FF94>STATUS: MISSION COMPLETE</color>\n<color=#00D9FF>SCORE</color>  " + manager.LastScore.ToString(CultureInfo.CurrentCulture) + "\n", results.resultSummaryText!.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -64,6 +72,12 @@ public class TrainingYardLessonTests
         Assert.DoesNotContain(saved.Keys, k => k.StartsWith("lesson_best_", StringComparison.Ordinal) || k.StartsWith(SaveService.LeaderboardPrefix, StringComparison.Ordinal));
         Assert.False(saved.HasKey(SaveService.UnlockedPrefix + SaveService.LessonIds[1]));
         Assert.Contains("Lesson failed: Takeoff and Hover", game.Log.Messages);
+
+        game.Host.RunFrame();
+        var results = game.Host.FindFirst<ResultsPresenter>()!;
+        Assert.True(results.resultPanel!.ActiveSelf);
+        Assert.Equal("// DATA RETRIEVAL FAILURE", results.resultTitleText!.Text);
+        Assert.StartsWith("<color=#FF5C4D>STATUS: MISSION FAILED</color>\n<color=#00D9FF>PROGRESS</color>  0/3\n", results.resultSummaryText!.Text, StringComparison.Ordinal);
     }
 
     private static TestGame StartLesson(string lessonId)

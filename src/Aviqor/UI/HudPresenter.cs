@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Aviqor.Training;
+
+namespace Aviqor.UI;
+
+/// <summary>
+/// The in-flight read-out: rewrites speed, altitude, lesson clock, assist, crash and objective labels
+/// every frame from the drone, the lesson and the minimal-HUD setting. Without a drone it does nothing.
+/// </summary>
+public sealed class HudPresenter : Component
+{
+    private const float MetresPerSecondToKilometresPerHour = 3.6f;
+
+    // Strictly below this many metres the altitude shows red.
+    private const float LowAltitude = 2f;
+
+    private const string FreeFlightText = "Free flight";
+    private const string AssistOnText = "<color=#5CD98C>Assist on</color>";
+    private const string AssistOffText = "<color=#FFA200>Assist off</color>";
+    private const string CrashedText = "<color=#FF5C4D>Crashed</color>";
+    private const string LowAltitudeColorTag = "<color=#FF5C4D>";
+    private const string AltitudeColorTag = "<color=#00D9FF>";
+
+    private static readonly CompositeFormat SpeedFormat = CompositeFormat.Parse("{0:0} <size=55%>km/h</size>");
+    private static readonly CompositeFormat AltitudeFormat = CompositeFormat.Parse("{0}{1:0} <size=55%>m</size></color>");
+    private static readonly CompositeFormat TimerFormat = CompositeFormat.Parse("{0:0.0}s");
+
+    public DroneController? droneController;
+    public LessonManager? lessonManager;
+    public TextLabel? speedText;
+    public TextLabel? altitudeText;
+    public TextLabel? timerText;
+    public TextLabel? assistText;
+    public TextLabel? stateText;
+    public TextLabel? objectiveText;
+
+    private SettingsService? _settingsService;
+
+    public void ApplyRozorirOdaStyle()
+    {
+        RozorirOdaUiTheme.StyleRichText(speedText, new Color(1f, 1f, 1f, 1f), 40f, FontStyle.Bold);
+        RozorirOdaUiTheme.StyleRichText(altitudeText, new Color(0f, 0.85f, 1f, 1f), 32f, FontStyle.Bold);
+        RozorirOdaUiTheme.StyleRichText(timerText, new Color(1f, 1f, 1f, 1f), 26f);
+        RozorirOdaUiTheme.StyleRichText(assistText, new Color(1f, 1f, 1f, 1f), 22f);
+        RozorirOdaUiTheme.StyleRichText(stateText, new Color(1f, 0.36f, 0.3f, 1f), 36f, FontStyle.Bold);
+        RozorirOdaUiTheme.StyleRichText(objectiveText, new Color(1f, 1f, 1f, 1f), 24f);
+    }
+
+    protected override void OnStart()
+    {
+        _settingsService = FindFirst<SettingsService>();
+        ApplyRozorirOdaStyle();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (droneController is null)
+        {
+            return;
+        }
+
+        var state = droneController.RuntimeState;
+        var minimal = _settingsService?.MinimalHudEnabled ?? false;
+        var inLesson = lessonManager is not null;
+        var culture = CultureInfo.CurrentCulture;
+
+        Write(speedText, string.Format(culture, SpeedFormat, state.Speed * MetresPerSecondToKilometresPerHour));
+        Write(altitudeText, !minimal || inLesson
+            ? string.Format(culture, AltitudeFormat, state.Altitude < LowAltitude ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude)
+            : "");
+        Write(timerText, minimal || !inLesson ? "" : string.Format(culture, TimerFormat, lessonManager!.ElapsedTime));
+        Write(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
+        Write(stateText, state.IsCrashed ? CrashedText : "");
+        Write(objectiveText, ObjectiveLine());
+    }
+
+    private static void Write(TextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private string ObjectiveLine()
+    {
+        var objective = lessonManager?.CurrentObjective;
+        return string.IsNullOrWhiteSpace(objective) ? FreeFlightText : objective + "  (" + lessonManager!.ObjectiveStatus + ")";
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Aviqor.Content;
+using Aviqor.Core;
+using Aviqor.Data;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.Logging;
+using Aviqor.Engine.UI;
+using Aviqor.Tests.Support;
+using Aviqor.Training;
+using Aviqor.UI;
+
+namespace Aviqor.Tests.UI;
+
+public sealed class HudPresenterTests
+{
+    private const string Speed45 = "45 <size=55%>km/h</size>";
+    private const string RedTwoMetres = "<color=#FF5C4D>2 <size=55%>m</size></color>";
+    private const string CyanTwoMetres = "<color=#00D9FF>2 <size=55%>m</size></color>";
+    private const string AssistOn = "<color=#5CD98C>Assist on</color>";
+    private const string AssistOff = "<color=#FFA200>Assist off</color>";
+    private const string Crashed = "<color=#FF5C4D>Crashed</color>";
+    private const string FirstObjective = "Lift Off  (Objective 1/3)";
+
+    public static TheoryData<float, bool, bool, bool, bool, string[]> Readouts => new()
+    {
+        // altitude, assist, crashed, minimal, lesson → speed, altitude, timer, assist, state, objective
+        { 1.99f, true, false, false, false, [Speed45, RedTwoMetres, "", AssistOn, "", "Free flight"] },
+        { 2.0f, true, false, false, false, [Speed45, CyanTwoMetres, "", AssistOn, "", "Free flight"] },
+        { 2.0f, false, true, false, false, [Speed45, CyanTwoMetres, "", AssistOff, Crashed, "Free flight"] },
+        { 2.0f, true, false, true, false, [Speed45, "", "", "", "", "Free flight"] },
+        { 2.0f, false, true, true, false, [Speed45, "", "", AssistOff, Crashed, "Free flight"] },
+        { 2.0f, true, false, false, true, [Speed45, CyanTwoMetres, "0.0s", AssistOn, "", FirstObjective] },
+        { 1.99f, true, false, true, true, [Speed45, RedTwoMetres, "", "", "", FirstObjective] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readouts))]
+    public void Each_label_shows_its_read_out_for_the_mode(float altitude, bool assist, bool crashed, bool minimal, bool lesson, string[] expected)
+    {
+        using var scope = new CultureScope("");
+        using var flight = new FlightFixture(position: new Vector3(0, altitude, 0));
+        if (minimal)
+        {
+            flight.Game.Spawn<SettingsService>().SetMinimalHudEnabled(true);
+        }
+
+        var hud = Hud(flight, lesson ? LessonCatalogue.Create("lesson_01_takeoff_hover") : null);
+        flight.Controller.assistEnabled = assist;
+        flight.Body.Velocity = new Vector3(0, 0, 12.5f);
+        flight.Host.RunFrame();
+        flight.Controller.SetCrashed(crashed);
+        flight.Host.RunFrame();
+
+        Assert.Equal(expected, Texts(hud));
+    }
+
+    [Theory]
+    [InlineData("", "42.7s")]
+    [InlineData("tr-TR", "42,7s")]
+    public void The_lesson_clock_shows_tenths_of_a_second_in_the_current_culture(string culture, string expected)
+    {
+        using var scope = new CultureScope(culture);
+        // A drone without a body: the clock is all this reads.
+        using var game = new TestGame(frameTime: 0.1f);
+        var hud = Hud(game.Host, game.Spawn<DroneController>(), LessonCatalogue.Create("lesson_01_takeoff_hover"));
+
+        game.Host.RunFrames(427);
+
+        Assert.Equal(expected, hud.timerText!.Text);
+    }
+
+    [Fact]
+    public void The_labels_are_styled_on_the_first_frame()
+    {
+        using var flight = new FlightFixture();
+        var hud = Hud(flight, null);
+
+        flight.Host.RunFrame();
+
+        Assert.Equal(
+            [
+                (new Color(1f, 1f, 1f, 1f), 40f, FontStyle.Bold),
+                (new Color(0f, 0.85f, 1f, 1f), 32f, FontStyle.Bold),
+                (new Color(1f, 1f, 1f, 1f), 26f, FontStyle.Normal),
+                (new Color(1f, 1f, 1f, 1f), 22f, FontStyle.Normal),
+                (new Color(1f, 0.36f, 0.3f, 1f), 36f, FontStyle.Bold),
+                (new Color(1f, 1f, 1f, 1f), 24f, FontStyle.Normal),
+            ],
+            Labels(hud).Select(l => (l!.Color, l.FontSize, l.FontStyle)));
+    }
+
+    [Fact]
+    public void Without_a_drone_the_labels_keep_what_they_showed()
+    {
+        using var flight = new FlightFixture();
+        var hud = Hud(flight, LessonCatalogue.Create("lesson_01_takeoff_hover"));
+        hud.droneController = null;
+        foreach (var label in Labels(hud))
+        {
+            label!.Text = "authored";
+        }
+
+        flight.Host.RunFrames(3);
+
+        Assert.All(Texts(hud), text => Assert.Equal("authored", text));
+    }
+
+    [Fact]
+    public void Missing_labels_are_skipped()
+    {
+        using var scope = new CultureScope("");
+        using var flight = new FlightFixture();
+        var hud = Hud(flight, LessonCatalogue.Create("lesson_01_takeoff_hover"));
+        hud.speedText = hud.altitudeText = hud.assistText = hud.stateText = hud.objectiveText = null;
+
+        flight.Host.RunFrames(3);
+
+        Assert.Equal("0.0s", hud.timerText!.Text);
+        Assert.DoesNotContain(flight.Game.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>A HUD with six labels on the fixture's drone, and a lesson manager flying <paramref name="lesson"/> when one is given.</summary>
+    private static HudPresenter Hud(FlightFixture flight, LessonConfig? lesson) => Hud(flight.Host, flight.Controller, lesson);
+
+    private static HudPresenter Hud(EngineHost host, DroneController drone, LessonConfig? lesson)
+    {
+        HudPresenter hud = null!;
+        host.Build(() =>
+        {
+            // The lesson first, so its clock has ticked when the HUD reads it in the same frame.
+            var manager = lesson is null ? null : new SceneObject("Lesson").AddComponent<LessonManager>();
+            manager?.SetLessonConfig(lesson!);
+            hud = new SceneObject("Hud").AddComponent<HudPresenter>();
+            hud.droneController = drone;
+            hud.lessonManager = manager;
+
+            hud.speedText = Label("Speed");
+            hud.altitudeText = Label("Altitude");
+            hud.timerText = Label("Timer");
+            hud.assistText = Label("Assist");
+            hud.stateText = Label("State");
+            hud.objectiveText = Label("Objective");
+        });
+        return hud;
+    }
+
+    private static TextLabel Label(string name) => new SceneObject(name).AddComponent<TextLabel>();
+
+    private static TextLabel?[] Labels(HudPresenter hud) =>
+        [hud.speedText, hud.altitudeText, hud.timerText, hud.assistText, hud.stateText, hud.objectiveText];
+
+    private static string[] Texts(HudPresenter hud) => [.. Labels(hud).Select(l => l!.Text)];
+}

@@ -1,0 +1,63 @@
+using Aviqor.Engine;
+using Aviqor.Engine.Logging;
+using Aviqor.Tests.Support;
+using Aviqor.UI;
+
+namespace Aviqor.Tests.UI;
+
+public sealed class ResultActionsTests
+{
+    private const string FlightScene = "Flight_Test";
+
+    [Fact]
+    public void Retry_loads_the_active_scene_again_from_scratch()
+    {
+        using var game = new TestGame();
+        var builds = new List<ResultActions>();
+        game.Host.Scenes.Register(FlightScene, () => builds.Add(new SceneObject("Results").AddComponent<ResultActions>()));
+        game.Host.LoadSceneNow(FlightScene);
+        game.Host.Clock.TimeScale = 0f;
+
+        builds[0].RetryCurrentScene();
+        game.Host.RunFrame();
+
+        Assert.Equal(2, builds.Count);
+        Assert.True(builds[0].IsDestroyed);
+        Assert.Equal(FlightScene, game.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "MainMenu")]
+    [InlineData(true, "Boot")]
+    public void Back_to_menu_loads_the_menu_scene_of_the_platform(bool mobile, string menu)
+    {
+        using var game = new TestGame(mobile: mobile);
+        var loaded = new List<string>();
+        game.Host.Scenes.Register("MainMenu", () => loaded.Add("MainMenu"));
+        game.Host.Scenes.Register("Boot", () => loaded.Add("Boot"));
+        var actions = game.Spawn<ResultActions>();
+
+        actions.BackToMainMenu();
+        game.Host.RunFrame();
+
+        Assert.Equal([menu], loaded);
+        Assert.Equal(menu, game.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_menu_scene_that_is_not_there_is_logged_and_the_flight_goes_on()
+    {
+        using var game = new TestGame();
+        game.Host.Scenes.Register(FlightScene, () => new SceneObject("Results").AddComponent<ResultActions>());
+        game.Host.LoadSceneNow(FlightScene);
+        var actions = game.Host.FindFirst<ResultActions>()!;
+
+        actions.BackToMainMenu();
+        game.Host.RunFrame();
+
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("MainMenu", StringComparison.Ordinal));
+        Assert.Equal(FlightScene, game.Host.Scenes.ActiveScene.Name);
+        Assert.False(actions.IsDestroyed);
+    }
+}
