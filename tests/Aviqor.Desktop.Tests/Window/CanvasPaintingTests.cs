@@ -57,6 +57,28 @@ public sealed class CanvasPaintingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void AnImagesPictureIsStretchedOverItsRectangleAndTinted()
+    {
+        window.RequireWindow();
+        var pixels = new byte[2 * 2 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)255, (byte)255, (byte)0, (byte)255);
+        }
+
+        using var host = Showcase(h =>
+        {
+            var panel = Find(h, "Panel").GetComponent<Image>()!;
+            panel.Picture = new Picture("yellow", 2, 2, pixels);
+            panel.Color = new Color(1, 0, 0, 1);
+        });
+
+        var panelColour = Pixels.At(window.Shoot(host, "canvas-picture"), PanelX, PanelY);
+
+        Assert.True(Pixels.IsRedDominant(panelColour), $"yellow picture × red colour, got {panelColour}");
+    }
+
+    [SkippableFact]
     public void TextIsLaidOutWithTheFontsItIsDrawnIn()
     {
         window.RequireWindow();
