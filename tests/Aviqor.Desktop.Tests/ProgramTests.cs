@@ -41,7 +41,7 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    private static string? MissingDisplay => Desktop.Backend.DisplayProbe.WhatIsMissing();
 
     [SkippableFact]
     public void WithoutADisplayTheWindowedProgramSaysWhatIsMissing()
@@ -93,7 +93,7 @@ public sealed class ProgramTests : IDisposable
     [SkippableFact]
     public void TheProgramSavesItsLastFrameAsAPng()
     {
-        Skip.IfNot(HasDisplay, "no display");
+        Skip.If(MissingDisplay is not null, MissingDisplay);
         var shot = Path.Combine(_home, "shots", "showcase.png");
 
         var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "4", "--screenshot", shot]);
