@@ -57,16 +57,17 @@ internal sealed class GeometryPass : IDisposable
         var meshes = _scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
-            var renderer = meshes[i];
+            var (renderer, mesh) = meshes[i];
             var world = renderer.Transform.LocalToWorld;
-            if (renderer.Material.IsTransparent)
+            var material = renderer.Material;
+            if (material.IsTransparent)
             {
-                var centre = Vector3.Transform(renderer.GetComponent<MeshFilter>()!.Mesh!.BoundsCenter, world);
+                var centre = Vector3.Transform(mesh.BoundsCenter, world);
                 _transparent.Add(new DrawItem(DrawKind.Mesh, i, world, Vector3.DistanceSquared(centre, eye)));
             }
             else
             {
-                DrawMesh(renderer.GetComponent<MeshFilter>()!.Mesh!, renderer.Material, world);
+                DrawMesh(mesh, material, world);
             }
         }
 
@@ -131,8 +132,8 @@ internal sealed class GeometryPass : IDisposable
             switch (item.Kind)
             {
                 case DrawKind.Mesh:
-                    var renderer = _scene.Meshes[item.Index];
-                    DrawMesh(renderer.GetComponent<MeshFilter>()!.Mesh!, renderer.Material, item.World);
+                    var (renderer, mesh) = _scene.Meshes[item.Index];
+                    DrawMesh(mesh, renderer.Material, item.World);
                     break;
                 case DrawKind.Line:
                     Rlgl.DisableBackfaceCulling();

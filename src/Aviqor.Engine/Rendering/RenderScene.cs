@@ -7,7 +7,7 @@ namespace Aviqor.Engine.Rendering;
 public sealed class RenderScene
 {
     private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _meshes = [];
+    private readonly List<(MeshRenderer Renderer, Mesh Mesh)> _meshes = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<WorldText> _texts = [];
     private readonly List<Terrain> _terrains = [];
@@ -17,8 +17,8 @@ public sealed class RenderScene
     /// <summary>Active cameras by ascending depth; equal depths keep creation order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>Active mesh renderers whose object has a mesh filter with a mesh.</summary>
-    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    /// <summary>Active mesh renderers whose object has a mesh filter with a mesh, with that mesh.</summary>
+    public IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh)> Meshes => _meshes;
 
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
@@ -56,8 +56,8 @@ public sealed class RenderScene
                 case Camera camera:
                     _cameraOrder.Add((camera, _cameraOrder.Count));
                     break;
-                case MeshRenderer renderer when renderer.GetComponent<MeshFilter>()?.Mesh is not null:
-                    _meshes.Add(renderer);
+                case MeshRenderer renderer when renderer.GetComponent<MeshFilter>()?.Mesh is { } mesh:
+                    _meshes.Add((renderer, mesh));
                     break;
                 case LineRenderer line:
                     _lines.Add(line);

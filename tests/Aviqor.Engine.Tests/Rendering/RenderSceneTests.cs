@@ -44,7 +44,7 @@ public sealed class RenderSceneTests
 
         scene.Gather(host);
 
-        Assert.Equal("Cube", Assert.Single(scene.Meshes).Name);
+        Assert.Equal("Cube", Assert.Single(scene.Meshes).Renderer.Name);
         Assert.Empty(scene.Terrains);
         Assert.Equal("Sun", scene.Light!.Name);
     }
