@@ -13,10 +13,9 @@ internal static class Program
 {
     private const int Warmup = 120;
 
-    private static readonly long Started = Stopwatch.GetTimestamp();
-
     private static int Main(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
         var scene = args.Length > 0 ? args[0] : "showcase";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
         if (scene is not ("showcase" or "boxes"))
@@ -47,7 +46,7 @@ internal static class Program
             Raylib.EndDrawing();
             if (startup is null)
             {
-                startup = Stopwatch.GetElapsedTime(Program.Started).TotalSeconds;
+                startup = Stopwatch.GetElapsedTime(started).TotalSeconds;
                 Console.WriteLine(FrameTimings.FirstFrameMarker);
             }
 
