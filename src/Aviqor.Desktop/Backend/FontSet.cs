@@ -56,27 +56,19 @@ internal sealed class FontSet : IDisposable
 
     public Face Get(bool bold) => bold ? _bold.Value : _regular.Value;
 
-    /// <summary>Width of the widest line and total height of a text at a size in pixels (or any unit).</summary>
-    public Vector2 Measure(string text, float size, bool bold, float spacing = 0f)
+    /// <summary>Width of one line of text at a size in pixels (or any unit), with <paramref name="spacing"/> between two characters.</summary>
+    public float LineWidth(ReadOnlySpan<char> text, float size, bool bold, float spacing = 0f)
     {
         var face = Get(bold);
-        float width = 0, line = 0;
-        var lines = 1;
+        float width = 0;
+        var count = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value == '\n')
-            {
-                width = Math.Max(width, line);
-                line = 0;
-                lines++;
-                continue;
-            }
-
-            line += (face.Glyph(rune.Value).Advance * size / BaseSize) + spacing;
+            width += face.Glyph(rune.Value).Advance;
+            count++;
         }
 
-        width = Math.Max(width, line);
-        return new Vector2(width, (lines * size) + ((lines - 1) * size * LineGap));
+        return count == 0 ? 0f : (width * size / BaseSize) + ((count - 1) * spacing);
     }
 
     public void Dispose()

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Numerics;
-using System.Text;
 using Aviqor.Engine.Rendering;
 using Raylib_cs;
 
@@ -23,7 +21,7 @@ internal sealed class WorldTextDrawer(FontSet fonts)
 
         var face = fonts.Get(text.Bold);
         var scale = text.LineHeight / FontSet.BaseSize;
-        SplitLines(text.Text, face);
+        SplitLines(text.Text, text.Bold);
         var lineStep = FontSet.BaseSize * (1 + FontSet.LineGap);
         var totalHeight = (_lines.Count * FontSet.BaseSize) + ((_lines.Count - 1) * FontSet.BaseSize * FontSet.LineGap);
         var top = text.Centered ? totalHeight * 0.5f : 0f;
@@ -73,22 +71,16 @@ internal sealed class WorldTextDrawer(FontSet fonts)
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void SplitLines(string text, FontSet.Face face)
+    private void SplitLines(string text, bool bold)
     {
         _lines.Clear();
         var start = 0;
-        float width = 0;
         for (var i = 0; i <= text.Length; i++)
         {
             if (i == text.Length || text[i] == '\n')
             {
-                _lines.Add((start, i, width));
+                _lines.Add((start, i, fonts.LineWidth(text.AsSpan(start, i - start), FontSet.BaseSize, bold)));
                 start = i + 1;
-                width = 0;
-            }
-            else if (!char.IsLowSurrogate(text[i]))
-            {
-                width += face.Glyph(Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out _) == OperationStatus.Done ? rune.Value : '?').Advance;
             }
         }
     }

@@ -89,7 +89,7 @@ public sealed class CanvasPaintingTests(WindowFixture window)
 
         Assert.IsNotType<FixedAdvanceTextMeasurer>(measurer);
         var regular = measurer.MeasureWidth("İzmir Güzelyalı", UiFont.Default, 40, FontStyle.Normal, 0);
-        Assert.Equal(window.Renderer.Fonts.Measure("İzmir Güzelyalı", 40, bold: false).X, regular, 3);
+        Assert.Equal(window.Renderer.Fonts.LineWidth("İzmir Güzelyalı", 40, bold: false), regular, 3);
         Assert.True(measurer.MeasureWidth("İzmir Güzelyalı", UiFont.Default, 40, FontStyle.Bold, 0) > regular);
         Assert.Equal(regular + (14 * 2), measurer.MeasureWidth("İzmir Güzelyalı", UiFont.Default, 40, FontStyle.Normal, 2), 3);
         Assert.Equal(48f, measurer.LineHeight(UiFont.Default, 40, FontStyle.Normal), 3);

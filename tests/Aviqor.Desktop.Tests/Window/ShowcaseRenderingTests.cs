@@ -97,8 +97,8 @@ public sealed class ShowcaseRenderingTests(WindowFixture window)
             }
         }
 
-        Assert.True(fonts.Measure("İzmir", 20, bold: true).X > fonts.Measure("İzmir", 20, bold: false).X * 0.99f);
-        Assert.Equal(44f, fonts.Measure("a\nb", 20, bold: false).Y, 3);
+        Assert.True(fonts.LineWidth("İzmir", 20, bold: true) > fonts.LineWidth("İzmir", 20, bold: false));
+        Assert.Equal(fonts.LineWidth("İzmir", 20, bold: false) * 2, fonts.LineWidth("İzmir", 40, bold: false), 3);
     }
 
     [SkippableFact]
