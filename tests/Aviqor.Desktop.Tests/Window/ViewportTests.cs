@@ -90,6 +90,30 @@ public sealed class ViewportTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void EachEyeOfASplitViewIsDistortedAroundItsOwnMiddle()
+    {
+        window.RequireWindow();
+        using var host = SideBySide();
+        host.Build(() =>
+        {
+            var volume = new SceneObject("GogglesVolume").AddComponent<PostProcessVolume>();
+            volume.Profile = new PostProcessProfile();
+            volume.Profile.Add<LensDistortion>().Intensity.Set(-0.5f);
+        });
+
+        var shot = window.Shoot(host, "two-cameras-goggles");
+
+        foreach (var x in new[] { 0.005f, 0.495f, 0.505f, 0.995f })
+        {
+            Assert.Equal(0f, Pixels.Brightness(Pixels.At(shot, x, 0.01f)));
+        }
+
+        Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.1f, 0.5f)));
+        Assert.Equal(RightSky, Quantised(Pixels.At(shot, 0.9f, 0.5f)));
+        Assert.True(Pixels.Brightness(Pixels.At(shot, 0.25f, 0.5f)) > 0.95f, "the square stays in the middle of the left eye");
+    }
+
+    [SkippableFact]
     public void HigherDepthCamerasDrawOverLowerOnes()
     {
         window.RequireWindow();
