@@ -23,7 +23,7 @@ public static class PrototypeTestScene
         SceneKit.Daylight();
         SceneKit.Ground(300f, new Color(0.38f, 0.52f, 0.3f));
         var concrete = SceneKit.Lit(0.62f, 0.62f, 0.6f, "Concrete");
-        var pad = SceneKit.Lit(0.2f, 0.22f, 0.26f, "Pad");
+        var pad = SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad");
         var gateColor = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
 
         SceneKit.Block("LaunchPad", SpawnPosition, new Vector3(2f, SceneKit.PadHeight, 2f), pad);

@@ -20,13 +20,13 @@ public static class TrainingYardScene
     public static readonly Vector3 SpawnPosition = new(0, 0, -7);
 
     /// <summary>What the lesson zones look like: a translucent glow that reads as "fly here" without hiding the course.</summary>
-    public static Material ZoneMaterial() => new(Shader.Unlit, new Color(0.25f, 0.85f, 1f, 0.35f)) { Name = "Zone" };
+    public static Material ZoneMaterial() => new(Shader.Unlit, new Color(0.3f, 0.9f, 1f, 0.3f)) { Name = "Zone" };
 
     public static void Build()
     {
         SceneKit.Daylight();
         SceneKit.Ground(240f, new Color(0.42f, 0.55f, 0.33f));
-        SceneKit.Block("StartPad", SpawnPosition, new Vector3(3f, SceneKit.PadHeight, 3f), SceneKit.Lit(0.2f, 0.22f, 0.26f, "Pad"));
+        SceneKit.Block("StartPad", SpawnPosition, new Vector3(3f, SceneKit.PadHeight, 3f), SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad"));
         Surroundings();
 
         new SceneObject("SaveService").AddComponent<SaveService>();
