@@ -26,7 +26,7 @@ public static class PrototypeTestScene
         var pad = SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad");
         var gateColor = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
 
-        SceneKit.Block("LaunchPad", SpawnPosition, new Vector3(2f, SceneKit.PadHeight, 2f), pad);
+        SceneKit.Block("LaunchPad", SpawnPosition, new Vector3(1.2f, SceneKit.PadHeight, 1.2f), pad);
         Gate.Build("GateA", new Vector3(-7, 0, 6), 15, 3f, gateColor);
         Gate.Build("GateB", new Vector3(9, 0, 20), -25, 3f, gateColor);
         Gate.Build("GateC", new Vector3(-8, 0, 34), 30, 3f, gateColor);

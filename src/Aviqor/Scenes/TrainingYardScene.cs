@@ -26,7 +26,7 @@ public static class TrainingYardScene
     {
         SceneKit.Daylight();
         SceneKit.Ground(240f, new Color(0.42f, 0.55f, 0.33f));
-        SceneKit.Block("StartPad", SpawnPosition, new Vector3(3f, SceneKit.PadHeight, 3f), SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad"));
+        SceneKit.Block("StartPad", SpawnPosition, new Vector3(1.2f, SceneKit.PadHeight, 1.2f), SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad"));
         Surroundings();
 
         new SceneObject("SaveService").AddComponent<SaveService>();
