@@ -1,0 +1,96 @@
+using System.Numerics;
+using Aviqor.Core;
+using Aviqor.Data;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.Rendering;
+using Aviqor.Tests.Support;
+
+namespace Aviqor.Tests.Drone;
+
+public class GogglesDualCameraRigTests
+{
+    private static readonly DroneConfig Model = new() { angularSmoothing = 0.05f, maxSpeed = 20f, cameraFov = 90f, cameraTilt = 10f };
+
+    [Fact]
+    public void With_goggles_off_the_left_camera_fills_the_screen_and_the_right_one_is_off()
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        var (left, right, anchor) = AddRig(flight);
+
+        flight.Host.RunFrames(2);
+
+        Assert.Equal(ViewportRect.Full, left.Rect);
+        Assert.False(right.SceneObject.ActiveSelf);
+        AssertClose(anchor.Position + (anchor.Forward * 0.12f), left.Transform.Position);
+        Assert.Equal(90f, left.FieldOfView, 4);
+    }
+
+    [Fact]
+    public void With_goggles_on_the_eyes_split_the_screen_the_eye_separation_apart_with_one_rotation()
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        flight.Settings!.SetGogglesMode(true);
+        var (left, right, anchor) = AddRig(flight);
+
+        flight.Host.RunFrames(2);
+
+        Assert.Equal(new ViewportRect(0, 0, 0.5f, 1), left.Rect);
+        Assert.Equal(new ViewportRect(0.5f, 0, 0.5f, 1), right.Rect);
+        Assert.Equal(0.064f, Vector3.Distance(left.Transform.Position, right.Transform.Position), 4);
+        AssertClose(anchor.Position + (anchor.Forward * 0.12f), (left.Transform.Position + right.Transform.Position) * 0.5f);
+        Assert.Equal(left.Transform.Rotation, right.Transform.Rotation);
+
+        // The goggles rig adds its tilt, so a positive tilt lowers the view.
+        Assert.Equal(-10f, MathF.Asin(left.Transform.Forward.Y) * Rotations.Rad2Deg, 3);
+    }
+
+    [Fact]
+    public void The_mode_follows_the_setting_on_the_next_frame()
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        var (left, right, _) = AddRig(flight);
+        flight.Host.RunFrames(2);
+
+        flight.Settings!.ToggleGogglesMode();
+        flight.Host.RunFrame();
+
+        Assert.True(right.SceneObject.ActiveSelf);
+        Assert.Equal(new ViewportRect(0, 0, 0.5f, 1), left.Rect);
+    }
+
+    [Fact]
+    public void Without_a_settings_service_the_rig_makes_one_on_a_runtime_object()
+    {
+        using var flight = new FlightFixture(Model);
+        AddRig(flight);
+
+        flight.Host.RunFrame();
+
+        var service = Assert.Single(flight.Host.FindAll<SettingsService>());
+        Assert.Equal(SettingsService.RuntimeObjectName, service.SceneObject.Name);
+    }
+
+    private static (Camera Left, Camera Right, Transform Anchor) AddRig(FlightFixture flight)
+    {
+        Camera? left = null, right = null;
+        Transform? anchor = null;
+        flight.Host.Build(() =>
+        {
+            anchor = new SceneObject("Anchor").Transform;
+            anchor.SetParent(flight.Drone.Transform, keepWorldPlacement: false);
+            anchor.LocalPosition = new Vector3(0, 0.05f, 0.1f);
+            left = new SceneObject("LeftEye").AddComponent<Camera>();
+            right = new SceneObject("RightEye").AddComponent<Camera>();
+            var rig = flight.Drone.AddComponent<GogglesDualCameraRig>();
+            rig.droneConfig = Model;
+            rig.leftCamera = left;
+            rig.rightCamera = right;
+            rig.cameraAnchor = anchor;
+        });
+        return (left!, right!, anchor!);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
