@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
@@ -36,10 +35,10 @@ internal static class PhysicsBenchmark
             }
         }));
 
-        PrintAllocation("allocated per step, flying", fly);
+        PrintAllocation("physics step, flying through the course", fly);
         drone.Position = new Vector3(30, 0.2f, -8);
         drone.Velocity = Vector3.Zero;
-        PrintAllocation("allocated per step, resting on the ground", () =>
+        PrintAllocation("physics step, resting on the ground", () =>
         {
             drone.AddForce(Vector3.UnitY * (drone.Mass * 9.0f));
             host.Physics.Step(Step);
@@ -47,22 +46,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine($"gates entered: {drone.GetComponent<GateCounter>()!.Entered}");
     }
 
-    private static void PrintAllocation(string what, Action step)
-    {
-        for (var i = 0; i < 1000; i++)
-        {
-            step();
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
-        {
-            step();
-        }
-
-        var perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-52} {perStep,10:0.0} bytes"));
-    }
+    private static void PrintAllocation(string what, Action step) => Figures.Print(what, Figures.Sample(1000, 10_000, step));
 
     /// <summary>Blocks of buildings either side of a corridor along +z, gates down its middle, a drone at its start.</summary>
     private static RigidBody BuildCourse(EngineHost host)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Aviqor.Engine;
@@ -68,28 +67,7 @@ internal static class UiBenchmark
         Console.WriteLine(FormattableString.Invariant($"draw items per frame: {drawItems.Count}; hits at the probe: {hits.Count}"));
     }
 
-    private static void Report(string what, Action frame)
-    {
-        for (var i = 0; i < Warmup; i++)
-        {
-            frame();
-        }
-
-        var samples = new double[Iterations];
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var collections = GC.CollectionCount(0);
-        for (var i = 0; i < Iterations; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-
-        allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Iterations;
-        collections = GC.CollectionCount(0) - collections;
-        Array.Sort(samples);
-        Console.WriteLine(FormattableString.Invariant($"{what,-42} median {samples[Iterations / 2],8:0.0} us   p95 {samples[Iterations * 95 / 100],8:0.0} us   p99 {samples[Iterations * 99 / 100],8:0.0} us   {allocated,7} B/frame   {collections} GCs"));
-    }
+    private static void Report(string what, Action frame) => Figures.Print(what, Figures.Sample(Warmup, Iterations, frame));
 
     /// <summary>A main-menu-like tree: background, header, tab bar, five faded pages of rows with a button and labels each.</summary>
     private sealed class Menu
