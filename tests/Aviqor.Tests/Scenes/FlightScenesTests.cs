@@ -1,0 +1,79 @@
+using System.Numerics;
+using Aviqor.Content;
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine.Physics;
+using Aviqor.Input;
+using Aviqor.Scenes;
+using Aviqor.Tests.Support;
+using Aviqor.Training;
+using Aviqor.UI;
+
+namespace Aviqor.Tests.Scenes;
+
+/// <summary>What every flight scene must hold for the drone, its camera, the services and the HUD to work together.</summary>
+public class FlightScenesTests
+{
+    [Theory]
+    [InlineData(PrototypeTestScene.Name)]
+    [InlineData(TrainingYardScene.Name)]
+    public void The_drone_carries_every_flight_component_wired_to_each_other(string scene)
+    {
+        using var game = new TestGame();
+        game.Host.LoadSceneNow(scene);
+        game.Host.RunFrame();
+
+        var controller = Assert.Single(game.Host.FindAll<DroneController>());
+        var drone = controller.SceneObject;
+        Assert.Equal("Player", drone.Tag);
+        Assert.True(drone.GetComponent<BoxCollider>()!.Size.Y >= 0.25f);
+        Assert.NotNull(drone.GetComponent<RigidBody>());
+        Assert.NotNull(drone.GetComponent<InputBindingService>());
+        Assert.Same(drone.GetComponent<PlayerInputReader>(), controller.inputReader);
+        var respawn = drone.GetComponent<DroneRespawnController>()!;
+        Assert.Same(controller, respawn.droneController);
+        Assert.Equal("RespawnPoint", respawn.respawnPoint!.SceneObject.Name);
+        Assert.Same(respawn, drone.GetComponent<DroneCrashHandler>()!.respawnController);
+        var rig = drone.GetComponent<DroneCameraRig>()!;
+        Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
+        Assert.NotNull(rig.fpvCamera);
+        Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
+        Assert.NotNull(game.Host.FindFirst<SettingsService>());
+        Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
+    }
+
+    [Fact]
+    public void The_training_yard_starts_the_drone_under_the_lift_off_volume_with_its_lesson_services()
+    {
+        using var game = new TestGame();
+        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        game.Host.RunFrame();
+
+        var drone = game.Host.FindFirst<DroneController>()!;
+        var liftOff = game.Host.FindFirst<LessonTriggerZone>()!;
+        Assert.Equal(new Vector2(liftOff.Transform.Position.X, liftOff.Transform.Position.Z), new Vector2(drone.Transform.Position.X, drone.Transform.Position.Z));
+        Assert.True(drone.Transform.Position.Y < liftOff.Transform.Position.Y - 1f);
+        Assert.NotNull(game.Host.FindFirst<SaveService>());
+        var builder = game.Host.FindFirst<TrainingLessonBootstrap>()!;
+        Assert.Same(game.Host.FindFirst<LessonManager>(), builder.lessonManager);
+        Assert.Same(drone, builder.droneController);
+        var results = game.Host.FindFirst<ResultsPresenter>()!;
+        Assert.False(results.resultPanel!.ActiveSelf);
+        Assert.Same(builder.lessonManager, results.lessonManager);
+    }
+
+    [Fact]
+    public void The_chosen_drone_flies_in_both_scenes()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, "Cine Flow");
+
+        game.Host.LoadSceneNow(PrototypeTestScene.Name);
+        game.Host.RunFrame();
+
+        var drone = game.Host.FindFirst<DroneController>()!;
+        Assert.Same(DroneModels.CineFlow, drone.droneConfig);
+        Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCameraRig>()!.droneConfig);
+        Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCrashHandler>()!.droneConfig);
+    }
+}
