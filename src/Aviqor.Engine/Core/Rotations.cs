@@ -71,7 +71,5 @@ public static class Rotations
     public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
         Quaternion.Normalize(Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f)));
 
-    public static Vector3 Rotate(this Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
-
     private static float Wrap(float degrees) => degrees < 0 ? degrees + 360f : degrees;
 }

@@ -23,8 +23,6 @@ public sealed class SceneManager
 
     public IEnumerable<string> KnownScenes => _builders.Keys;
 
-    public bool IsLoadPending => _pending is not null;
-
     /// <summary>Adds a scene: <paramref name="build"/> makes its objects on the current host.</summary>
     public void Register(string name, Action build) => _builders[name] = build;
 

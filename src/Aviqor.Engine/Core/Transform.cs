@@ -98,12 +98,6 @@ public sealed class Transform
         set => Rotation = Rotations.Euler(value);
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => Rotations.ToEuler(LocalRotation);
-        set => LocalRotation = Rotations.Euler(value);
-    }
-
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -126,8 +120,6 @@ public sealed class Transform
         Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(point, inverse) : point - Position;
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
