@@ -61,6 +61,9 @@ public abstract class Component
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Asked to be destroyed, itself or with its object: it gets no more hooks before the end of the frame.</summary>
+    internal bool IsGoingAway => DestroyPending || SceneObject.DestroyPending;
+
     internal bool Created { get; set; }
 
     internal bool EnableCalled { get; set; }

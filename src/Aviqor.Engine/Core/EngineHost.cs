@@ -237,7 +237,7 @@ public sealed class EngineHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.Started && component.IsActiveAndEnabled && !component.DestroyPending && !component.SceneObject.DestroyPending)
+            if (component.Started && component.IsActiveAndEnabled && !component.IsGoingAway)
             {
                 Invoke(component, hook);
             }

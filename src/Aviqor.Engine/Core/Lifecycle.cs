@@ -91,7 +91,7 @@ internal sealed class Lifecycle(EngineHost host)
             _pendingStart.Clear();
             foreach (var component in batch)
             {
-                if (!component.Started && component.IsActiveAndEnabled && !component.DestroyPending && !component.SceneObject.DestroyPending)
+                if (!component.Started && component.IsActiveAndEnabled && !component.IsGoingAway)
                 {
                     component.Started = true;
                     host.Invoke(component, Hook.OnStart);

@@ -99,5 +99,5 @@ internal sealed class ObjectRegistry
     }
 
     private static bool IsFindable(Component component) =>
-        !component.IsDestroyed && !component.DestroyPending && !component.SceneObject.DestroyPending && component.SceneObject.ActiveInHierarchy;
+        !component.IsDestroyed && !component.IsGoingAway && component.SceneObject.ActiveInHierarchy;
 }

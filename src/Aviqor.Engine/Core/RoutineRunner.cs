@@ -41,7 +41,7 @@ internal sealed class RoutineRunner(EngineHost host)
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (!routine.Owner.DestroyPending && !routine.Owner.SceneObject.DestroyPending)
+            if (!routine.Owner.IsGoingAway)
             {
                 Advance(routine);
             }
