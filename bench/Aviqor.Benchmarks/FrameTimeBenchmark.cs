@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.App;
 
 namespace Aviqor.Benchmarks;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;

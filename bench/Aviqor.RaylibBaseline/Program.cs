@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.App;
 using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
+using Aviqor.Desktop.Text;
 using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.App;
 
 namespace Aviqor.Desktop;
 

@@ -41,7 +41,7 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    private static string? MissingDisplay => Desktop.Backend.DisplayProbe.WhatIsMissing();
+    private static string? MissingDisplay => Desktop.App.DisplayProbe.WhatIsMissing();
 
     [SkippableFact]
     public void WithoutADisplayTheWindowedProgramSaysWhatIsMissing()

@@ -108,7 +108,7 @@ public sealed class ShowcaseRenderingTests(WindowFixture window)
         var log = new Engine.Logging.MemoryLogSink();
         var notAFont = Path.Combine(window.Screenshots, "not-a-font.ttf");
         File.WriteAllText(notAFont, "hello");
-        using var fonts = Desktop.Backend.FontSet.Load(notAFont, new Engine.Logging.EngineLog([log]));
+        using var fonts = Desktop.Text.FontSet.Load(notAFont, new Engine.Logging.EngineLog([log]));
 
         var glyph = fonts.Get(bold: true).Glyph('İ');
 

@@ -1,5 +1,7 @@
-using Aviqor.Desktop.Backend;
+using Aviqor.Desktop.App;
+using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
+using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
 using Raylib_cs;

@@ -1,0 +1,300 @@
+using System.Diagnostics;
+using Aviqor.Desktop.Input;
+using Aviqor.Desktop.Rendering;
+using Aviqor.Desktop.Showcase;
+using Aviqor.Desktop.Text;
+using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+using Aviqor.Engine.Logging;
+using Aviqor.Engine.Preferences;
+
+namespace Aviqor.Desktop.App;
+
+/// <summary>
+/// The program: logs to the console and the log file, makes the host with the game's options and real
+/// (or scripted) devices, opens the window unless headless, loads the first scene and runs frames
+/// until the window closes, the game quits or the frame count is reached.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private const int BenchmarkWarmupFrames = 120;
+    private const int BenchmarkFrames = 600;
+
+    private readonly DesktopOptions _options;
+    private readonly long _started;
+    private readonly List<IDisposable> _owned = [];
+    private readonly EngineLog _log;
+    private readonly List<ILogSink> _sinks;
+    private InputRecorder? _recorder;
+    private InputScriptPlayer? _player;
+
+    private DesktopApp(DesktopOptions options, long started)
+    {
+        _options = options;
+        _started = started;
+        _sinks = [new TextWriterLogSink(Console.Out)];
+        if (OpenLogFile() is { } file)
+        {
+            _owned.Add(file);
+            _sinks.Add(new TextWriterLogSink(file));
+        }
+
+        _log = new EngineLog(_sinks);
+    }
+
+    /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
+    public static int Run(DesktopOptions options, IReadOnlyList<string> args, long started)
+    {
+        using var app = new DesktopApp(options, started);
+        return app.RunFrames(args);
+    }
+
+    public void Dispose()
+    {
+        for (var i = _owned.Count - 1; i >= 0; i--)
+        {
+            _owned[i].Dispose();
+        }
+    }
+
+    /// <summary>The value after the first "-startScene" (any letter case), as the game reads it.</summary>
+    internal static string? StartSceneArgument(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (string.Equals(args[i], "-startScene", StringComparison.OrdinalIgnoreCase))
+            {
+                return args[i + 1];
+            }
+        }
+
+        return null;
+    }
+
+    private int RunFrames(IReadOnlyList<string> args)
+    {
+        DesktopWindow? window = null;
+        if (!_options.Headless)
+        {
+            window = DesktopWindow.Open(1280, 720, "DODRIVU", hidden: false, out var error);
+            if (window is null)
+            {
+                Console.Error.WriteLine("dodrivu: " + error);
+                return 1;
+            }
+
+            _owned.Add(window);
+        }
+
+        InputScript? script;
+        try
+        {
+            script = LoadScript();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dodrivu: --input-script {_options.InputScript}: {e.Message}");
+            return 2;
+        }
+
+        var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
+        var devices = MakeDevices(script, frameTime);
+        var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile);
+        var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
+        var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
+        _owned.Add(host);
+        DodrivuGame.Install(host);
+        ShowcaseScenes.Register(host);
+        SceneRenderer? renderer = null;
+        if (window is not null)
+        {
+            var fonts = FontSet.Load(_options.Font, host.Log);
+            _owned.Add(fonts);
+            renderer = new SceneRenderer(fonts);
+            _owned.Add(renderer);
+            renderer.Attach(host);
+        }
+
+        LoadFirstScene(host, args);
+        var result = Loop(host, window, renderer, frameTime);
+        if (!WriteRecording())
+        {
+            result = 1;
+        }
+
+        host.Prefs.Flush();
+        return result;
+    }
+
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    {
+        var timings = _options.Benchmark ? new FrameTimings() : null;
+        var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
+        double? startup = null;
+        var last = Stopwatch.GetTimestamp();
+        for (var frame = 1; ; frame++)
+        {
+            var closing = window?.CloseRequested ?? false;
+            if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
+            {
+                break;
+            }
+
+            window?.BeginFrame(host, unpaced: _options.Benchmark);
+            var lastFrame = closing || frame == limit || (_options.Headless && limit is null && (_player?.Finished ?? false));
+            if (lastFrame && _options.Screenshot is not null)
+            {
+                renderer!.RequestCapture();
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
+            last = start;
+            if (startup is null && renderer?.FramesDrawn > 0)
+            {
+                startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
+                if (timings is not null)
+                {
+                    Console.WriteLine(FrameTimings.FirstFrameMarker);
+                    Console.Out.Flush();
+                }
+            }
+
+            if (timings is not null && frame > BenchmarkWarmupFrames)
+            {
+                timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            }
+
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        if (timings is not null)
+        {
+            using var process = Process.GetCurrentProcess();
+            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup ?? 0, process.PeakWorkingSet64))
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        return SaveScreenshot(renderer);
+    }
+
+    private int SaveScreenshot(SceneRenderer? renderer)
+    {
+        if (_options.Screenshot is not { } path)
+        {
+            return 0;
+        }
+
+        if (renderer?.LastCapture is not { } picture)
+        {
+            _log.Error($"[Desktop] no frame was drawn, so no screenshot was written to {path}.");
+            return 1;
+        }
+
+        if (!ScreenCapture.SavePng(picture, path, out var error))
+        {
+            _log.Error($"[Desktop] the screenshot could not be written to {path}: {error}");
+            return 1;
+        }
+
+        _log.Info($"[Desktop] screenshot {picture.Width} × {picture.Height} written to {path}.");
+        return 0;
+    }
+
+    private void LoadFirstScene(EngineHost host, IReadOnlyList<string> args)
+    {
+        if (host.Scenes.IsKnown(DodrivuGame.FirstScene))
+        {
+            host.LoadSceneNow(DodrivuGame.FirstScene);
+            return;
+        }
+
+        // Until the game has its boot scene, start the requested scene directly.
+        var start = StartSceneArgument(args);
+        if (start is not null && host.Scenes.IsKnown(start))
+        {
+            host.LoadSceneNow(start);
+            return;
+        }
+
+        host.Log.Warning($"[Desktop] there is no '{DodrivuGame.FirstScene}' scene and -startScene names no known scene; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
+    }
+
+    private InputScript? LoadScript()
+    {
+        if (_options.InputScript is not { } path)
+        {
+            return null;
+        }
+
+        var script = InputScript.Parse(File.ReadAllText(path), _log.Warning);
+        _log.Info($"[Desktop] playing input script {path} ({script.LastFrame + 1} frames).");
+        return script;
+    }
+
+    private IDeviceSource? MakeDevices(InputScript? script, float? frameTime)
+    {
+        IDeviceSource? devices = null;
+        if (script is not null)
+        {
+            devices = _player = new InputScriptPlayer(script);
+        }
+        else if (!_options.Headless)
+        {
+            devices = new RaylibDeviceSource(new RaylibRawInput(), _options.EmulateMobile);
+        }
+
+        if (_options.RecordInput is not null)
+        {
+            devices = _recorder = new InputRecorder(devices ?? new ScriptedDevice(), frameTime);
+        }
+
+        return devices;
+    }
+
+    /// <summary>Writes the recorded script, if asked to; false when that fails.</summary>
+    private bool WriteRecording()
+    {
+        if (_recorder is null || _options.RecordInput is not { } path)
+        {
+            return true;
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var temporary = full + ".tmp";
+            File.WriteAllText(temporary, _recorder.Script.Format());
+            File.Move(temporary, full, overwrite: true);
+            _log.Info($"[Desktop] input recorded to {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"[Desktop] the input recording could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static StreamWriter? OpenLogFile()
+    {
+        try
+        {
+            var path = UserFolders.LogFile;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dodrivu: warning: no log file ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Aviqor.Desktop.App;
+
+/// <summary>
+/// The program's own switches (two dashes). Every argument, the game's single-dash switches and their
+/// values included, also goes to the game untouched; a game switch's value is never read as one of ours.
+/// </summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: dodrivu [options] [game switches]
+
+        Game switches (read by the game itself):
+          -startScene NAME          open this scene instead of the main menu
+          -forceRuntimeMenu         show the phone menu on a desktop
+          -qaCam x,y,z:x,y,z        place a QA camera (position : look-at point) in every scene
+          -startTab NAME            open the menu on this tab (flights, training, garage, settings)
+
+        Options:
+          --headless                no window and no drawing (frame time 1/60 s unless --fixed-dt)
+          --frames N                quit after N frames
+          --screenshot FILE         save the last frame drawn as a PNG picture
+          --prefs PATH              preferences file (default: the user's config folder)
+          --emulate-mobile          behave as a phone: the left mouse button becomes a finger
+          --font PATH               font file for all texts (default: DejaVu Sans through fontconfig)
+          --fixed-dt SECONDS        fixed frame time, 0.0001 … 1 (default: real time in a window)
+          --input-script FILE       play the devices from an input script instead of the real ones
+          --record-input FILE       write what the devices did as an input script at exit
+          --benchmark               print frame-time figures (warm-up, then median, 95th, 99th percentile)
+          --help                    show this text
+          --version                 show the version
+        """;
+
+    private static readonly string[] GameSwitchesWithValue = ["-startScene", "-qaCam", "-startTab"];
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Prefs { get; init; }
+
+    public bool EmulateMobile { get; init; }
+
+    public string? Font { get; init; }
+
+    public float? FixedDeltaTime { get; init; }
+
+    public string? InputScript { get; init; }
+
+    public string? RecordInput { get; init; }
+
+    public bool Benchmark { get; init; }
+
+    public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Reads the switches; on a mistake, null and a message for the user.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (GameSwitchesWithValue.Contains(arg, StringComparer.OrdinalIgnoreCase))
+            {
+                i++;
+                continue;
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var (name, inline) = arg.IndexOf('=', StringComparison.Ordinal) is var eq and > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+            string? Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
+                return i + 1 < args.Count ? args[++i] : null;
+            }
+
+            if (inline is not null && name is "--headless" or "--emulate-mobile" or "--benchmark" or "--help" or "--version")
+            {
+                error = $"{name} takes no value; got '{arg}'.";
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--emulate-mobile": options = options with { EmulateMobile = true }; break;
+                case "--benchmark": options = options with { Benchmark = true }; break;
+                case "--help": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
+                case "--frames":
+                    var frames = Value();
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+                    {
+                        error = $"--frames expects a whole number of frames, at least 1; got '{frames}'.";
+                        return null;
+                    }
+
+                    options = options with { Frames = count };
+                    break;
+                case "--fixed-dt":
+                    var seconds = Value();
+                    if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt < 0.0001f || dt > 1f)
+                    {
+                        error = $"--fixed-dt expects seconds between 0.0001 and 1 (for example 0.016667); got '{seconds}'.";
+                        return null;
+                    }
+
+                    options = options with { FixedDeltaTime = dt };
+                    break;
+                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path))
+                    {
+                        error = $"{name} expects a file path.";
+                        return null;
+                    }
+
+                    options = name switch
+                    {
+                        "--screenshot" => options with { Screenshot = path },
+                        "--prefs" => options with { Prefs = path },
+                        "--font" => options with { Font = path },
+                        "--input-script" => options with { InputScript = path },
+                        _ => options with { RecordInput = path },
+                    };
+                    break;
+                default:
+                    error = $"unknown option '{name}'.";
+                    return null;
+            }
+        }
+
+        error = options.Conflict();
+        return error is null ? options : null;
+    }
+
+    private string? Conflict() => this switch
+    {
+        { Headless: true, Screenshot: not null } => "--screenshot needs a window; it cannot be used with --headless.",
+        { Headless: true, Benchmark: true } => "--benchmark measures drawing; it cannot be used with --headless.",
+        { InputScript: not null } when !File.Exists(InputScript) => $"--input-script: no such file '{InputScript}'.",
+        _ => null,
+    };
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace Aviqor.Desktop.App;
+
+/// <summary>Per-frame times of a benchmark run, split into simulation, draw submission and present, with percentiles.</summary>
+internal sealed class FrameTimings
+{
+    /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
+    public const string FirstFrameMarker = "benchmark-first-frame";
+
+    private readonly List<double> _total = [];
+    private readonly List<double> _simulation = [];
+    private readonly List<double> _submit = [];
+    private readonly List<double> _present = [];
+
+    private long _allocated;
+
+    public int Count => _total.Count;
+
+    /// <summary>Adds a frame's times and the managed memory it allocated (garbage that makes collections, and with them the slow frames).</summary>
+    public void Add(double totalSeconds, double submitSeconds, double presentSeconds, long allocatedBytes = 0)
+    {
+        _allocated += allocatedBytes;
+        _total.Add(totalSeconds * 1000);
+        _submit.Add(submitSeconds * 1000);
+        _present.Add(presentSeconds * 1000);
+        _simulation.Add(Math.Max(0, totalSeconds - submitSeconds - presentSeconds) * 1000);
+    }
+
+    public static double Percentile(IReadOnlyList<double> values, double percent)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        var sorted = values.Order().ToArray();
+        var rank = (int)Math.Ceiling(percent / 100 * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Lines for people, then one line the benchmark runner reads: "benchmark-result key=value …", invariant numbers.</summary>
+    public IEnumerable<string> Report(string scene, double startupSeconds, long peakBytes)
+    {
+        string Row(string what, List<double> values) => string.Create(CultureInfo.InvariantCulture,
+            $"  {what,-16} median {Percentile(values, 50),7:0.000} ms   p95 {Percentile(values, 95),7:0.000} ms   p99 {Percentile(values, 99),7:0.000} ms");
+        yield return $"frames of {scene}: {Count} measured after the warm-up";
+        yield return Row("frame", _total);
+        yield return Row("simulation", _simulation);
+        yield return Row("draw submission", _submit);
+        yield return Row("present", _present);
+        yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count / 1024.0):0.0} KB per frame");
+        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0}");
+    }
+}

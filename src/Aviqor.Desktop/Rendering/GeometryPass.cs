@@ -1,0 +1,213 @@
+using System.Numerics;
+using Aviqor.Desktop.Text;
+using Aviqor.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Aviqor.Engine.Rendering.Material;
+using EngineMesh = Aviqor.Engine.Rendering.Mesh;
+
+namespace Aviqor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the gathered scene for one camera: opaque meshes and terrains with depth, then everything
+/// transparent (meshes, lines, texts) from far to near without writing depth.
+/// </summary>
+internal sealed class GeometryPass : IDisposable
+{
+    private readonly SurfaceShader _shader = new();
+    private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
+    private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
+    private readonly GpuCache<TerrainData, Raylib_cs.Mesh[]> _terrains;
+    private readonly LineMeshBuilder _lineBuilder = new();
+    private readonly List<EngineMesh> _lineMeshes = [];
+    private readonly List<DrawItem> _transparent = [];
+    private readonly WorldTextDrawer _texts;
+    private readonly Texture2D _white;
+    private RenderScene _scene = new();
+    private int _mipLimit;
+    private int _terrainSamples = 257;
+    private long _frame;
+
+    public GeometryPass(FontSet fonts)
+    {
+        _texts = new WorldTextDrawer(fonts);
+        _terrains = new GpuCache<TerrainData, Raylib_cs.Mesh[]>((data, stamp) => GpuMeshes.Upload(data.BuildMesh((int)(stamp & 0xFFFF))), GpuMeshes.Unload);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Sets what every camera of this frame shares: the scene, the light and the quality.</summary>
+    public void BeginFrame(RenderScene scene, Engine.Color ambient, QualitySettings quality, long frame)
+    {
+        _scene = scene;
+        _frame = frame;
+        _mipLimit = quality.TextureMipLimit;
+        _terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
+        var light = scene.Light;
+        var direction = light is null ? -Vector3.UnitY : light.Transform.Forward;
+        var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        _shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
+    }
+
+    /// <summary>Draws into the current target; the caller has set the viewport and cleared it.</summary>
+    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var eye = camera.Transform.Position;
+        Raylib.BeginMode3D(default);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        _transparent.Clear();
+        var meshes = _scene.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var (renderer, mesh) = meshes[i];
+            var world = renderer.Transform.LocalToWorld;
+            var material = renderer.Material;
+            if (material.IsTransparent)
+            {
+                var centre = Vector3.Transform(mesh.BoundsCenter, world);
+                _transparent.Add(new DrawItem(DrawKind.Mesh, i, world, Vector3.DistanceSquared(centre, eye)));
+            }
+            else
+            {
+                DrawMesh(mesh, material, world);
+            }
+        }
+
+        var terrains = _scene.Terrains;
+        for (var i = 0; i < terrains.Count; i++)
+        {
+            DrawTerrain(terrains[i]);
+        }
+
+        CollectLines(eye);
+        var texts = _scene.Texts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var world = texts[i].Transform.LocalToWorld;
+            _transparent.Add(new DrawItem(DrawKind.Text, i, world, Vector3.DistanceSquared(world.Translation, eye)));
+        }
+
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        DrawTransparent();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Releases GPU copies nobody drew lately.</summary>
+    public void Trim()
+    {
+        _meshes.Trim(_frame);
+        _textures.Trim(_frame);
+        _terrains.Trim(_frame);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _terrains.Dispose();
+        _shader.Dispose();
+    }
+
+    private void CollectLines(Vector3 eye)
+    {
+        var lines = _scene.Lines;
+        while (_lineMeshes.Count < lines.Count)
+        {
+            _lineMeshes.Add(new EngineMesh { Name = "Line" });
+        }
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            _lineBuilder.Build(lines[i], eye, _lineMeshes[i]);
+            if (_lineMeshes[i].Vertices.Length > 0)
+            {
+                _transparent.Add(new DrawItem(DrawKind.Line, i, Matrix4x4.Identity, Vector3.DistanceSquared(_lineMeshes[i].BoundsCenter, eye)));
+            }
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        Rlgl.DisableDepthMask();
+        foreach (var item in _transparent)
+        {
+            switch (item.Kind)
+            {
+                case DrawKind.Mesh:
+                    var (renderer, mesh) = _scene.Meshes[item.Index];
+                    DrawMesh(mesh, renderer.Material, item.World);
+                    break;
+                case DrawKind.Line:
+                    Rlgl.DisableBackfaceCulling();
+                    DrawLine(_scene.Lines[item.Index].Material, _lineMeshes[item.Index]);
+                    EndTwoSided();
+                    break;
+                case DrawKind.Text:
+                    Rlgl.DisableBackfaceCulling();
+                    _texts.Draw(_scene.Texts[item.Index], item.World);
+                    EndTwoSided();
+                    break;
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws what the two-sided item queued before culling comes back on.</summary>
+    private static void EndTwoSided()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    {
+        var parts = _meshes.Get(mesh, mesh.Version, _frame);
+        var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
+        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, world);
+    }
+
+    private void DrawTerrain(Terrain terrain)
+    {
+        var data = terrain.Data!;
+        var parts = _terrains.Get(data, ((long)data.Version << 16) | (uint)_terrainSamples, _frame);
+        var layerTexture = data.Layers.Length > 0 ? data.Layers[0].Texture : null;
+        var texture = layerTexture ?? terrain.Material.MainTexture;
+        Draw(parts, terrain.Material.Color, texture is null ? _white : Texture(texture), lit: true, Matrix4x4.CreateTranslation(terrain.Transform.Position));
+    }
+
+    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, Matrix4x4 world)
+    {
+        var material = _shader.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _shader.SetLit(lit);
+        var model = ViewMath.Model(world);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, material, model);
+        }
+    }
+
+    private void DrawLine(EngineMaterial material, EngineMesh mesh)
+    {
+        var texture = material.MainTexture is null ? _white : Texture(material.MainTexture);
+        var tint = material.Color;
+        Rlgl.SetTexture((uint)texture.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        var triangles = mesh.Triangles;
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var v = triangles[i];
+            var c = Colors.ToRaylib(mesh.Colors[v] * Colors.ToVector(tint));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(mesh.Uv[v].X, 1f - mesh.Uv[v].Y);
+            var p = mesh.Vertices[v];
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Texture2D Texture(Engine.Rendering.Texture texture) => _textures.Get(texture, GpuTextures.Stamp(texture, _mipLimit), _frame);
+}

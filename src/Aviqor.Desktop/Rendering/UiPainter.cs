@@ -1,0 +1,95 @@
+using System.Numerics;
+using Aviqor.Desktop.Text;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Raylib_cs;
+
+namespace Aviqor.Desktop.Rendering;
+
+/// <summary>
+/// Paints every screen-space canvas over the cameras' images, in the canvases' draw order: images as
+/// filled or pictured rectangles, texts run by run in the font sets' faces. Colours arrive with button
+/// tints and canvas-group alpha already applied; the UI's y runs up, raylib's down.
+/// </summary>
+internal sealed class UiPainter(FontSet fonts) : IDisposable
+{
+    private readonly List<UiDrawItem> _items = [];
+    private readonly GpuCache<Picture, Texture2D> _pictures = new((picture, _) => Upload(picture), Raylib.UnloadTexture);
+
+    public void Paint(EngineHost host, int screenHeight, long frame)
+    {
+        foreach (var canvas in Canvas.InDrawOrder(host))
+        {
+            _items.Clear();
+            canvas.CollectDrawItems(_items);
+            foreach (var item in _items)
+            {
+                if (item.IsText)
+                {
+                    foreach (var run in item.TextRuns)
+                    {
+                        DrawRun(run, screenHeight);
+                    }
+                }
+                else
+                {
+                    DrawImage(item, screenHeight, frame);
+                }
+            }
+        }
+
+        if (frame % 60 == 0)
+        {
+            _pictures.Trim(frame);
+        }
+    }
+
+    public void Dispose() => _pictures.Dispose();
+
+    private static Texture2D Upload(Picture picture)
+    {
+        var image = GpuTextures.ToImage(picture);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private void DrawImage(UiDrawItem item, int screenHeight, long frame)
+    {
+        var r = item.Rect;
+        var destination = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
+        var color = Colors.ToRaylib(item.Color);
+        if (item.Picture is { } picture)
+        {
+            var texture = _pictures.Get(picture, 0, frame);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), destination, Vector2.Zero, 0, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(destination, color);
+        }
+    }
+
+    private void DrawRun(PlacedTextRun run, int screenHeight)
+    {
+        var face = fonts.Get(run.Style == FontStyle.Bold);
+        var scale = run.FontSize / FontSet.BaseSize;
+        var color = Colors.ToRaylib(run.Color);
+        var penX = MathF.Round(run.TopLeft.X);
+        var top = MathF.Round(screenHeight - run.TopLeft.Y);
+        foreach (var rune in run.Text.EnumerateRunes())
+        {
+            var glyph = face.Glyph(rune.Value);
+            var size = glyph.Size * scale;
+            if (size.X > 0 && size.Y > 0)
+            {
+                var destination = new Rectangle(penX + (glyph.Offset.X * scale), top + (glyph.Offset.Y * scale), size.X, size.Y);
+                Raylib.DrawTexturePro(face.Font.Texture, glyph.Source, destination, Vector2.Zero, 0, color);
+            }
+
+            penX += (glyph.Advance * scale) + run.CharacterSpacing;
+        }
+    }
+}

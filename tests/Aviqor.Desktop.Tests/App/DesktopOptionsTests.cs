@@ -1,0 +1,96 @@
+using Aviqor.Desktop.App;
+
+namespace Aviqor.Desktop.Tests.App;
+
+public sealed class DesktopOptionsTests
+{
+    private static DesktopOptions Parse(params string[] args) =>
+        DesktopOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+
+    [Fact]
+    public void ReadsEveryOptionInEitherForm()
+    {
+        var options = Parse("--headless", "--frames", "12", "--fixed-dt=0.01", "--prefs", "p.json", "--emulate-mobile",
+            "--font", "f.ttf", "--record-input", "rec.txt", "--help", "--version");
+
+        Assert.Equal(12, options.Frames);
+        Assert.Equal(0.01f, options.FixedDeltaTime);
+        Assert.Equal("p.json", options.Prefs);
+        Assert.Equal("f.ttf", options.Font);
+        Assert.Equal("rec.txt", options.RecordInput);
+        Assert.True(options.Headless && options.EmulateMobile && options.Help && options.Version);
+    }
+
+    [Fact]
+    public void TheGamesSwitchesAndTheirValuesAreLeftAlone()
+    {
+        var options = Parse("-STARTSCENE", "--frames", "-qaCam", "0,10,-20:0,0,0", "-forceRuntimeMenu", "-startTab", "garage", "--frames", "3");
+
+        Assert.Equal(3, options.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames expects a whole number")]
+    [InlineData("--frames", "-3", "--frames expects a whole number")]
+    [InlineData("--frames", "1e3", "--frames expects a whole number")]
+    [InlineData("--fixed-dt", "NaN", "--fixed-dt expects seconds")]
+    [InlineData("--fixed-dt", "0", "--fixed-dt expects seconds")]
+    [InlineData("--fixed-dt", "2", "--fixed-dt expects seconds")]
+    [InlineData("--fixed-dt", "0,016", "--fixed-dt expects seconds")]
+    [InlineData("--screenshot", "", "--screenshot expects a file path")]
+    [InlineData("--input-script", "/no/such/script.txt", "no such file")]
+    [InlineData("--fly", "fast", "unknown option '--fly'")]
+    public void OddValuesGetAMessage(string option, string value, string message)
+    {
+        Assert.Null(DesktopOptions.Parse([option, value], out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void SwitchesWithoutValuesRefuseOne()
+    {
+        Assert.Null(DesktopOptions.Parse(["--headless=yes"], out var error));
+        Assert.Equal("--headless takes no value; got '--headless=yes'.", error);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--prefs")]
+    public void AnOptionMissingItsValueGetsAMessage(string option)
+    {
+        Assert.Null(DesktopOptions.Parse([option], out var error));
+        Assert.StartsWith(option, error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--benchmark", null)]
+    public void DrawingOptionsNeedAWindow(string option, string? value)
+    {
+        string[] args = value is null ? ["--headless", option] : ["--headless", option, value];
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains("--headless", error);
+    }
+
+    [Fact]
+    public void NumbersAreReadTheSameUnderATurkishCulture()
+    {
+        var culture = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("tr-TR");
+        try
+        {
+            Assert.Equal(0.025f, Parse("--fixed-dt", "0.025").FixedDeltaTime);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void TheStartSceneIsTheValueAfterTheFirstSwitchInAnyCase()
+    {
+        Assert.Equal("Showcase", DesktopApp.StartSceneArgument(["--frames", "2", "-startscene", "Showcase", "-startScene", "Other"]));
+        Assert.Null(DesktopApp.StartSceneArgument(["-startScene"]));
+    }
+}

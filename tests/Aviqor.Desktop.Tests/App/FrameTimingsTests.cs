@@ -1,0 +1,51 @@
+using System.Globalization;
+using Aviqor.Desktop.App;
+
+namespace Aviqor.Desktop.Tests.App;
+
+public sealed class FrameTimingsTests
+{
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(95, 95)]
+    [InlineData(99, 99)]
+    [InlineData(100, 100)]
+    [InlineData(0, 1)]
+    public void PercentilesAreNearestRank(double percent, double expected)
+    {
+        var values = Enumerable.Range(1, 100).Select(i => (double)(101 - i)).ToArray();
+        Assert.Equal(expected, FrameTimings.Percentile(values, percent));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("tr-TR")]
+    public void TheResultLineIsInvariantWhateverTheCulture(string culture)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            var timings = new FrameTimings();
+            timings.Add(0.004, 0.001, 0.0005);
+            timings.Add(0.006, 0.002, 0.0005);
+
+            var result = timings.Report("Showcase", 0.5, 100 * 1024 * 1024).Last();
+
+            Assert.Equal("benchmark-result scene=Showcase frames=2 median=4.0000 p95=6.0000 p99=6.0000 startup=500.0 peakmb=100.0", result);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void SimulationIsWhatTheFrameSpentOutsideDrawingAndPresenting()
+    {
+        var timings = new FrameTimings();
+        timings.Add(0.010, 0.003, 0.002);
+
+        Assert.Contains(timings.Report("S", 0, 0), line => line.Contains("simulation", StringComparison.Ordinal) && line.Contains("median   5.000 ms", StringComparison.Ordinal));
+    }
+}
