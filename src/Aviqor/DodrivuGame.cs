@@ -11,7 +11,7 @@ namespace Aviqor;
 public static class DodrivuGame
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string FirstScene = "Boot";
+    public const string FirstScene = SceneNames.Boot;
 
     /// <summary>Physics runs at 200 Hz: the rate trackers of the drones are tuned for this step.</summary>
     public const float PhysicsStep = 0.005f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 
@@ -12,12 +13,12 @@ namespace Aviqor.Core;
 /// </summary>
 public sealed class GameBootstrap : Component
 {
-    public const string BootSceneName = "Boot";
+    public const string BootSceneName = SceneNames.Boot;
     public const string QaCameraName = "QaCamera";
 
     private static readonly HostLocal<bool> Initialized = new(false);
 
-    public string mainMenuSceneName = "MainMenu";
+    public string mainMenuSceneName = SceneNames.MainMenu;
     public int targetFrameRate = 60;
 
     private bool _subscribed;

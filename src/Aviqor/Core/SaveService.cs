@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Aviqor.Content;
 using Aviqor.Engine;
 
 namespace Aviqor.Core;
@@ -23,14 +24,7 @@ public sealed class SaveService : Component
     public const string TouchLayoutYPrefix = "touch_layout_y_";
 
     /// <summary>The five lessons in unlock order; the first is always unlocked.</summary>
-    public static readonly IReadOnlyList<string> LessonIds =
-    [
-        "lesson_01_takeoff_hover",
-        "lesson_02_straight_gate",
-        "lesson_03_three_gate_route",
-        "lesson_04_precision_slalom",
-        "lesson_05_speed_circuit",
-    ];
+    public static readonly IReadOnlyList<string> LessonIds = LessonTable.Ids;
 
     private const int LeaderboardSize = 5;
     private const string RecordedAtFormat = "yyyy-MM-ddTHH:mm:ssZ";
@@ -240,18 +234,7 @@ public sealed class SaveService : Component
     }
 
     /// <summary>The lesson unlocked after <paramref name="lessonId"/>; empty after the last one and for unknown ids.</summary>
-    internal static string GetNextLessonId(string lessonId)
-    {
-        for (var i = 0; i < LessonIds.Count - 1; i++)
-        {
-            if (LessonIds[i] == lessonId)
-            {
-                return LessonIds[i + 1];
-            }
-        }
-
-        return "";
-    }
+    internal static string GetNextLessonId(string lessonId) => LessonTable.NextId(lessonId);
 
     // The very first service unlocks the first lesson; a stored value, even 0, is left alone.
     protected override void OnCreate()

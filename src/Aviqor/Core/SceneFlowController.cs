@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Engine;
 
 namespace Aviqor.Core;
@@ -9,21 +10,21 @@ namespace Aviqor.Core;
 /// </summary>
 public sealed class SceneFlowController : Component
 {
-    public const string LastLessonKey = "last_lesson";
+    public const string LastLessonKey = SaveService.LastLessonKey;
     public const string SelectedRealMapRouteKey = "selected_real_map_route";
-    public const string DesktopMainMenuScene = "MainMenu";
-    public const string MobileMainMenuScene = "Boot";
-    public const string GuzelyaliSceneName = "Izmir_Guzelyali";
+    public const string DesktopMainMenuScene = SceneNames.MainMenu;
+    public const string MobileMainMenuScene = SceneNames.Boot;
+    public const string GuzelyaliSceneName = SceneNames.IzmirGuzelyali;
     public const string DefaultGuzelyaliRoutePath = "Sites/izmir_guzelyali_route_coastal.json";
 
     /// <summary>The training scene of all five lessons.</summary>
-    public const string TrainingYardScene = "Training_Yard";
+    public const string TrainingYardScene = SceneNames.TrainingYard;
 
     /// <summary>The practice field for free flight.</summary>
-    public const string TrainingFieldScene = "Training_Field";
+    public const string TrainingFieldScene = SceneNames.TrainingField;
 
     /// <summary>The test scene for free flight.</summary>
-    public const string PrototypeTestScene = "Prototype_Test";
+    public const string PrototypeTestScene = SceneNames.PrototypeTest;
 
     private const string UrbanClimbRoutePath = "Sites/izmir_guzelyali_route_urban_climb.json";
     private const string StationLinkRoutePath = "Sites/izmir_guzelyali_route_station_link.json";

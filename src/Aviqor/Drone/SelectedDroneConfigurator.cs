@@ -1,3 +1,4 @@
+using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine;
 
@@ -9,7 +10,7 @@ namespace Aviqor.Drone;
 /// </summary>
 public sealed class SelectedDroneConfigurator : Component
 {
-    public const string SelectedDroneKey = "selected_drone";
+    public const string SelectedDroneKey = SaveService.SelectedDroneKey;
 
     public DroneController? droneController;
     public DroneCameraRig? droneCameraRig;

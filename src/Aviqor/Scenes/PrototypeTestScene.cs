@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aviqor.Core;
+using Aviqor.Content;
 using Aviqor.Engine;
 
 namespace Aviqor.Scenes;
@@ -10,7 +10,7 @@ namespace Aviqor.Scenes;
 /// </summary>
 public static class PrototypeTestScene
 {
-    public const string Name = "Prototype_Test";
+    public const string Name = SceneNames.PrototypeTest;
 
     /// <summary>Where the drone starts and respawns, facing +z.</summary>
     public static readonly Vector3 SpawnPosition = new(0, 0, -10);
@@ -38,8 +38,6 @@ public static class PrototypeTestScene
 
         var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));
         var respawn = SceneKit.Marker("RespawnPoint", SpawnPosition + new Vector3(0, 0.3f, 0));
-        new SceneObject("SettingsService").AddComponent<SettingsService>();
-        var drone = DroneRig.Build(spawn, respawn);
-        FlightHud.Build(drone.Controller, lesson: null);
+        InFlight.Build(spawn, respawn);
     }
 }

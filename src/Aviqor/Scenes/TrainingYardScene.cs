@@ -1,6 +1,5 @@
 using System.Numerics;
 using Aviqor.Content;
-using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 using Aviqor.Training;
@@ -14,7 +13,7 @@ namespace Aviqor.Scenes;
 /// </summary>
 public static class TrainingYardScene
 {
-    public const string Name = "Training_Yard";
+    public const string Name = SceneNames.TrainingYard;
 
     /// <summary>Where the drone starts: on the pad under lesson 01's lift-off volume.</summary>
     public static readonly Vector3 SpawnPosition = new(0, 0, -7);
@@ -29,12 +28,10 @@ public static class TrainingYardScene
         SceneKit.Block("StartPad", SpawnPosition, new Vector3(1.2f, SceneKit.PadHeight, 1.2f), SceneKit.Lit(0.48f, 0.49f, 0.52f, "Pad"));
         Surroundings();
 
-        new SceneObject("SaveService").AddComponent<SaveService>();
-        new SceneObject("SettingsService").AddComponent<SettingsService>();
         var manager = new SceneObject("LessonManager").AddComponent<LessonManager>();
         var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));
         var respawn = SceneKit.Marker("RespawnPoint", SpawnPosition + new Vector3(0, 0.3f, 0));
-        var drone = DroneRig.Build(spawn, respawn);
+        var drone = InFlight.Build(spawn, respawn, manager).Drone;
 
         var builder = new SceneObject("TrainingLessonBootstrap").AddComponent<TrainingLessonBootstrap>();
         builder.lessonManager = manager;
@@ -46,7 +43,6 @@ public static class TrainingYardScene
         builder.lesson03 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson03Id);
         builder.lesson04 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson04Id);
         builder.lesson05 = LessonCatalogue.Create(TrainingLessonBootstrap.Lesson05Id);
-        FlightHud.Build(drone.Controller, manager);
     }
 
     /// <summary>A low fence line and a few hangars at the edge of the yard, so height and speed read against something.</summary>

@@ -12,7 +12,7 @@ namespace Aviqor.Training;
 /// </summary>
 public sealed class LessonManager : Component
 {
-    public const string LastLessonKey = "last_lesson";
+    public const string LastLessonKey = SaveService.LastLessonKey;
 
     /// <summary>The active lesson: wired in the scene, set by the lesson builder, or built as a fallback.</summary>
     public LessonConfig? lessonConfig;
@@ -80,15 +80,7 @@ public sealed class LessonManager : Component
     private float CompletionRatio => ObjectiveCount <= 0 ? 0f : Math.Clamp((float)_currentObjectiveIndex / ObjectiveCount, 0f, 1f);
 
     /// <summary>The short title shown for a lesson, such as "Lesson 03 | Route"; empty for any other id.</summary>
-    public static string GetLessonTitle(string lessonId) => lessonId switch
-    {
-        "lesson_01_takeoff_hover" => "Lesson 01 | Hover",
-        "lesson_02_straight_gate" => "Lesson 02 | Gate",
-        "lesson_03_three_gate_route" => "Lesson 03 | Route",
-        "lesson_04_precision_slalom" => "Lesson 04 | Slalom",
-        "lesson_05_speed_circuit" => "Lesson 05 | Circuit",
-        _ => "",
-    };
+    public static string GetLessonTitle(string lessonId) => LessonTable.Find(lessonId)?.ShortTitle ?? "";
 
     /// <summary>Marks the current objective done; the zones call it once they found their objective is the current one.</summary>
     public void CompleteCurrentObjective()
@@ -138,8 +130,8 @@ public sealed class LessonManager : Component
 
     internal static int DetermineStars(string lessonId, float timeRatio)
     {
-        var (three, two) = lessonId == SaveService.LessonIds[4] ? (0.36f, 0.14f) : (0.45f, 0.18f);
-        return timeRatio >= three ? 3 : timeRatio >= two ? 2 : 1;
+        var lesson = LessonTable.Find(lessonId) ?? LessonTable.Lessons[0];
+        return timeRatio >= lesson.ThreeStarTimeRatio ? 3 : timeRatio >= lesson.TwoStarTimeRatio ? 2 : 1;
     }
 
     protected override void OnStart()
@@ -176,7 +168,7 @@ public sealed class LessonManager : Component
 
     private void EnsureLessonConfig()
     {
-        lessonConfig ??= Scenes.ActiveScene.Name == SceneFlowController.TrainingYardScene
+        lessonConfig ??= Scenes.ActiveScene.Name == SceneNames.TrainingYard
             ? CreateTrainingFallback(Prefs.GetString(LastLessonKey, ""))
             : CreateFreeFlightFallback();
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Engine;
@@ -15,12 +17,12 @@ namespace Aviqor.Training;
 /// </summary>
 public sealed class TrainingLessonBootstrap : Component
 {
-    public const string LastLessonKey = "last_lesson";
-    public const string Lesson01Id = "lesson_01_takeoff_hover";
-    public const string Lesson02Id = "lesson_02_straight_gate";
-    public const string Lesson03Id = "lesson_03_three_gate_route";
-    public const string Lesson04Id = "lesson_04_precision_slalom";
-    public const string Lesson05Id = "lesson_05_speed_circuit";
+    public const string LastLessonKey = SaveService.LastLessonKey;
+    public const string Lesson01Id = LessonTable.Lesson01Id;
+    public const string Lesson02Id = LessonTable.Lesson02Id;
+    public const string Lesson03Id = LessonTable.Lesson03Id;
+    public const string Lesson04Id = LessonTable.Lesson04Id;
+    public const string Lesson05Id = LessonTable.Lesson05Id;
 
     private static readonly (KeyCode Key, string LessonId)[] LessonKeys =
     [

@@ -1,0 +1,41 @@
+using Aviqor.Core;
+using Aviqor.Engine;
+using Aviqor.Training;
+
+namespace Aviqor.Scenes;
+
+/// <summary>
+/// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
+/// their lesson: the services, the drone at its spawn with its rig, and the in-flight UI over it.
+/// </summary>
+public static class InFlight
+{
+    /// <summary>
+    /// Builds the services, the drone resting at <paramref name="spawn"/> and respawning at
+    /// <paramref name="respawnPoint"/>, and the HUD (with the result panel when <paramref name="lesson"/> is given).
+    /// </summary>
+    public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
+    {
+        Services();
+        var drone = DroneRig.Build(spawn, respawnPoint);
+        var hud = FlightHud.Build(drone.Controller, lesson);
+        return new InFlightParts(drone, hud);
+    }
+
+    /// <summary>The services a flight needs, each made once per scene.</summary>
+    private static void Services()
+    {
+        Ensure<SaveService>("SaveService");
+        Ensure<SettingsService>("SettingsService");
+        Ensure<SceneFlowController>("SceneFlowController");
+    }
+
+    private static void Ensure<T>(string name)
+        where T : Component, new()
+    {
+        if (EngineHost.Current?.FindFirst<T>() is null)
+        {
+            new SceneObject(name).AddComponent<T>();
+        }
+    }
+}

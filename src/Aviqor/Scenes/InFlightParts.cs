@@ -1,0 +1,6 @@
+using Aviqor.UI;
+
+namespace Aviqor.Scenes;
+
+/// <summary>What <see cref="InFlight.Build"/> made: the drone with its rig and the HUD over it.</summary>
+public sealed record InFlightParts(DroneRig Drone, HudPresenter Hud);
