@@ -44,6 +44,8 @@ public sealed class DroneRig
 
     public Camera Camera { get; private set; } = null!;
 
+    public SelectedDroneConfigurator Configurator { get; private set; } = null!;
+
     /// <summary>Builds the drone resting on the ground at <paramref name="spawn"/>, respawning at <paramref name="respawnPoint"/>.</summary>
     public static DroneRig Build(Transform spawn, Transform respawnPoint)
     {
@@ -100,11 +102,11 @@ public sealed class DroneRig
         CameraRig.cameraAnchor = anchor;
         CameraRig.droneController = Controller;
 
-        var configurator = Drone.AddComponent<SelectedDroneConfigurator>();
-        configurator.droneController = Controller;
-        configurator.droneCameraRig = CameraRig;
-        configurator.droneCrashHandler = crash;
-        configurator.availableConfigs = [.. DroneModels.All];
-        configurator.fallbackConfig = DroneModels.TrainerOne;
+        Configurator = Drone.AddComponent<SelectedDroneConfigurator>();
+        Configurator.droneController = Controller;
+        Configurator.droneCameraRig = CameraRig;
+        Configurator.droneCrashHandler = crash;
+        Configurator.availableConfigs = [.. DroneModels.All];
+        Configurator.fallbackConfig = DroneModels.TrainerOne;
     }
 }

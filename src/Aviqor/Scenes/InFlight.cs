@@ -6,19 +6,22 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig, and the in-flight UI over it.
+/// their lesson: the services, the drone at its spawn with its rig and goggles view, and the in-flight UI over it.
 /// </summary>
 public static class InFlight
 {
     /// <summary>
     /// Builds the services, the drone resting at <paramref name="spawn"/> and respawning at
-    /// <paramref name="respawnPoint"/>, and the HUD (with the result panel when <paramref name="lesson"/> is given).
+    /// <paramref name="respawnPoint"/> with its goggles view, the HUD (with the result panel when
+    /// <paramref name="lesson"/> is given) and, on the desktop, the goggles panel.
     /// </summary>
     public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
     {
         Services();
         var drone = DroneRig.Build(spawn, respawnPoint);
+        GogglesView.Build(drone);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        VirtualDisplayPanel.Build();
         return new InFlightParts(drone, hud);
     }
 

@@ -38,6 +38,11 @@ public class FlightScenesTests
         Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
         Assert.NotNull(rig.fpvCamera);
         Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
+        var goggles = drone.GetComponent<GogglesDualCameraRig>()!;
+        Assert.Same(rig.cameraAnchor, goggles.cameraAnchor);
+        Assert.Same(controller, goggles.droneController);
+        Assert.Same(goggles, drone.GetComponent<SelectedDroneConfigurator>()!.gogglesDualCameraRig);
+        Assert.NotNull(game.Host.FindObject(GogglesOpticsController.VolumeName));
         Assert.NotNull(game.Host.FindFirst<SettingsService>());
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
     }
@@ -74,6 +79,7 @@ public class FlightScenesTests
         var drone = game.Host.FindFirst<DroneController>()!;
         Assert.Same(DroneModels.CineFlow, drone.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCameraRig>()!.droneConfig);
+        Assert.Same(DroneModels.CineFlow, drone.GetComponent<GogglesDualCameraRig>()!.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCrashHandler>()!.droneConfig);
     }
 }

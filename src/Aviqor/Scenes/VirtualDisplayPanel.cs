@@ -1,0 +1,78 @@
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Aviqor.UI;
+using static Aviqor.Scenes.SceneUi;
+
+namespace Aviqor.Scenes;
+
+/// <summary>
+/// The goggles panel of the desktop flight scenes, in the bottom-right corner away from the split: the
+/// mode with its switch (also on the G key), a line on what the mode does, and eye separation, lens
+/// distortion and centre offset with their step buttons. Phones switch the mode from the menus instead,
+/// so there it is not built.
+/// </summary>
+internal static class VirtualDisplayPanel
+{
+    public const string CanvasName = "VirtualDisplayPanel";
+    public const string StatusTextName = "VirtualModeStatus";
+    public const string ModeButtonName = "VirtualModeButton";
+    public const string IpdMinusButtonName = "IpdMinusButton";
+    public const string IpdPlusButtonName = "IpdPlusButton";
+    public const string DistortionMinusButtonName = "DistortionMinusButton";
+    public const string DistortionPlusButtonName = "DistortionPlusButton";
+    public const string CenterMinusButtonName = "CenterMinusButton";
+    public const string CenterPlusButtonName = "CenterPlusButton";
+
+    private const float RowHeight = 44f;
+    private const float Padding = 14f;
+    private const float StepButtonWidth = 52f;
+
+    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.55f);
+
+    /// <summary>Builds the panel on the current host, or nothing on a phone or tablet.</summary>
+    public static VirtualDisplayPresenter? Build()
+    {
+        if (EngineHost.Current is not { } host || host.Application.IsMobilePlatform)
+        {
+            return null;
+        }
+
+        var canvas = Canvas(CanvasName);
+        EnsureEventSystem();
+        var panel = Backdrop("VirtualDisplayCard", canvas.RectTransform, new(1, 0), new(1, 0), new(-452, 32), new(-32, 282), Backing);
+        var presenter = canvas.SceneObject.AddComponent<VirtualDisplayPresenter>();
+        canvas.SceneObject.AddComponent<VirtualDisplayHotkey>().presenter = presenter;
+
+        presenter.statusText = Label(StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - 160, -Padding), TextAlignment.MiddleLeft);
+        RozorirOdaUiTheme.StyleRichText(presenter.statusText, RozorirOdaUiTheme.TextPrimary, 24f, FontStyle.Bold);
+        var mode = TextButton(ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - 150, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
+        mode.OnClick.AddListener(presenter.ToggleVirtual3D);
+
+        presenter.helperText = Label("VirtualModeHelper", panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight - 32), new(-Padding, -Padding - RowHeight), TextAlignment.MiddleLeft);
+        RozorirOdaUiTheme.StyleRichText(presenter.helperText, RozorirOdaUiTheme.TextSecondary, 18f);
+
+        presenter.ipdText = Stepper("Ipd", IpdMinusButtonName, IpdPlusButtonName, panel, 0, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
+        presenter.distortionText = Stepper("Distortion", DistortionMinusButtonName, DistortionPlusButtonName, panel, 1, presenter.DecreaseLensDistortion, presenter.IncreaseLensDistortion);
+        presenter.centerText = Stepper("Center", CenterMinusButtonName, CenterPlusButtonName, panel, 2, presenter.DecreaseCenterOffset, presenter.IncreaseCenterOffset);
+        return presenter;
+    }
+
+    /// <summary>A value line under the helper line with its minus and plus buttons at the right.</summary>
+    private static TextLabel Stepper(string what, string minusName, string plusName, RectTransform panel, int index, Action decrease, Action increase)
+    {
+        var top = -Padding - RowHeight - 36 - (index * RowHeight);
+        var label = Label(what + "Text", panel, new(0, 1), new(1, 1), new(Padding, top - RowHeight), new(-Padding - (2 * StepButtonWidth) - 16, top), TextAlignment.MiddleLeft);
+        RozorirOdaUiTheme.StyleRichText(label, RozorirOdaUiTheme.TextPrimary, 21f);
+        StepButton(minusName, "–", panel, top, 1, decrease);
+        StepButton(plusName, "+", panel, top, 0, increase);
+        return label;
+    }
+
+    /// <summary>A square step button, <paramref name="fromRight"/> places from the card's right edge.</summary>
+    private static void StepButton(string name, string text, RectTransform panel, float top, int fromRight, Action click)
+    {
+        var right = -Padding - (fromRight * (StepButtonWidth + 8));
+        var button = TextButton(name, text, 24f, panel, new(1, 1), new(1, 1), new(right - StepButtonWidth, top - RowHeight + 4), new(right, top - 4), RozorirOdaUiTheme.SurfaceSoft);
+        button.OnClick.AddListener(click);
+    }
+}
