@@ -58,9 +58,10 @@ internal static class FrameTimeBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ 1.15)"));
     }
 
-    private static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
+    internal static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
 
-    private static Result Launch(string home, string program, params string[] args)
+    /// <summary>Runs <paramref name="program"/> from this folder with the state folder in <paramref name="home"/> and reads its figures.</summary>
+    internal static Result Launch(string home, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -102,5 +103,5 @@ internal static class FrameTimeBenchmark
         return new Result(Number("median"), Number("p95"), Number("p99"), startup.Value, Number("peakmb"));
     }
 
-    private readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
+    internal readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
 }

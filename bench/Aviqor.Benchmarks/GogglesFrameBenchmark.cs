@@ -1,0 +1,67 @@
+using System.Globalization;
+using Aviqor.Core;
+using Aviqor.Desktop.App;
+using Aviqor.Engine.Preferences;
+using Aviqor.Scenes;
+using static Aviqor.Benchmarks.FrameTimeBenchmark;
+
+namespace Aviqor.Benchmarks;
+
+/// <summary>
+/// Frame times of the training yard at 1280 × 720 in single view (the first-person camera) and in the
+/// goggles' split view (two eyes, each through the lens pass), in alternating runs of one session;
+/// prints both, their ratio and the split view's frame rate.
+/// </summary>
+internal static class GogglesFrameBenchmark
+{
+    private const int Rounds = 3;
+    private const int Frames = 600;
+
+    public static void Run()
+    {
+        if (DisplayProbe.WhatIsMissing() is { } missing)
+        {
+            Console.WriteLine("goggles frame times skipped: " + missing);
+            return;
+        }
+
+        var home = Path.Combine(Path.GetTempPath(), "dodrivu-goggles-" + Environment.ProcessId);
+        Directory.CreateDirectory(home);
+        try
+        {
+            var single = new List<Result>();
+            var split = new List<Result>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                single.Add(Fly(home, goggles: false));
+                split.Add(Fly(home, goggles: true));
+            }
+
+            Print(single, split);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    private static Result Fly(string home, bool goggles)
+    {
+        var prefs = Path.Combine(home, goggles ? "goggles-on.json" : "goggles-off.json");
+        var store = new PreferenceStore(new FilePreferenceBacking(prefs));
+        store.SetInt(SettingsService.GogglesModeKey, goggles ? 1 : 0);
+        store.Flush();
+        return Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", prefs, "-startScene", TrainingYardScene.Name);
+    }
+
+    private static void Print(List<Result> single, List<Result> split)
+    {
+        static string Row(string who, List<Result> runs) => string.Create(CultureInfo.InvariantCulture,
+            $"  {who,-13} median {Median(runs, r => r.Median),7:0.000} ms   p95 {Median(runs, r => r.P95),7:0.000} ms   p99 {Median(runs, r => r.P99),7:0.000} ms   {1000 / Median(runs, r => r.Median),6:0} fps");
+        Console.WriteLine($"{TrainingYardScene.Name}, 1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating runs each:");
+        Console.WriteLine(Row("single view", single));
+        Console.WriteLine(Row("goggles", split));
+        var ratio = Median(split, r => r.Median) / Median(single, r => r.Median);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio goggles / single view (median frame): {ratio:0.00} (target ≤ 1.15; goggles target ≥ 90 fps)"));
+    }
+}
