@@ -102,11 +102,12 @@ public sealed class DroneRig
         CameraRig.cameraAnchor = anchor;
         CameraRig.droneController = Controller;
 
-        Configurator = Drone.AddComponent<SelectedDroneConfigurator>();
-        Configurator.droneController = Controller;
-        Configurator.droneCameraRig = CameraRig;
-        Configurator.droneCrashHandler = crash;
-        Configurator.availableConfigs = [.. DroneModels.All];
-        Configurator.fallbackConfig = DroneModels.TrainerOne;
+        var configurator = Drone.AddComponent<SelectedDroneConfigurator>();
+        configurator.droneController = Controller;
+        configurator.droneCameraRig = CameraRig;
+        configurator.droneCrashHandler = crash;
+        configurator.availableConfigs = [.. DroneModels.All];
+        configurator.fallbackConfig = DroneModels.TrainerOne;
+        Configurator = configurator;
     }
 }

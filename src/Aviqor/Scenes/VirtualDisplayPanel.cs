@@ -23,8 +23,14 @@ internal static class VirtualDisplayPanel
     public const string CenterMinusButtonName = "CenterMinusButton";
     public const string CenterPlusButtonName = "CenterPlusButton";
 
-    private const float RowHeight = 44f;
+    // In reference pixels (1920 × 1080): a status row, the helper line and three value rows.
+    private const float Margin = 32f;
+    private const float CardWidth = 420f;
     private const float Padding = 14f;
+    private const float RowHeight = 44f;
+    private const float HelperHeight = 36f;
+    private const float CardHeight = (2 * Padding) + (4 * RowHeight) + HelperHeight;
+    private const float ModeButtonWidth = 150f;
     private const float StepButtonWidth = 52f;
 
     private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.55f);
@@ -39,16 +45,16 @@ internal static class VirtualDisplayPanel
 
         var canvas = Canvas(CanvasName);
         EnsureEventSystem();
-        var panel = Backdrop("VirtualDisplayCard", canvas.RectTransform, new(1, 0), new(1, 0), new(-452, 32), new(-32, 282), Backing);
+        var panel = Backdrop("VirtualDisplayCard", canvas.RectTransform, new(1, 0), new(1, 0), new(-Margin - CardWidth, Margin), new(-Margin, Margin + CardHeight), Backing);
         var presenter = canvas.SceneObject.AddComponent<VirtualDisplayPresenter>();
         canvas.SceneObject.AddComponent<VirtualDisplayHotkey>().presenter = presenter;
 
-        presenter.statusText = Label(StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - 160, -Padding), TextAlignment.MiddleLeft);
+        presenter.statusText = Label(StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - ModeButtonWidth - 10, -Padding), TextAlignment.MiddleLeft);
         RozorirOdaUiTheme.StyleRichText(presenter.statusText, RozorirOdaUiTheme.TextPrimary, 24f, FontStyle.Bold);
-        var mode = TextButton(ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - 150, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
+        var mode = TextButton(ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - ModeButtonWidth, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
         mode.OnClick.AddListener(presenter.ToggleVirtual3D);
 
-        presenter.helperText = Label("VirtualModeHelper", panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight - 32), new(-Padding, -Padding - RowHeight), TextAlignment.MiddleLeft);
+        presenter.helperText = Label("VirtualModeHelper", panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight - HelperHeight + 4), new(-Padding, -Padding - RowHeight), TextAlignment.MiddleLeft);
         RozorirOdaUiTheme.StyleRichText(presenter.helperText, RozorirOdaUiTheme.TextSecondary, 18f);
 
         presenter.ipdText = Stepper("Ipd", IpdMinusButtonName, IpdPlusButtonName, panel, 0, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
@@ -60,7 +66,7 @@ internal static class VirtualDisplayPanel
     /// <summary>A value line under the helper line with its minus and plus buttons at the right.</summary>
     private static TextLabel Stepper(string what, string minusName, string plusName, RectTransform panel, int index, Action decrease, Action increase)
     {
-        var top = -Padding - RowHeight - 36 - (index * RowHeight);
+        var top = -Padding - RowHeight - HelperHeight - (index * RowHeight);
         var label = Label(what + "Text", panel, new(0, 1), new(1, 1), new(Padding, top - RowHeight), new(-Padding - (2 * StepButtonWidth) - 16, top), TextAlignment.MiddleLeft);
         RozorirOdaUiTheme.StyleRichText(label, RozorirOdaUiTheme.TextPrimary, 21f);
         StepButton(minusName, "–", panel, top, 1, decrease);
