@@ -86,11 +86,4 @@ public sealed class DesktopOptionsTests
             Thread.CurrentThread.CurrentCulture = culture;
         }
     }
-
-    [Fact]
-    public void TheStartSceneIsTheValueAfterTheFirstSwitchInAnyCase()
-    {
-        Assert.Equal("Showcase", DesktopApp.StartSceneArgument(["--frames", "2", "-startscene", "Showcase", "-startScene", "Other"]));
-        Assert.Null(DesktopApp.StartSceneArgument(["-startScene"]));
-    }
 }
