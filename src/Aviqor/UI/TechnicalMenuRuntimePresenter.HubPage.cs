@@ -1,4 +1,3 @@
-using Aviqor.Engine;
 using Aviqor.Engine.UI;
 
 namespace Aviqor.UI;
@@ -6,8 +5,6 @@ namespace Aviqor.UI;
 // The landing page: the chosen drone, flight mode and goggles state on the left; places to fly now on the right.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
-    private static readonly Color PageSideColor = new(0, 0, 0, 0.2f);
-
     private void ToggleGogglesMode() => ChangeSetting(_settingsService.ToggleGogglesMode);
 
     private RectTransform BuildHubPage()

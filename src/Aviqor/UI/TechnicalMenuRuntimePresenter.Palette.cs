@@ -16,4 +16,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
     public static readonly Color TabActiveColor = new(0f, 0.55f, 0.75f, 1f);
     public static readonly Color TextPrimaryColor = new(1f, 1f, 1f, 1f);
     public static readonly Color TextSecondaryColor = new(0.70f, 0.80f, 0.90f, 1f);
+
+    // The shade behind a page's side columns (Home, Fly, Drone), darker than the cards standing on them.
+    private static readonly Color PageSideColor = new(0, 0, 0, 0.2f);
 }

@@ -26,7 +26,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
     private SettingsService _settingsService = null!;
     private SaveService _saveService = null!;
     private SceneFlowController _sceneFlowController = null!;
-    private UiFont? _fontAsset;
+    private readonly UiFont _fontAsset = UiFont.Default;
     private MenuTab _activeTab = MenuTab.Hub;
     private bool _built;
     private bool _tabletLayout;
@@ -88,7 +88,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         string[] args;
         try
         {
-            args = host.Application.GetCommandLineArgs() ?? [];
+            args = host.Application.GetCommandLineArgs();
         }
         catch (Exception)
         {
@@ -116,12 +116,11 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
     private void EnsureServices()
     {
-        _settingsService = FindFirst<SettingsService>() ?? new SceneObject(SettingsService.RuntimeObjectName).AddComponent<SettingsService>();
+        _settingsService = SettingsService.FindOrCreate();
         _saveService = FindFirst<SaveService>() ?? new SceneObject("RuntimeSaveService").AddComponent<SaveService>();
         _sceneFlowController = FindFirst<SceneFlowController>() ?? new SceneObject("RuntimeSceneFlowController").AddComponent<SceneFlowController>();
-        _fontAsset = UiFont.Default;
         _tabletLayout = RozorirOdaUiTheme.IsTabletLayout();
-        Log.Info("[TechnicalMenuRuntimePresenter] Services ready. FontAsset=" + (_fontAsset?.Name ?? "NULL"));
+        Log.Info("[TechnicalMenuRuntimePresenter] Services ready. FontAsset=" + _fontAsset.Name);
     }
 
     private void BuildMenuIfNeeded()

@@ -88,6 +88,7 @@ public sealed class MainMenuSceneTests
     {
         using var menu = new MenuFixture(mobile: true);
         Assert.Equal("Boot", menu.Host.Scenes.ActiveScene.Name);
+        Assert.NotNull(menu.Host.FindFirst<PerformanceProfileApplier>());
         menu.Click("TabBar/LessonsButton");
         menu.Pointer.Click(menu.Rect($"TrainingPage/{Lesson01}Card/StartButton"));
         Assert.Equal("Training_Yard", menu.Host.Scenes.ActiveScene.Name);
