@@ -1,15 +1,22 @@
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Aviqor.Desktop.App;
 
 /// <summary>
 /// Tells whether a window can be opened, before raylib tries (it takes the process down when it
-/// cannot): on Linux an X server must answer at $DISPLAY, or a Wayland compositor be named.
+/// cannot). The window library draws through X11, so on Linux the probe opens and closes a connection
+/// to the X server at $DISPLAY exactly as the window library will, with the client's authorisation
+/// ($XAUTHORITY), and only a connection that opens counts as a display.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
+    private const string X11Library = "libX11.so.6";
+    private const string Remedy = "Run it in an X11 desktop session, under xvfb-run, or with --headless.";
+
     /// <summary>Null when a display is there, else what is missing, in words for the user.</summary>
-    public static string? WhatIsMissing(Func<string, string?>? environment = null, Func<string, bool>? canConnect = null)
+    /// <param name="environment">Reads an environment variable.</param>
+    /// <param name="open">Opens and closes a connection to the named X display; null when it opened, else why not.</param>
+    public static string? WhatIsMissing(Func<string, string?>? environment = null, Func<string, string?>? open = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -17,39 +24,41 @@ internal static class DisplayProbe
         }
 
         environment ??= Environment.GetEnvironmentVariable;
-        canConnect ??= CanConnectUnixSocket;
+        open ??= OpenX11Display;
         var display = environment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
-            return string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set. Run it in a desktop session, under xvfb-run, or with --headless."
-                : null;
+            var wayland = environment("WAYLAND_DISPLAY");
+            return string.IsNullOrWhiteSpace(wayland)
+                ? "no display: DISPLAY is not set. " + Remedy
+                : $"no display: only Wayland is there (WAYLAND_DISPLAY={wayland}) and this program needs an X server; start Xwayland so that DISPLAY is set, or run under xvfb-run or with --headless.";
         }
 
-        // ":N" and ":N.S" are local servers listening on /tmp/.X11-unix/XN; other forms are left to the X library.
-        if (!display.StartsWith(':'))
-        {
-            return null;
-        }
-
-        var number = display[1..].Split('.')[0];
-        var socket = "/tmp/.X11-unix/X" + number;
-        return canConnect(socket)
-            ? null
-            : $"no display: nothing answers at DISPLAY={display} ({socket}). Start the X server, run under xvfb-run, or use --headless.";
+        return open(display) is { } why ? $"no display: DISPLAY={display} {why}. " + Remedy : null;
     }
 
-    private static bool CanConnectUnixSocket(string path)
+    private static string? OpenX11Display(string display)
     {
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            var connection = XOpenDisplay(display);
+            if (connection == 0)
+            {
+                return "cannot be opened (no X server answers there, or it refuses this client's authorisation; see XAUTHORITY)";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
         }
-        catch (SocketException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return $"cannot be reached: the X library {X11Library} is missing (install libx11-6)";
         }
     }
+
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport(X11Library)]
+    private static partial int XCloseDisplay(nint display);
 }

@@ -4,30 +4,45 @@ namespace Aviqor.Desktop.Tests.App;
 
 public sealed class DisplayProbeTests
 {
-    private static string? Probe(string? display, string? wayland = null, bool answers = false) =>
-        DisplayProbe.WhatIsMissing(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null }, _ => answers);
+    private static string? Probe(string? display, string? wayland, string? openFails, List<string>? opened = null) =>
+        DisplayProbe.WhatIsMissing(
+            name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null },
+            name =>
+            {
+                opened?.Add(name);
+                return openFails;
+            });
 
-    [SkippableFact]
-    public void NoDisplayVariableSaysWhatToDo()
+    [SkippableTheory]
+    [InlineData(null, null, "DISPLAY is not set")]
+    [InlineData(" ", null, "DISPLAY is not set")]
+    [InlineData(null, "wayland-0", "only Wayland is there (WAYLAND_DISPLAY=wayland-0)")]
+    [InlineData("", "wayland-0", "start Xwayland")]
+    public void Without_an_X_display_variable_the_probe_says_what_to_do_without_connecting(string? display, string? wayland, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
-        Assert.Contains("DISPLAY is not set", Probe(null));
-        Assert.Contains("--headless", Probe(""));
+        var opened = new List<string>();
+
+        var missing = Probe(display, wayland, openFails: null, opened);
+
+        Assert.StartsWith("no display: ", missing, StringComparison.Ordinal);
+        Assert.Contains(expected, missing, StringComparison.Ordinal);
+        Assert.Empty(opened);
     }
 
-    [SkippableFact]
-    public void ALocalDisplayThatDoesNotAnswerIsNamed()
+    [SkippableTheory]
+    [InlineData(":0")]
+    [InlineData("garbage")]
+    [InlineData("localhost:77.0")]
+    public void Every_display_named_is_opened_and_only_one_that_opens_counts(string display)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
-        Assert.Contains("DISPLAY=:99.0 (/tmp/.X11-unix/X99)", Probe(":99.0"));
-        Assert.Null(Probe(":99.0", answers: true));
-    }
+        var opened = new List<string>();
 
-    [SkippableFact]
-    public void WaylandAndRemoteDisplaysAreLeftToTheWindowLibrary()
-    {
-        Skip.IfNot(OperatingSystem.IsLinux());
-        Assert.Null(Probe(null, wayland: "wayland-0"));
-        Assert.Null(Probe("remotehost:0"));
+        Assert.Null(Probe(display, "wayland-0", openFails: null, opened));
+        var missing = Probe(display, null, openFails: "cannot be opened", opened);
+
+        Assert.Equal([display, display], opened);
+        Assert.Equal($"no display: DISPLAY={display} cannot be opened. Run it in an X11 desktop session, under xvfb-run, or with --headless.", missing);
     }
 }
