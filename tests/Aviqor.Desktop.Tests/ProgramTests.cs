@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aviqor.Desktop.Tests.App;
+using Aviqor.Desktop.Tests.Text;
 
 namespace Aviqor.Desktop.Tests;
 
@@ -56,7 +57,7 @@ public sealed class ProgramTests : IDisposable
         mkfifo.WaitForExit();
     }
 
-    private static string? MissingDisplay => Desktop.App.DisplayProbe.WhatIsMissing();
+    private static string? MissingDisplay => HeldDisplay.Missing;
 
     [SkippableTheory]
     [InlineData(null, null)]
@@ -134,6 +135,57 @@ public sealed class ProgramTests : IDisposable
         Assert.True(code == 0, output + error);
         Assert.Contains("[Preferences]", output, StringComparison.Ordinal);
         Assert.Contains(expected, output, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("head")]
+    [InlineData("cmap")]
+    [InlineData("glyf")]
+    [InlineData("hhea")]
+    [InlineData("hmtx")]
+    [InlineData("loca")]
+    [InlineData("maxp")]
+    [InlineData("garbage")]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    public void ADamagedOrHostileFontGivenWithFontNeverTakesTheProgramDown(string damage)
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        Skip.IfNot(File.Exists(DamagedFonts.DejaVuSans), "DejaVu Sans is not installed");
+        var font = Path.Combine(_home, "font.ttf");
+        switch (damage)
+        {
+            case "fifo":
+                MakeFifo(font);
+                break;
+            case "zero":
+                File.CreateSymbolicLink(font, "/dev/zero");
+                break;
+            case "garbage":
+                File.WriteAllText(font, "not a font at all");
+                break;
+            default:
+                var dejaVu = File.ReadAllBytes(DamagedFonts.DejaVuSans);
+                File.WriteAllBytes(font, DamagedFonts.Spoil(dejaVu, DamagedFonts.RecordOf(dejaVu, damage) + 8, uint.MaxValue - 3));
+                break;
+        }
+
+        var shot = Path.Combine(_home, "shot.png");
+        var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "3", "--font", font, "--screenshot", shot]);
+
+        Assert.True(code == 0, output + error);
+        Assert.True(File.Exists(shot));
+        Assert.Contains("[Fonts] regular: ", output, StringComparison.Ordinal);
+        if (damage == "garbage")
+        {
+            Assert.Contains($"[Fonts] {font} is not a font that can be used (not a font file that can be parsed); trying the next one.", output, StringComparison.Ordinal);
+        }
+
+        if (damage is "fifo" or "zero")
+        {
+            Assert.Contains("[Fonts] --font: ", output, StringComparison.Ordinal);
+            Assert.Contains("not a regular file; using DejaVu Sans instead", output, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

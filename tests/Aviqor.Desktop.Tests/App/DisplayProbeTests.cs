@@ -4,14 +4,20 @@ namespace Aviqor.Desktop.Tests.App;
 
 public sealed class DisplayProbeTests
 {
-    private static string? Probe(string? display, string? wayland, string? openFails, List<string>? opened = null) =>
-        DisplayProbe.WhatIsMissing(
+    private static string? Probe(string? display, string? wayland, string? openFails, List<string>? opened = null)
+    {
+        using var connection = DisplayProbe.Connect(
+            out var missing,
             name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null },
-            name =>
+            (string name, out string? why) =>
             {
                 opened?.Add(name);
-                return openFails;
+                why = openFails;
+                return openFails is null ? new MemoryStream() : null;
             });
+        Assert.Equal(missing is null, connection is not null);
+        return missing;
+    }
 
     [SkippableTheory]
     [InlineData(null, null, "DISPLAY is not set")]
