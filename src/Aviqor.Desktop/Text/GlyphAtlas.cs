@@ -68,8 +68,37 @@ internal sealed class GlyphAtlas
             return null;
         }
 
+        var atlas = new GlyphAtlas(height, Draw(font, ascent, placed, height), placed);
+        if (Legible(atlas) is { } illegible)
+        {
+            refusal = illegible;
+            return null;
+        }
+
         refusal = null;
-        return new GlyphAtlas(height, Draw(font, ascent, placed, height), placed);
+        return atlas;
+    }
+
+    /// <summary>Whether anything is drawn inside this rectangle of the atlas.</summary>
+    public bool HasInk(Rectangle source)
+    {
+        for (var y = (int)source.Y; y < source.Y + source.Height; y++)
+        {
+            if (Alpha.AsSpan((y * Width) + (int)source.X, (int)source.Width).ContainsAnyExcept((byte)0))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Null when most letters and digits left ink in the atlas; a font whose outlines cannot be found draws them all empty.</summary>
+    private static string? Legible(GlyphAtlas atlas)
+    {
+        const string Alphanumerics = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        var inked = Alphanumerics.Count(c => atlas.Glyphs.TryGetValue(c, out var glyph) && atlas.HasInk(glyph.Source));
+        return inked * 2 >= Alphanumerics.Length ? null : $"only {inked} of its {Alphanumerics.Length} letters and digits draw anything";
     }
 
     /// <summary>Measures every glyph the font has and gives it a place on a shelf of the atlas.</summary>

@@ -20,7 +20,7 @@ public sealed class GlyphAtlasTests(ITestOutputHelper output)
         {
             var glyph = atlas.Glyphs[rune.Value];
             Assert.True(glyph.Advance > 0, rune.ToString());
-            Assert.True(Ink(atlas, glyph) > 0, $"no ink in the rectangle of {rune}");
+            Assert.True(atlas.HasInk(glyph.Source), $"no ink in the rectangle of {rune}");
         }
 
         // A line from ascender to descender is the base size: capitals stand on a baseline about three quarters down.
@@ -56,6 +56,18 @@ public sealed class GlyphAtlasTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void AFontWhoseOutlinesCannotBeFoundIsRefusedRatherThanDrawnInvisible()
+    {
+        Skip.IfNot(File.Exists(DamagedFonts.DejaVuSans), "DejaVu Sans is not installed");
+        var dejaVu = File.ReadAllBytes(DamagedFonts.DejaVuSans);
+        var record = DamagedFonts.RecordOf(dejaVu, "glyf");
+        var glyf = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(dejaVu.AsSpan(record + 8));
+
+        Assert.Null(GlyphAtlas.Rasterise(DamagedFonts.Spoil(dejaVu, record + 8, glyf + 0x12345), out var refusal));
+        Assert.Contains("letters and digits draw anything", refusal, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void DamagedCopiesOfDejaVuSansAreRefusedOrDrawnButNeverCrashTheProcess()
     {
         Skip.IfNot(File.Exists(DamagedFonts.DejaVuSans), "DejaVu Sans is not installed");
@@ -85,19 +97,5 @@ public sealed class GlyphAtlasTests(ITestOutputHelper output)
         Assert.Equal(GlyphAtlas.Width * atlas.Height, atlas.Alpha.Length);
         Assert.All(atlas.Glyphs.Values, g =>
             Assert.True(g.Source.X >= 0 && g.Source.Y >= 0 && g.Source.X + g.Source.Width <= GlyphAtlas.Width && g.Source.Y + g.Source.Height <= atlas.Height, g.Source.ToString()));
-    }
-
-    private static int Ink(GlyphAtlas atlas, GlyphMetrics glyph)
-    {
-        var sum = 0;
-        for (var y = (int)glyph.Source.Y; y < glyph.Source.Y + glyph.Source.Height; y++)
-        {
-            for (var x = (int)glyph.Source.X; x < glyph.Source.X + glyph.Source.Width; x++)
-            {
-                sum += atlas.Alpha[(y * GlyphAtlas.Width) + x];
-            }
-        }
-
-        return sum;
     }
 }
