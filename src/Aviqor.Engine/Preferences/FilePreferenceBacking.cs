@@ -146,13 +146,25 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
                 return null;
             }
 
-            var aside = $"{target}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
-            File.Move(target, aside, overwrite: true);
+            var aside = FreeAsideName($"{target}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
+            File.Move(target, aside, overwrite: false);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    // Two damaged files within one second must not overwrite the first one kept aside.
+    private static string FreeAsideName(string name)
+    {
+        var candidate = name;
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+        {
+            candidate = $"{name}-{n}";
+        }
+
+        return candidate;
     }
 }

@@ -85,6 +85,19 @@ public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisp
         Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(PrefsFile)).GetInt("fresh"));
     }
 
+    [Fact]
+    public void Two_corrupt_files_in_quick_succession_are_both_kept_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ first");
+        _ = new PreferenceStore(new FilePreferenceBacking(PrefsFile), _ => { });
+        File.WriteAllText(PrefsFile, "{ second");
+        _ = new PreferenceStore(new FilePreferenceBacking(PrefsFile), _ => { });
+
+        var kept = Directory.GetFiles(_folder, "preferences.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["{ first", "{ second"], kept);
+    }
+
     [SkippableTheory]
     [InlineData(FileKind.Fifo)]
     [InlineData(FileKind.Directory)]
