@@ -19,7 +19,9 @@ internal static class GogglesFrameBenchmark
 
     public static void Run()
     {
-        if (DisplayProbe.WhatIsMissing() is { } missing)
+        // Held while the programs run, so the X server never loses its last client and resets between them.
+        using var display = DisplayProbe.Connect(out var missing);
+        if (missing is not null)
         {
             Console.WriteLine("goggles frame times skipped: " + missing);
             return;

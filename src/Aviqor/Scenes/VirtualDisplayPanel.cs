@@ -14,14 +14,6 @@ namespace Aviqor.Scenes;
 internal static class VirtualDisplayPanel
 {
     public const string CanvasName = "VirtualDisplayPanel";
-    public const string StatusTextName = "VirtualModeStatus";
-    public const string ModeButtonName = "VirtualModeButton";
-    public const string IpdMinusButtonName = "IpdMinusButton";
-    public const string IpdPlusButtonName = "IpdPlusButton";
-    public const string DistortionMinusButtonName = "DistortionMinusButton";
-    public const string DistortionPlusButtonName = "DistortionPlusButton";
-    public const string CenterMinusButtonName = "CenterMinusButton";
-    public const string CenterPlusButtonName = "CenterPlusButton";
 
     // In reference pixels (1920 × 1080): a status row, the helper line and three value rows.
     private const float Margin = 32f;
@@ -49,17 +41,17 @@ internal static class VirtualDisplayPanel
         var presenter = canvas.SceneObject.AddComponent<VirtualDisplayPresenter>();
         canvas.SceneObject.AddComponent<VirtualDisplayHotkey>().presenter = presenter;
 
-        presenter.statusText = Label(StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - ModeButtonWidth - 10, -Padding), TextAlignment.MiddleLeft);
+        presenter.statusText = Label(VirtualDisplayPresenter.StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - ModeButtonWidth - 10, -Padding), TextAlignment.MiddleLeft);
         RozorirOdaUiTheme.StyleRichText(presenter.statusText, RozorirOdaUiTheme.TextPrimary, 24f, FontStyle.Bold);
-        var mode = TextButton(ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - ModeButtonWidth, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
+        var mode = TextButton(VirtualDisplayPresenter.ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - ModeButtonWidth, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
         mode.OnClick.AddListener(presenter.ToggleVirtual3D);
 
         presenter.helperText = Label("VirtualModeHelper", panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight - HelperHeight + 4), new(-Padding, -Padding - RowHeight), TextAlignment.MiddleLeft);
         RozorirOdaUiTheme.StyleRichText(presenter.helperText, RozorirOdaUiTheme.TextSecondary, 18f);
 
-        presenter.ipdText = Stepper("Ipd", IpdMinusButtonName, IpdPlusButtonName, panel, 0, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
-        presenter.distortionText = Stepper("Distortion", DistortionMinusButtonName, DistortionPlusButtonName, panel, 1, presenter.DecreaseLensDistortion, presenter.IncreaseLensDistortion);
-        presenter.centerText = Stepper("Center", CenterMinusButtonName, CenterPlusButtonName, panel, 2, presenter.DecreaseCenterOffset, presenter.IncreaseCenterOffset);
+        presenter.ipdText = Stepper("Ipd", VirtualDisplayPresenter.IpdMinusButtonName, VirtualDisplayPresenter.IpdPlusButtonName, panel, 0, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
+        presenter.distortionText = Stepper("Distortion", VirtualDisplayPresenter.DistortionMinusButtonName, VirtualDisplayPresenter.DistortionPlusButtonName, panel, 1, presenter.DecreaseLensDistortion, presenter.IncreaseLensDistortion);
+        presenter.centerText = Stepper("Center", VirtualDisplayPresenter.CenterMinusButtonName, VirtualDisplayPresenter.CenterPlusButtonName, panel, 2, presenter.DecreaseCenterOffset, presenter.IncreaseCenterOffset);
         return presenter;
     }
 

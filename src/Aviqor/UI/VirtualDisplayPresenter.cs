@@ -13,6 +13,16 @@ namespace Aviqor.UI;
 /// </summary>
 public sealed class VirtualDisplayPresenter : Component
 {
+    // Names of the panel's objects, as the phone clean-up looks for them.
+    public const string StatusTextName = "VirtualModeStatus";
+    public const string ModeButtonName = "VirtualModeButton";
+    public const string IpdMinusButtonName = "IpdMinusButton";
+    public const string IpdPlusButtonName = "IpdPlusButton";
+    public const string DistortionMinusButtonName = "DistortionMinusButton";
+    public const string DistortionPlusButtonName = "DistortionPlusButton";
+    public const string CenterMinusButtonName = "CenterMinusButton";
+    public const string CenterPlusButtonName = "CenterPlusButton";
+
     private const float EyeSeparationStep = 0.002f;
     private const float LensDistortionStep = 0.03f;
     private const float CenterOffsetStep = 0.01f;

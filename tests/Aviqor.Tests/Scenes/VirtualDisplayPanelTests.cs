@@ -11,13 +11,13 @@ public sealed class VirtualDisplayPanelTests
 {
     public static TheoryData<string, Func<SettingsService, object>, object> Buttons => new()
     {
-        { VirtualDisplayPanel.ModeButtonName, s => s.GogglesModeEnabled, true },
-        { VirtualDisplayPanel.IpdPlusButtonName, s => s.EyeSeparation, 0.066f },
-        { VirtualDisplayPanel.IpdMinusButtonName, s => s.EyeSeparation, 0.062f },
-        { VirtualDisplayPanel.DistortionPlusButtonName, s => s.LensDistortion, -0.15f },
-        { VirtualDisplayPanel.DistortionMinusButtonName, s => s.LensDistortion, -0.21f },
-        { VirtualDisplayPanel.CenterPlusButtonName, s => s.CenterOffset, 0.01f },
-        { VirtualDisplayPanel.CenterMinusButtonName, s => s.CenterOffset, -0.01f },
+        { VirtualDisplayPresenter.ModeButtonName, s => s.GogglesModeEnabled, true },
+        { VirtualDisplayPresenter.IpdPlusButtonName, s => s.EyeSeparation, 0.066f },
+        { VirtualDisplayPresenter.IpdMinusButtonName, s => s.EyeSeparation, 0.062f },
+        { VirtualDisplayPresenter.DistortionPlusButtonName, s => s.LensDistortion, -0.15f },
+        { VirtualDisplayPresenter.DistortionMinusButtonName, s => s.LensDistortion, -0.21f },
+        { VirtualDisplayPresenter.CenterPlusButtonName, s => s.CenterOffset, 0.01f },
+        { VirtualDisplayPresenter.CenterMinusButtonName, s => s.CenterOffset, -0.01f },
     };
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class VirtualDisplayPanelTests
         using var game = new TestGame();
         game.Host.LoadSceneNow(PrototypeTestScene.Name);
         game.Host.RunFrame();
-        var status = game.Host.FindObject(VirtualDisplayPanel.StatusTextName)!.GetComponent<TextLabel>()!;
+        var status = game.Host.FindObject(VirtualDisplayPresenter.StatusTextName)!.GetComponent<TextLabel>()!;
 
         game.Device.Tap(KeyCode.G);
         game.Host.RunFrame();
@@ -91,7 +91,7 @@ public sealed class VirtualDisplayPanelTests
         game.Host.RunFrame();
 
         Assert.Null(game.Host.FindFirst<VirtualDisplayPresenter>());
-        Assert.Null(game.Host.FindObject(VirtualDisplayPanel.ModeButtonName));
+        Assert.Null(game.Host.FindObject(VirtualDisplayPresenter.ModeButtonName));
     }
 
     private static RectTransform Rect(TestGame game, string name) => game.Host.FindObject(name)!.GetComponent<RectTransform>()!;
