@@ -26,7 +26,6 @@ internal sealed class PairTable
 
     private readonly FieldInfo _set;
     private readonly MethodInfo _resize;
-    private readonly object[] _arguments = new object[1];
 
     private PairTable(FieldInfo set, MethodInfo resize)
     {
@@ -61,18 +60,14 @@ internal sealed class PairTable
     /// </summary>
     public static int SizeFor(int pairs) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(MinimumSlots, pairs * 4));
 
-    /// <summary>Shrinks the tree's table when it is larger than its pairs need; returns whether it did.</summary>
-    public bool Trim(DynamicTree tree)
+    /// <summary>Shrinks the tree's table when it is larger than its pairs need. Hosts on other threads share this trim.</summary>
+    public void Trim(DynamicTree tree)
     {
         var (slots, pairs) = tree.HashSetInfo;
         var size = SizeFor(pairs);
-        if (slots <= size)
+        if (slots > size)
         {
-            return false;
+            _resize.Invoke(_set.GetValue(tree), [size]);
         }
-
-        _arguments[0] = size;
-        _resize.Invoke(_set.GetValue(tree), _arguments);
-        return true;
     }
 }
