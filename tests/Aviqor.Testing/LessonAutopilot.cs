@@ -11,9 +11,6 @@ namespace Aviqor.Testing;
 /// </summary>
 public sealed class LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
 {
-    private const int RollAxis = 1;
-    private const int PitchAxis = 2;
-    private const int ThrottleAxis = 5;
     private int _leg;
 
     /// <summary>Fly to <paramref name="Target"/> at up to <paramref name="Speed"/> m/s; the next leg starts within <paramref name="Tolerance"/> m of it.</summary>
@@ -49,9 +46,9 @@ public sealed class LessonAutopilot(ScriptedDevice device, DroneController drone
         var climb = Math.Clamp(offset.Y * 1.5f, -leg.ClimbRate, leg.ClimbRate);
         var throttle = Stick((climb - velocity.Y) * 0.9f);
 
-        device.SetJoystickAxis(RollAxis, roll);
-        device.SetJoystickAxis(PitchAxis, -pitch);
-        device.SetJoystickAxis(ThrottleAxis, -throttle);
+        device.SetGamepadAxis(GamepadAxis.LeftStickX, roll);
+        device.SetGamepadAxis(GamepadAxis.LeftStickY, -pitch);
+        device.SetGamepadAxis(GamepadAxis.RightStickY, -throttle);
     }
 
     /// <summary>A command of −1 … 1 past the reader's dead zone, so small corrections still reach the drone.</summary>

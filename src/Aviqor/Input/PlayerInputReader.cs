@@ -14,25 +14,25 @@ namespace Aviqor.Input;
 public sealed class PlayerInputReader : Component
 {
     /// <summary>
-    /// One gamepad axis per list, as the desktop gamepad mapping numbers them. A list that also named
-    /// the other stick's axes would let both sticks drive every flight axis at once.
+    /// One gamepad axis per list. A list that also named the other stick's axes would let both sticks
+    /// drive every flight axis at once.
     /// </summary>
-    public static readonly IReadOnlyList<string> LeftStickXAxes = ["JoystickAxis1"];
+    public static readonly IReadOnlyList<string> LeftStickXAxes = [GamepadAxes.NameOf(GamepadAxis.LeftStickX)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> LeftStickYAxes = ["JoystickAxis2"];
+    public static readonly IReadOnlyList<string> LeftStickYAxes = [GamepadAxes.NameOf(GamepadAxis.LeftStickY)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightStickXAxes = ["JoystickAxis4"];
+    public static readonly IReadOnlyList<string> RightStickXAxes = [GamepadAxes.NameOf(GamepadAxis.RightStickX)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightStickYAxes = ["JoystickAxis5"];
+    public static readonly IReadOnlyList<string> RightStickYAxes = [GamepadAxes.NameOf(GamepadAxis.RightStickY)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> LeftTriggerAxes = ["JoystickAxis9"];
+    public static readonly IReadOnlyList<string> LeftTriggerAxes = [GamepadAxes.NameOf(GamepadAxis.LeftTrigger)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightTriggerAxes = ["JoystickAxis10"];
+    public static readonly IReadOnlyList<string> RightTriggerAxes = [GamepadAxes.NameOf(GamepadAxis.RightTrigger)];
 
     /// <summary>B / Circle and X / Square, of any gamepad and of the first.</summary>
     public static readonly IReadOnlyList<KeyCode> ResetButtons =
@@ -73,7 +73,8 @@ public sealed class PlayerInputReader : Component
     /// <summary>A copy of the commands built in this frame's update.</summary>
     public FlightInputState CurrentState => _currentState;
 
-    protected override void OnUpdate()
+    // Before the physics steps, so every step of this frame flies with this frame's sticks.
+    protected override void OnEarlyUpdate()
     {
         _currentState = default;
         if (inputSettings is null)

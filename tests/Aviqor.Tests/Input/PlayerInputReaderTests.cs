@@ -63,10 +63,10 @@ public sealed class PlayerInputReaderTests : IDisposable
     public void Keyboard_beats_a_weaker_trigger_and_a_tying_right_stick_takes_over()
     {
         _game.Device.Hold(KeyCode.Space);
-        _game.Device.SetJoystickAxis(10, 0.5f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
 
-        _game.Device.SetJoystickAxis(5, -1f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickY, -1f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
     }
 
@@ -75,7 +75,7 @@ public sealed class PlayerInputReaderTests : IDisposable
     {
         // Keyboard down (−1) against right stick up (climb +1): equal strength, the gamepad wins.
         _game.Device.Hold(KeyCode.LeftControl);
-        _game.Device.SetJoystickAxis(5, -1f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickY, -1f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
 
         // Touch at −1 ties with both and wins.
@@ -97,22 +97,20 @@ public sealed class PlayerInputReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1f, 0f, 0f, 0f, 1f)]
-    [InlineData(1, -1f, 0f, 0f, 0f, -1f)]
-    [InlineData(2, -1f, 0f, 0f, -1f, 0f)]
-    [InlineData(2, 1f, 0f, 0f, 1f, 0f)]
-    [InlineData(4, 1f, 0f, 1f, 0f, 0f)]
-    [InlineData(4, -1f, 0f, -1f, 0f, 0f)]
-    [InlineData(5, -1f, 1f, 0f, 0f, 0f)]
-    [InlineData(5, 1f, -1f, 0f, 0f, 0f)]
-    [InlineData(10, 1f, 1f, 0f, 0f, 0f)]
-    [InlineData(9, 1f, -1f, 0f, 0f, 0f)]
-    [InlineData(3, 1f, 0f, 0f, 0f, 0f)]
-    [InlineData(6, 1f, 0f, 0f, 0f, 0f)]
-    public void Each_gamepad_axis_drives_exactly_one_flight_axis(int axis, float value, float throttle, float yaw, float pitch, float roll)
+    [InlineData(GamepadAxis.LeftStickX, 1f, 0f, 0f, 0f, 1f)]
+    [InlineData(GamepadAxis.LeftStickX, -1f, 0f, 0f, 0f, -1f)]
+    [InlineData(GamepadAxis.LeftStickY, -1f, 0f, 0f, -1f, 0f)]
+    [InlineData(GamepadAxis.LeftStickY, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(GamepadAxis.RightStickX, 1f, 0f, 1f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickX, -1f, 0f, -1f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickY, -1f, 1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickY, 1f, -1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightTrigger, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.LeftTrigger, 1f, -1f, 0f, 0f, 0f)]
+    public void Each_gamepad_axis_drives_exactly_one_flight_axis(GamepadAxis axis, float value, float throttle, float yaw, float pitch, float roll)
     {
         // Left stick: pitch (up is −, forward flies nose down) and roll; right stick: yaw and throttle.
-        _game.Device.SetJoystickAxis(axis, value);
+        _game.Device.SetGamepadAxis(axis, value);
 
         var state = Frame();
 
@@ -130,8 +128,8 @@ public sealed class PlayerInputReaderTests : IDisposable
     [InlineData(-1f, -1f, 0f)]
     public void Triggers_rest_at_zero_or_minus_one_and_cancel_when_both_pressed(float right, float left, float throttle)
     {
-        _game.Device.SetJoystickAxis(10, right);
-        _game.Device.SetJoystickAxis(9, left);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightTrigger, right);
+        _game.Device.SetGamepadAxis(GamepadAxis.LeftTrigger, left);
 
         Assert.Equal(throttle, Frame().Throttle, Tolerance);
     }
