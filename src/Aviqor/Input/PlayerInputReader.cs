@@ -2,6 +2,7 @@ using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.UI;
 
 namespace Aviqor.Input;
 
@@ -62,7 +63,7 @@ public sealed class PlayerInputReader : Component
     public string rollAxisName = "Roll";
 
     /// <summary>The on-screen controls, when the scene has them.</summary>
-    public IFlightInputSource? touchInputOverlay;
+    public TouchFlightInputOverlay? touchInputOverlay;
 
     private readonly HashSet<string> _reportedAxisNames = new(StringComparer.Ordinal);
     private InputBindingService? _bindingService;
@@ -95,7 +96,7 @@ public sealed class PlayerInputReader : Component
         var trigger = ReadTriggerThrottle();
 
         // A destroyed overlay is no overlay: its last sticks must not keep flying the drone.
-        var overlay = touchInputOverlay is Component { IsDestroyed: true } ? null : touchInputOverlay;
+        var overlay = touchInputOverlay is { IsDestroyed: true } ? null : touchInputOverlay;
         var touch = overlay?.CurrentState ?? default;
 
         // Like the touch sticks: the left stick pitches and rolls, the right stick yaws and climbs.

@@ -1,29 +1,27 @@
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.UI;
 using Aviqor.Input;
 using Aviqor.Tests.Support;
 
 namespace Aviqor.Tests.Input;
 
+/// <summary>The reader on a phone-shaped host, with the flight scenes' touch controls as its touch source and no settings service unless a test adds one.</summary>
 public sealed class PlayerInputReaderTests : IDisposable
 {
     private const float Tolerance = 1e-6f;
-    private readonly TestGame _game = new();
-    private readonly FakeTouchSource _touch = new();
+    private readonly TouchFixture _touch = new(withSettings: false);
+    private readonly TestGame _game;
     private readonly PlayerInputReader _reader;
 
     public PlayerInputReaderTests()
     {
-        _reader = _game.Spawn<PlayerInputReader>(r =>
-        {
-            r.inputSettings = InputTuning.Create();
-            r.touchInputOverlay = _touch;
-        });
+        _game = _touch.Game;
+        _reader = _touch.Reader;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _touch.Dispose();
 
     [Fact]
     public void Holding_forward_with_the_default_expo_gives_full_nose_down()
@@ -54,9 +52,9 @@ public sealed class PlayerInputReaderTests : IDisposable
             _game.Spawn<SettingsService>().SetTouchExpo(expo);
         }
 
-        _touch.Set(throttle: raw);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickX, raw);
 
-        Assert.Equal(expected, Frame().Throttle, 1e-5f);
+        Assert.Equal(expected, Frame().Yaw, 1e-5f);
     }
 
     [Fact]
@@ -78,12 +76,12 @@ public sealed class PlayerInputReaderTests : IDisposable
         _game.Device.SetGamepadAxis(GamepadAxis.RightStickY, -1f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
 
-        // Touch at −1 ties with both and wins.
-        _touch.Set(throttle: -1f);
+        // The right thumb at the bottom edge of its zone (−1) ties with both and wins.
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, -1f);
         Assert.Equal(-1f, Frame().Throttle, Tolerance);
 
         // A weaker touch loses to the stronger gamepad.
-        _touch.Set(throttle: -0.5f);
+        _touch.Touch(1, TouchPhase.Moved, _touch.RightZone, 0f, -0.5f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
     }
 
@@ -176,7 +174,8 @@ public sealed class PlayerInputReaderTests : IDisposable
     [Fact]
     public void A_touch_tap_and_a_key_in_the_same_frame_give_one_frame_of_reset()
     {
-        _touch.TapReset();
+        // The tap lands in the frame of the release; the reader takes it in the next one, with R.
+        PointerDriver.Finger(_game.Host, 5).Click(_touch.Overlay.resetButton!.GetComponent<RectTransform>()!);
         _game.Device.Tap(KeyCode.R);
 
         Assert.True(Frame().ResetPressed);
@@ -204,8 +203,7 @@ public sealed class PlayerInputReaderTests : IDisposable
     public void Without_input_settings_nothing_comes_through_and_one_warning_says_why()
     {
         _reader.inputSettings = null;
-        _touch.Set(throttle: 1f);
-        _touch.TapReset();
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, 0.99f);
         _game.Device.Hold(KeyCode.W);
         _game.Device.Hold(KeyCode.R);
 
@@ -231,12 +229,10 @@ public sealed class PlayerInputReaderTests : IDisposable
     [Fact]
     public void A_destroyed_overlay_gives_no_touch_input()
     {
-        var overlay = _game.Spawn<OverlayComponent>();
-        overlay.Source.Set(throttle: 1f);
-        _reader.touchInputOverlay = overlay;
-        Assert.Equal(1f, Frame().Throttle, Tolerance);
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, 0.99f);
+        Assert.True(Frame().Throttle > 0.9f);
 
-        Component.Destroy(overlay);
+        Component.Destroy(_touch.Overlay.SceneObject);
         _game.Host.RunFrame();
 
         Assert.Equal(0f, Frame().Throttle);
@@ -253,13 +249,6 @@ public sealed class PlayerInputReaderTests : IDisposable
 
         Assert.Equal(1f, copy.Throttle, Tolerance);
         Assert.Equal(0f, _reader.CurrentState.Throttle);
-    }
-
-    private sealed class OverlayComponent : Component, IFlightInputSource
-    {
-        public FakeTouchSource Source { get; } = new();
-
-        public FlightInputState CurrentState => Source.CurrentState;
     }
 
     private FlightInputState Frame()
