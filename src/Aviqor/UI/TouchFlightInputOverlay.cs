@@ -13,7 +13,7 @@ namespace Aviqor.UI;
 /// deflection with the settings' dead zone and power curve. While the layout is being edited the
 /// overlay gives no input and its elements can be dragged instead.
 /// </summary>
-public sealed class TouchFlightInputOverlay : Component
+public sealed partial class TouchFlightInputOverlay : Component
 {
     public const string LeftZoneId = "left_zone";
     public const string RightZoneId = "right_zone";
@@ -39,7 +39,6 @@ public sealed class TouchFlightInputOverlay : Component
 
     private const float DefaultDeadzone = 0.12f;
     private const float DefaultExpo = 1.4f;
-    private const float CaptionSize = 20f;
 
     public RectTransform? leftZone;
     public RectTransform? rightZone;
@@ -79,8 +78,9 @@ public sealed class TouchFlightInputOverlay : Component
     /// <summary>
     /// This frame's commands: left stick x and y as roll and pitch, right stick x as yaw, and as throttle
     /// the right stick's y (Centered) or the held throttle (Sticky, Swipe); nothing while editing the
-    /// layout or while the overlay is hidden. Reading it brings the sticks up to this frame's touches first, and takes the button
-    /// presses: a press is reported once, and one made while editing waits for the first read after.
+    /// layout or while the overlay is hidden. Reading it brings the sticks up to this frame's touches
+    /// first, and takes the button presses: a press is reported once, and one made while editing waits
+    /// for the first read after.
     /// </summary>
     public FlightInputState CurrentState
     {
@@ -93,7 +93,6 @@ public sealed class TouchFlightInputOverlay : Component
             }
 
             TrackTouches();
-
             return new FlightInputState
             {
                 Roll = _leftInput.X,
@@ -178,6 +177,12 @@ public sealed class TouchFlightInputOverlay : Component
         return n / n.Length();
     }
 
+    /// <summary>
+    /// A stick let go: back to zero, except that a held throttle keeps its height. Its yaw still returns
+    /// to zero, since a drone that keeps turning with no thumb on the screen would fly away.
+    /// </summary>
+    private static Vector2 Released(Vector2 stick, bool holdsThrottle) => holdsThrottle ? new Vector2(0f, stick.Y) : Vector2.Zero;
+
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>Follows this frame's touches, once per frame however often it is asked.</summary>
@@ -224,7 +229,7 @@ public sealed class TouchFlightInputOverlay : Component
                 if (touch.FingerId == activeFingerId)
                 {
                     activeFingerId = NoFinger;
-                    output = holdsOnRelease ? new Vector2(0f, output.Y) : Vector2.Zero;
+                    output = Released(output, holdsOnRelease);
                 }
 
                 continue;
@@ -262,10 +267,10 @@ public sealed class TouchFlightInputOverlay : Component
         {
             // The finger left the list without an ended phase.
             activeFingerId = NoFinger;
-            output = holdsOnRelease ? new Vector2(0f, output.Y) : Vector2.Zero;
+            output = Released(output, holdsOnRelease);
             if (knob is not null)
             {
-                knob.AnchoredPosition = holdsOnRelease ? new Vector2(0f, knob.AnchoredPosition.Y) : Vector2.Zero;
+                knob.AnchoredPosition = Released(knob.AnchoredPosition, holdsOnRelease);
             }
         }
     }
@@ -330,59 +335,4 @@ public sealed class TouchFlightInputOverlay : Component
     }
 
     private float ResolveThrottleOutput() => HoldsThrottle(CurrentThrottleMode) ? _stickyThrottleValue : _rightInput.Y;
-
-    private void ApplyVisuals()
-    {
-        StyleTouchZone(leftZone, RozorirOdaUiTheme.Accent.WithAlpha(0.14f));
-        StyleTouchZone(rightZone, RozorirOdaUiTheme.AccentWarm.WithAlpha(0.14f));
-        StyleKnob(leftKnob, RozorirOdaUiTheme.AccentStrong);
-        StyleKnob(rightKnob, RozorirOdaUiTheme.AccentWarm);
-        StyleButton(resetButton, RozorirOdaUiTheme.SurfaceSoft);
-        StyleButton(assistButton, RozorirOdaUiTheme.Surface);
-        StyleButton(cameraButton, RozorirOdaUiTheme.Surface);
-        StyleButton(pauseButton, RozorirOdaUiTheme.AccentWarm);
-
-        var ease = Math.Clamp(Time.UnscaledDeltaTime * KnobReturnRate, 0f, 1f);
-        if (_leftFingerId == NoFinger)
-        {
-            EaseKnob(leftKnob, Vector2.Zero, ease);
-        }
-
-        if (_rightFingerId == NoFinger)
-        {
-            // A held throttle keeps its knob height; the yaw always centres.
-            EaseKnob(rightKnob, HoldsThrottle(CurrentThrottleMode) && rightKnob is not null ? new Vector2(0f, rightKnob.AnchoredPosition.Y) : Vector2.Zero, ease);
-        }
-
-        Caption(leftLabel, _layoutEditEnabled ? "Move Zone" : "Pitch / Roll", RozorirOdaUiTheme.TextPrimary);
-        Caption(rightLabel, _layoutEditEnabled ? "Move Zone" : ThrottleModeLabel() + " / Yaw", RozorirOdaUiTheme.TextPrimary);
-        Caption(layoutEditText, _layoutEditEnabled ? "Layout Edit  ON" : "Layout Edit  OFF", RozorirOdaUiTheme.AccentWarm);
-    }
-
-    private string ThrottleModeLabel() => Settings is { } settings
-        ? SettingsService.GetTouchThrottleModeLabel(settings.TouchThrottleMode)
-        : nameof(TouchThrottleMode.Centered);
-
-    private static void EaseKnob(RectTransform? knob, Vector2 rest, float fraction)
-    {
-        if (knob is not null)
-        {
-            knob.AnchoredPosition = Vector2.Lerp(knob.AnchoredPosition, rest, fraction);
-        }
-    }
-
-    private static void Caption(TextLabel? label, string text, Color color)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-            RozorirOdaUiTheme.StyleRichText(label, color, CaptionSize, FontStyle.Bold);
-        }
-    }
-
-    private static void StyleTouchZone(RectTransform? zone, Color color) => RozorirOdaUiTheme.StyleGraphic(zone?.GetComponent<Image>(), color);
-
-    private static void StyleKnob(RectTransform? knob, Color color) => RozorirOdaUiTheme.StyleGraphic(knob?.GetComponent<Image>(), color);
-
-    private static void StyleButton(Button? button, Color color) => RozorirOdaUiTheme.StyleButton(button, color);
 }
