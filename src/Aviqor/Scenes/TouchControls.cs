@@ -42,9 +42,10 @@ internal static class TouchControls
         overlay.assistButton = ActionButton("AssistButton", "ASSIST", bounds, new Vector2(1, 0), new Vector2(-170, 660));
         overlay.cameraButton = ActionButton("CameraButton", "CAMERA", bounds, new Vector2(1, 0), new Vector2(-170, 760));
         overlay.pauseButton = ActionButton("PauseButton", "PAUSE", bounds, new Vector2(1, 1), new Vector2(-170, -60));
+        // The editing state, and a tap on it switches the editing: the way out when the pause menu stepped aside for it.
         var badge = UiKit.Placed("LayoutEditBadge", bounds.Transform, new Vector2(0, 1), new Vector2(410, -60), new Vector2(240, 56));
-        UiKit.Fill(badge, FlightHud.Backing, takesHits: false);
-        overlay.layoutEditText = UiKit.Label("LayoutEditText", badge.Transform, "", 20f, RozorirOdaUiTheme.AccentWarm, TextAlignment.Center, FontStyle.Bold);
+        UiKit.Button(badge, "", 20f, FlightHud.Backing, overlay.ToggleLayoutEditMode);
+        overlay.layoutEditText = badge.GetComponentInChildren<TextLabel>();
 
         overlay.draggableElements =
         [

@@ -89,8 +89,23 @@ public sealed class PauseMenuPresenter : Component
         }
     }
 
-    /// <summary>Edits the touch layout under the open menu: time stays frozen.</summary>
-    public void ToggleLayoutEdit() => Live(touchOverlay)?.ToggleLayoutEditMode();
+    /// <summary>
+    /// Switches touch layout editing with time still frozen. While editing, the open menu steps aside so
+    /// the controls can be dragged; it comes back when the editing ends.
+    /// </summary>
+    public void ToggleLayoutEdit()
+    {
+        if (Live(touchOverlay) is not { } overlay)
+        {
+            return;
+        }
+
+        overlay.ToggleLayoutEditMode();
+        if (_isOpen && panelRoot is { IsDestroyed: false } panel)
+        {
+            panel.SetActive(!overlay.LayoutEditEnabled);
+        }
+    }
 
     /// <summary>Makes sure pointers reach the UI: an "EventSystem" object with its input module.</summary>
     public static void EnsureEventSystem()
@@ -139,6 +154,12 @@ public sealed class PauseMenuPresenter : Component
         if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed)
         {
             TogglePauseMenu();
+        }
+
+        // Editing ended from the controls themselves: the menu that stepped aside for it returns.
+        if (_isOpen && panelRoot is { IsDestroyed: false, ActiveSelf: false } panel && Live(touchOverlay) is not { LayoutEditEnabled: true })
+        {
+            panel.SetActive(true);
         }
     }
 

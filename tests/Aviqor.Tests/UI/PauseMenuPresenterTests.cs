@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
@@ -53,23 +54,45 @@ public sealed class PauseMenuPresenterTests
     }
 
     [Fact]
-    public void Editing_the_layout_from_the_card_keeps_time_frozen_and_resuming_ends_the_editing()
+    public void Opening_the_menu_while_editing_the_layout_and_resuming_ends_the_editing()
+    {
+        using var game = Flight(mobile: true);
+        var menu = game.Host.FindFirst<PauseMenuPresenter>()!;
+        var overlay = game.Host.FindFirst<TouchFlightInputOverlay>()!;
+        overlay.SetLayoutEditMode(true);
+
+        menu.OpenPauseMenu();
+        var editingWhileOpen = overlay.LayoutEditEnabled;
+        menu.ResumeGame();
+
+        Assert.True(editingWhileOpen);
+        Assert.False(overlay.LayoutEditEnabled);
+    }
+
+    [Fact]
+    public void Editing_the_layout_from_the_card_keeps_time_frozen_while_the_card_steps_aside_until_the_editing_ends()
     {
         using var game = Flight(mobile: true);
         var menu = game.Host.FindFirst<PauseMenuPresenter>()!;
         var overlay = game.Host.FindFirst<TouchFlightInputOverlay>()!;
         var finger = PointerDriver.Finger(game.Host, 3);
-        overlay.SetLayoutEditMode(true);
-
+        var zone = overlay.rightZone!;
+        var scenePosition = zone.AnchoredPosition;
         menu.OpenPauseMenu();
-        finger.Click(Find(menu.panelRoot!, "EDIT HUDButton"));
-        var afterEditToggle = (overlay.LayoutEditEnabled, game.Host.Clock.TimeScale);
-        finger.Click(Find(menu.panelRoot!, "EDIT HUDButton"));
-        finger.Click(Find(menu.panelRoot!, "RESUMEButton"));
 
-        Assert.Equal((false, 0f), afterEditToggle);
-        Assert.False(overlay.LayoutEditEnabled);
-        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        finger.Click(Find(menu.panelRoot!, "EDIT HUDButton"));
+        var editing = (overlay.LayoutEditEnabled, menu.panelRoot!.ActiveSelf, game.Host.Clock.TimeScale);
+        finger.MoveTo(zone);
+        finger.Drag(new Vector2(-100, 50), steps: 4);
+        finger.Click(Find(overlay.SceneObject, "LayoutEditBadge"));
+        game.Host.RunFrame();
+        var backToCard = (overlay.LayoutEditEnabled, menu.panelRoot.ActiveSelf, game.Host.Clock.TimeScale);
+        finger.Click(Find(menu.panelRoot, "RESUMEButton"));
+
+        Assert.Equal((true, false, 0f), editing);
+        Assert.Equal(scenePosition + new Vector2(-100, 50), zone.AnchoredPosition);
+        Assert.Equal((false, true, 0f), backToCard);
+        Assert.Equal((false, 1f), (menu.IsOpen, game.Host.Clock.TimeScale));
     }
 
     [Theory]
