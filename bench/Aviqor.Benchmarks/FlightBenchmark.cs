@@ -21,6 +21,10 @@ internal static class FlightBenchmark
         {
             Lesson(Aviqor.Core.SaveService.LessonIds[lesson]);
         }
+
+        // The same lesson by gamepad and by two thumbs on a phone, side by side: what the touch controls cost.
+        Lesson(Aviqor.Core.SaveService.LessonIds[2]);
+        Lesson(Aviqor.Core.SaveService.LessonIds[2], touch: true);
     }
 
     private static void Warm()
@@ -56,13 +60,18 @@ internal static class FlightBenchmark
             $"free flight, Prototype_Test, 60 s scripted: {Frames * FrameTime / wall,8:0} simulated s per wall s  (scene load {loadMs:0.0} ms, {host.Clock.FrameCount + 1} frames)"));
     }
 
-    private static void Lesson(string lessonId)
+    private static void Lesson(string lessonId, bool touch = false)
     {
-        using var host = DodrivuGame.CreateHost();
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new Aviqor.Engine.ApplicationInfo(["dodrivu"], isMobile: touch)));
+        host.Screen.Width = 2400;
+        host.Screen.Height = 1080;
         host.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId);
         host.LoadSceneNow(TrainingYardScene.Name);
         var manager = host.FindFirst<LessonManager>()!;
-        var pilot = new LessonAutopilot(host.ScriptedDevice!, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
+        IPilotSticks sticks = touch
+            ? new TouchSticks(host.ScriptedDevice!, host.FindFirst<Aviqor.Input.PlayerInputReader>()!.touchInputOverlay!)
+            : new GamepadSticks(host.ScriptedDevice!);
+        var pilot = new LessonAutopilot(sticks, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
         var start = Stopwatch.GetTimestamp();
         var frames = 0;
         while (!manager.IsLessonComplete && !manager.IsLessonFailed && frames < 60 * 200)
@@ -74,7 +83,7 @@ internal static class FlightBenchmark
 
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{lessonId,-28} autopilot: {frames * FrameTime / wall,8:0} simulated s per wall s  ({manager.ElapsedTime:0.0} s flown, score {manager.LastScore}, {manager.LastStars} stars{(manager.IsLessonComplete ? "" : ", NOT COMPLETED")})"));
+            $"{lessonId,-28} {(touch ? "touch" : "sticks")} autopilot: {frames * FrameTime / wall,8:0} simulated s per wall s  ({manager.ElapsedTime:0.0} s flown, score {manager.LastScore}, {manager.LastStars} stars{(manager.IsLessonComplete ? "" : ", NOT COMPLETED")})"));
     }
 
     private static void Set(ScriptedDevice device, KeyCode key, bool held)

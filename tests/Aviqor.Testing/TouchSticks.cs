@@ -17,6 +17,7 @@ public sealed class TouchSticks(ScriptedDevice device, TouchFlightInputOverlay o
     public const int RightFinger = 1;
 
     private bool _down;
+    private SettingsService? _settings;
 
     public void Set(float roll, float pitch, float throttle)
     {
@@ -45,7 +46,7 @@ public sealed class TouchSticks(ScriptedDevice device, TouchFlightInputOverlay o
             return rect.Center;
         }
 
-        var settings = overlay.FindFirst<SettingsService>();
+        var settings = _settings ??= overlay.FindFirst<SettingsService>();
         var deadzone = settings?.TouchDeadzone ?? 0.12f;
         var exponent = settings?.TouchExpo ?? 1.4f;
         var reach = deadzone + (MathF.Pow(magnitude, 1f / exponent) * (1f - deadzone));

@@ -71,7 +71,7 @@ public sealed class PlayerInputReader : Component
     private FlightInputState _currentState;
     private bool _reportedMissingSettings;
 
-    /// <summary>A copy of the commands built in this frame's update.</summary>
+    /// <summary>A copy of the commands built in this frame, before its physics steps.</summary>
     public FlightInputState CurrentState => _currentState;
 
     // Before the physics steps, so every step of this frame flies with this frame's sticks.
