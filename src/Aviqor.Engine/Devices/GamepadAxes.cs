@@ -3,7 +3,7 @@ namespace Aviqor.Engine.Devices;
 /// <summary>Every <see cref="GamepadAxis"/>, and the name under which the input configuration offers each ("JoystickAxis" and its number).</summary>
 public static class GamepadAxes
 {
-    public const string NamePrefix = "JoystickAxis";
+    private const string NamePrefix = "JoystickAxis";
 
     public static IReadOnlyList<GamepadAxis> All { get; } = Enum.GetValues<GamepadAxis>();
 
