@@ -39,9 +39,9 @@ public class InputScriptTests
     {
         var warnings = new List<string>();
 
-        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 3 1\naxis 2 NaN\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
+        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 3 1\naxis 2 NaN\ntouch 0 began NaN 5\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
 
-        Assert.Equal(6, warnings.Count);
+        Assert.Equal(7, warnings.Count);
         Assert.StartsWith("[InputScript] line 4 skipped: unknown key", warnings[0], StringComparison.Ordinal);
         Assert.Equal(2, script.CommandsAt(2).Count);
     }
