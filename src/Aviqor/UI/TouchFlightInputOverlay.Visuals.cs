@@ -10,6 +10,9 @@ public sealed partial class TouchFlightInputOverlay
 {
     private const float CaptionSize = 20f;
 
+    private string _throttleModeLabel = "";
+    private string _rightCaption = "";
+
     private void ApplyVisuals()
     {
         StyleTouchZone(leftZone, RozorirOdaUiTheme.Accent.WithAlpha(0.14f));
@@ -34,13 +37,22 @@ public sealed partial class TouchFlightInputOverlay
         }
 
         Caption(leftLabel, _layoutEditEnabled ? "Move Zone" : "Pitch / Roll", RozorirOdaUiTheme.TextPrimary);
-        Caption(rightLabel, _layoutEditEnabled ? "Move Zone" : ThrottleModeLabel() + " / Yaw", RozorirOdaUiTheme.TextPrimary);
+        Caption(rightLabel, _layoutEditEnabled ? "Move Zone" : RightCaption(), RozorirOdaUiTheme.TextPrimary);
         Caption(layoutEditText, _layoutEditEnabled ? "Layout Edit  ON" : "Layout Edit  OFF", RozorirOdaUiTheme.AccentWarm);
     }
 
-    private string ThrottleModeLabel() => Settings is { } settings
-        ? SettingsService.GetTouchThrottleModeLabel(settings.TouchThrottleMode)
-        : nameof(TouchThrottleMode.Centered);
+    /// <summary>The throttle mode's label and " / Yaw", made again only when the mode changes.</summary>
+    private string RightCaption()
+    {
+        var label = Settings is { } settings ? SettingsService.GetTouchThrottleModeLabel(settings.TouchThrottleMode) : nameof(TouchThrottleMode.Centered);
+        if (!string.Equals(label, _throttleModeLabel, StringComparison.Ordinal))
+        {
+            _throttleModeLabel = label;
+            _rightCaption = label + " / Yaw";
+        }
+
+        return _rightCaption;
+    }
 
     private static void EaseKnob(RectTransform? knob, Vector2 rest, float fraction)
     {

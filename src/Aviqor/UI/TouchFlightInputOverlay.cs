@@ -222,8 +222,11 @@ public sealed partial class TouchFlightInputOverlay : Component
         }
 
         var holdsOnRelease = throttleZone && HoldsThrottle(CurrentThrottleMode);
-        foreach (var touch in Devices.Touches)
+        // An index loop: the list's interface would box an enumerator for every zone in every frame.
+        var touches = Devices.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.IsOver)
             {
                 if (touch.FingerId == activeFingerId)
