@@ -4,7 +4,6 @@ using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
 using Aviqor.UI;
-using static Aviqor.Scenes.SceneUi;
 
 namespace Aviqor.Scenes;
 
@@ -21,17 +20,17 @@ internal static class FlightHud
     public const string MenuButtonName = "MenuButton";
 
     // Dark enough to read white over a bright sky, light enough to keep the view.
-    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
+    public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
 
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
     {
-        var canvas = Canvas(CanvasName);
-        EnsureEventSystem();
+        var canvas = BuildCanvas();
+        PauseMenuPresenter.EnsureEventSystem();
         var root = canvas.RectTransform;
 
-        var topBar = Backdrop("StatusBar", root, new(0, 1), new(1, 1), new(0, -64), new(0, 0), Backing);
-        var flightPanel = Backdrop("FlightPanel", root, new(0, 0), new(0, 0), new(32, 32), new(352, 164), Backing);
+        var topBar = Backdrop("StatusBar", root, new(0, 1), new(1, 1), new(0, -64), new(0, 0));
+        var flightPanel = Backdrop("FlightPanel", root, new(0, 0), new(0, 0), new(32, 32), new(352, 164));
         var hud = canvas.SceneObject.AddComponent<HudPresenter>();
         hud.droneController = drone;
         hud.lessonManager = lesson;
@@ -48,6 +47,17 @@ internal static class FlightHud
         }
 
         return hud;
+    }
+
+    private static Canvas BuildCanvas()
+    {
+        var obj = new SceneObject(CanvasName);
+        var canvas = obj.AddComponent<Canvas>();
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<PointerRaycaster>();
+        return canvas;
     }
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)
@@ -70,6 +80,47 @@ internal static class FlightHud
         panel.SceneObject.SetActive(false);
     }
 
-    private static Button ResultButton(string name, string text, RectTransform panel, Vector2 offsetMin, Vector2 offsetMax, Color color) =>
-        TextButton(name, text, 26f, panel, new(0.5f, 0), new(0.5f, 0), offsetMin, offsetMax, color);
+    private static Button ResultButton(string name, string text, RectTransform panel, Vector2 offsetMin, Vector2 offsetMax, Color color)
+    {
+        var rect = Rect(name, panel, new(0.5f, 0), new(0.5f, 0), offsetMin, offsetMax);
+        rect.AddComponent<Image>();
+        var button = rect.AddComponent<Button>();
+        RozorirOdaUiTheme.StyleButton(button, color);
+        var label = Label(name + "Text", rect, new(0, 0), new(1, 1), Vector2.Zero, Vector2.Zero, TextAlignment.Center);
+        label.Text = text;
+        RozorirOdaUiTheme.StyleRichText(label, RozorirOdaUiTheme.TextPrimary, 26f, FontStyle.Bold);
+        return button;
+    }
+
+    /// <summary>A translucent panel behind labels; pointers pass through it to the controls below.</summary>
+    private static RectTransform Backdrop(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rect = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var image = rect.AddComponent<Image>();
+        image.Color = Backing;
+        image.HitTestTarget = false;
+        return rect;
+    }
+
+    /// <summary>A one-line label that never takes pointer hits, so the HUD does not swallow touches meant for the flight controls.</summary>
+    private static TextLabel Label(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, TextAlignment alignment)
+    {
+        var label = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<TextLabel>();
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.HitTestTarget = false;
+        return label;
+    }
+
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
+    }
 }

@@ -6,14 +6,17 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig and goggles view, and the in-flight UI over it.
+/// their lesson: the services, the drone at its spawn with its rig and goggles view, and the in-flight UI
+/// over it: the HUD, the touch controls with their settings panel, the pause menu and, on the desktop,
+/// the goggles panel.
 /// </summary>
 public static class InFlight
 {
     /// <summary>
     /// Builds the services, the drone resting at <paramref name="spawn"/> and respawning at
     /// <paramref name="respawnPoint"/> with its goggles view, the HUD (with the result panel when
-    /// <paramref name="lesson"/> is given) and, on the desktop, the goggles panel.
+    /// <paramref name="lesson"/> is given), the touch controls and their settings panel, the pause menu
+    /// and, on the desktop, the goggles panel.
     /// </summary>
     public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
     {
@@ -22,8 +25,11 @@ public static class InFlight
         var drone = DroneRig.Build(spawn, respawnPoint);
         GogglesView.Build(drone);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        var touch = TouchControls.Build(drone.InputReader);
+        var settings = FlightSettingsPanel.Build(touch);
+        var pause = PausePanel.Build(drone.InputReader, touch);
         VirtualDisplayPanel.Build();
-        return new InFlightParts(drone, hud);
+        return new InFlightParts(drone, hud, touch, settings, pause);
     }
 
     /// <summary>The services a flight needs, each made once per scene.</summary>

@@ -1,7 +1,6 @@
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.UI;
-using static Aviqor.Scenes.SceneUi;
 
 namespace Aviqor.Scenes;
 
@@ -14,6 +13,9 @@ namespace Aviqor.Scenes;
 internal static class VirtualDisplayPanel
 {
     public const string CanvasName = "VirtualDisplayPanel";
+
+    /// <summary>Over the flight and the HUD, under the pause menu.</summary>
+    public const int SortingOrder = 0;
 
     // In reference pixels (1920 × 1080): a status row, the helper line and three value rows.
     private const float Margin = 32f;
@@ -35,42 +37,43 @@ internal static class VirtualDisplayPanel
             return null;
         }
 
-        var canvas = Canvas(CanvasName);
-        EnsureEventSystem();
-        var panel = Backdrop("VirtualDisplayCard", canvas.RectTransform, new(1, 0), new(1, 0), new(-Margin - CardWidth, Margin), new(-Margin, Margin + CardHeight), Backing);
+        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f);
+        PauseMenuPresenter.EnsureEventSystem();
+        var card = UiKit.Rect("VirtualDisplayCard", canvas.Transform, new(1, 0), new(1, 0), new(-Margin - CardWidth, Margin), new(-Margin, Margin + CardHeight));
+        UiKit.Fill(card, Backing, takesHits: false);
         var presenter = canvas.SceneObject.AddComponent<VirtualDisplayPresenter>();
         canvas.SceneObject.AddComponent<VirtualDisplayHotkey>().presenter = presenter;
 
-        presenter.statusText = Label(VirtualDisplayPresenter.StatusTextName, panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight), new(-Padding - ModeButtonWidth - 10, -Padding), TextAlignment.MiddleLeft);
-        RozorirOdaUiTheme.StyleRichText(presenter.statusText, RozorirOdaUiTheme.TextPrimary, 24f, FontStyle.Bold);
-        var mode = TextButton(VirtualDisplayPresenter.ModeButtonName, "Toggle (G)", 20f, panel, new(1, 1), new(1, 1), new(-Padding - ModeButtonWidth, -Padding - RowHeight + 4), new(-Padding, -Padding - 4), RozorirOdaUiTheme.Accent);
-        mode.OnClick.AddListener(presenter.ToggleVirtual3D);
+        presenter.statusText = Text(VirtualDisplayPresenter.StatusTextName, card, -Padding, RowHeight, ModeButtonWidth + 10, 24f, RozorirOdaUiTheme.TextPrimary, FontStyle.Bold);
+        UiKit.Button(Cell(VirtualDisplayPresenter.ModeButtonName, card, -Padding, 0, ModeButtonWidth), "Toggle (G)", 20f, RozorirOdaUiTheme.Accent, presenter.ToggleVirtual3D);
+        presenter.helperText = Text("VirtualModeHelper", card, -Padding - RowHeight, HelperHeight, 0, 18f, RozorirOdaUiTheme.TextSecondary, FontStyle.Normal);
 
-        presenter.helperText = Label("VirtualModeHelper", panel, new(0, 1), new(1, 1), new(Padding, -Padding - RowHeight - HelperHeight + 4), new(-Padding, -Padding - RowHeight), TextAlignment.MiddleLeft);
-        RozorirOdaUiTheme.StyleRichText(presenter.helperText, RozorirOdaUiTheme.TextSecondary, 18f);
-
-        presenter.ipdText = Stepper("Ipd", VirtualDisplayPresenter.IpdMinusButtonName, VirtualDisplayPresenter.IpdPlusButtonName, panel, 0, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
-        presenter.distortionText = Stepper("Distortion", VirtualDisplayPresenter.DistortionMinusButtonName, VirtualDisplayPresenter.DistortionPlusButtonName, panel, 1, presenter.DecreaseLensDistortion, presenter.IncreaseLensDistortion);
-        presenter.centerText = Stepper("Center", VirtualDisplayPresenter.CenterMinusButtonName, VirtualDisplayPresenter.CenterPlusButtonName, panel, 2, presenter.DecreaseCenterOffset, presenter.IncreaseCenterOffset);
+        var top = -Padding - RowHeight - HelperHeight;
+        presenter.ipdText = Stepper("Ipd", VirtualDisplayPresenter.IpdMinusButtonName, VirtualDisplayPresenter.IpdPlusButtonName, card, top, presenter.DecreaseEyeSeparation, presenter.IncreaseEyeSeparation);
+        presenter.distortionText = Stepper("Distortion", VirtualDisplayPresenter.DistortionMinusButtonName, VirtualDisplayPresenter.DistortionPlusButtonName, card, top - RowHeight, presenter.DecreaseLensDistortion, presenter.IncreaseLensDistortion);
+        presenter.centerText = Stepper("Center", VirtualDisplayPresenter.CenterMinusButtonName, VirtualDisplayPresenter.CenterPlusButtonName, card, top - (2 * RowHeight), presenter.DecreaseCenterOffset, presenter.IncreaseCenterOffset);
         return presenter;
     }
 
-    /// <summary>A value line under the helper line with its minus and plus buttons at the right.</summary>
-    private static TextLabel Stepper(string what, string minusName, string plusName, RectTransform panel, int index, Action decrease, Action increase)
+    /// <summary>A value line from <paramref name="top"/> down, with its minus and plus buttons at the right.</summary>
+    private static TextLabel Stepper(string what, string minusName, string plusName, RectTransform card, float top, Action decrease, Action increase)
     {
-        var top = -Padding - RowHeight - HelperHeight - (index * RowHeight);
-        var label = Label(what + "Text", panel, new(0, 1), new(1, 1), new(Padding, top - RowHeight), new(-Padding - (2 * StepButtonWidth) - 16, top), TextAlignment.MiddleLeft);
-        RozorirOdaUiTheme.StyleRichText(label, RozorirOdaUiTheme.TextPrimary, 21f);
-        StepButton(minusName, "–", panel, top, 1, decrease);
-        StepButton(plusName, "+", panel, top, 0, increase);
-        return label;
+        UiKit.Button(Cell(minusName, card, top, StepButtonWidth + 8, StepButtonWidth), "–", 24f, RozorirOdaUiTheme.SurfaceSoft, decrease);
+        UiKit.Button(Cell(plusName, card, top, 0, StepButtonWidth), "+", 24f, RozorirOdaUiTheme.SurfaceSoft, increase);
+        return Text(what + "Text", card, top, RowHeight, (2 * StepButtonWidth) + 16, 21f, RozorirOdaUiTheme.TextPrimary, FontStyle.Normal);
     }
 
-    /// <summary>A square step button, <paramref name="fromRight"/> places from the card's right edge.</summary>
-    private static void StepButton(string name, string text, RectTransform panel, float top, int fromRight, Action click)
+    /// <summary>A left-aligned line of the card, <paramref name="height"/> tall from <paramref name="top"/>, leaving <paramref name="rightGap"/> free at the right.</summary>
+    private static TextLabel Text(string name, RectTransform card, float top, float height, float rightGap, float size, Color color, FontStyle style)
     {
-        var right = -Padding - (fromRight * (StepButtonWidth + 8));
-        var button = TextButton(name, text, 24f, panel, new(1, 1), new(1, 1), new(right - StepButtonWidth, top - RowHeight + 4), new(right, top - 4), RozorirOdaUiTheme.SurfaceSoft);
-        button.OnClick.AddListener(click);
+        var rect = UiKit.Rect(name, card.Transform, new(0, 1), new(1, 1), new(Padding, top - height), new(-Padding - rightGap, top));
+        return UiKit.Label(rect, "", size, color, TextAlignment.MiddleLeft, style);
+    }
+
+    /// <summary>A button's place in the row from <paramref name="top"/>, <paramref name="fromRight"/> in from the card's right padding.</summary>
+    private static RectTransform Cell(string name, RectTransform card, float top, float fromRight, float width)
+    {
+        var right = -Padding - fromRight;
+        return UiKit.Rect(name, card.Transform, new(1, 1), new(1, 1), new(right - width, top - RowHeight + 4), new(right, top - 4));
     }
 }
