@@ -10,11 +10,11 @@ namespace Aviqor.Benchmarks;
 /// <summary>
 /// Frame times of the training yard at 1280 × 720 in single view (the first-person camera) and in the
 /// goggles' split view (two eyes, each through the lens pass), in alternating runs of one session;
-/// prints both, their ratio and the split view's frame rate.
+/// prints both, their ratio (the median of each round's ratio) and the frame rates.
 /// </summary>
 internal static class GogglesFrameBenchmark
 {
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private const int Frames = 600;
 
     public static void Run()
@@ -63,7 +63,9 @@ internal static class GogglesFrameBenchmark
         Console.WriteLine($"{TrainingYardScene.Name}, 1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating runs each:");
         Console.WriteLine(Row("single view", single));
         Console.WriteLine(Row("goggles", split));
-        var ratio = Median(split, r => r.Median) / Median(single, r => r.Median);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio goggles / single view (median frame): {ratio:0.00} (target ≤ 1.15; goggles target ≥ 90 fps)"));
+        // Each round's two runs follow each other, so their ratio sees the least change in the machine's load.
+        var ratios = single.Zip(split, (one, two) => two.Median / one.Median).Order().ToList();
+        var ratio = ratios[ratios.Count / 2];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio goggles / single view, median of the rounds' ratios: {ratio:0.00} (rounds {string.Join(", ", ratios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))}; target ≤ 1.15; goggles target ≥ 90 fps)"));
     }
 }

@@ -20,7 +20,7 @@ internal static class GogglesView
     {
         // Off until the rig has placed them: whatever happens, the first-person view is there.
         var left = EyeCamera(LeftEyeName, drone.Camera);
-        left.Enabled = false;
+        left.SceneObject.SetActive(false);
         var right = EyeCamera(RightEyeName, drone.Camera);
         right.SceneObject.SetActive(false);
 
