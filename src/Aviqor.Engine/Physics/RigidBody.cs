@@ -15,9 +15,11 @@ public sealed class RigidBody : Component
 {
     private readonly PendingForces _pending = new();
     private readonly PoseHistory _pose = new();
+    private readonly List<BodyContact> _contacts = [];
     private float _mass = 1f;
     private bool _isKinematic;
     private float _linearDrag;
+    private float _verticalDrag;
     private float _angularDrag = 0.05f;
     private float _maxAngularSpeed = 7f;
     private RigidBodyInterpolation _interpolation;
@@ -122,6 +124,16 @@ public sealed class RigidBody : Component
         set => _linearDrag = AcceptNonNegative(value, "linear drag", _linearDrag);
     }
 
+    /// <summary>
+    /// Per second, on top of <see cref="LinearDrag"/>, for the world-vertical part of the velocity only:
+    /// damps climbs and sinks without slowing horizontal flight.
+    /// </summary>
+    public float VerticalDrag
+    {
+        get => _verticalDrag;
+        set => _verticalDrag = AcceptNonNegative(value, "vertical drag", _verticalDrag);
+    }
+
     /// <summary>Per second, like <see cref="LinearDrag"/>, for the angular velocity.</summary>
     public float AngularDrag
     {
@@ -206,12 +218,18 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>What the body touched at the end of the last step, each collider once; empty while out of a world.</summary>
+    public IReadOnlyList<BodyContact> Contacts => _contacts;
+
     /// <summary>The Jitter body while this body is in a world.</summary>
     internal JRigidBody? Native { get; private set; }
 
     internal PhysicsWorld? World { get; private set; }
 
     internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>Filled by the contact tracker after each step.</summary>
+    internal List<BodyContact> ContactList => _contacts;
 
     /// <summary>The velocity before this step's forces and contacts: what a new contact reports.</summary>
     internal Vector3 StepStartVelocity { get; private set; }
@@ -278,6 +296,7 @@ public sealed class RigidBody : Component
         }
 
         _pending.Clear();
+        _contacts.Clear();
         Native = null;
         World = null;
         Colliders.Clear();
@@ -350,6 +369,7 @@ public sealed class RigidBody : Component
 
         angularVelocity += _pending.AngularVelocityChange(dt);
         velocity /= 1f + (_linearDrag * dt);
+        velocity.Y /= 1f + (_verticalDrag * dt);
         angularVelocity /= 1f + (_angularDrag * dt);
         var angularSpeed = angularVelocity.Length();
         if (angularSpeed > _maxAngularSpeed)

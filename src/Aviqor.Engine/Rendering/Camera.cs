@@ -9,6 +9,9 @@ namespace Aviqor.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The culling mask that draws every layer.</summary>
+    public const int Everything = ~0;
+
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;
@@ -42,6 +45,12 @@ public sealed class Camera : Component
 
     /// <summary>The colour the viewport is cleared to before the scene is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>One bit per layer (bit n for layer n): the camera draws only objects whose layer's bit is set.</summary>
+    public int CullingMask { get; set; } = Everything;
+
+    /// <summary>Whether this camera draws what is on <paramref name="obj"/>.</summary>
+    public bool Draws(SceneObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
 
     /// <summary>Whether the global post-processing volumes apply to this camera's image.</summary>
     public bool PostProcessing { get; set; } = true;

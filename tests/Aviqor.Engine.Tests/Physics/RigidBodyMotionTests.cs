@@ -150,6 +150,22 @@ public class RigidBodyMotionTests
     }
 
     [Fact]
+    public void Vertical_drag_slows_only_the_vertical_part_of_the_velocity_on_top_of_linear_drag()
+    {
+        using var rig = new PhysicsRig(0.02f);
+        var body = rig.Body("Box", Vector3.Zero, Vector3.One, gravity: false);
+        body.LinearDrag = 2f;
+        body.VerticalDrag = 3f;
+        body.Velocity = new Vector3(10, 10, -10);
+
+        rig.Steps(1);
+
+        Assert.Equal(10f / 1.04f, body.Velocity.X, 1e-4f);
+        Assert.Equal(-10f / 1.04f, body.Velocity.Z, 1e-4f);
+        Assert.Equal(10f / 1.04f / 1.06f, body.Velocity.Y, 1e-4f);
+    }
+
+    [Fact]
     public void A_kinematic_body_ignores_forces_and_gravity_and_turning_dynamic_again_restores_its_mass()
     {
         using var rig = new PhysicsRig(0.02f);
