@@ -160,11 +160,11 @@ internal sealed class ContactTracker
         touches.Add(new BodyContact(other, push));
     }
 
-    /// <summary>The sum of an arbiter's contact normals: the direction in which it pushes its second body.</summary>
+    /// <summary>The sum of an arbiter's contact normals (valid now or used in the step's solve): the direction in which it pushes its second body.</summary>
     private static Vector3 Push(in ContactData data)
     {
         var sum = JVector.Zero;
-        var mask = data.UsageMask;
+        var mask = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
         if ((mask & ContactData.MaskContact0) != 0)
         {
             sum += data.Contact0.Normal;

@@ -13,6 +13,9 @@ namespace Aviqor.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    /// <summary>A touch counts as ground when it pushes the body up at least this much (45° from vertical).</summary>
+    private const float GroundFacing = 0.7071f;
+
     private readonly PendingForces _pending = new();
     private readonly PoseHistory _pose = new();
     private readonly List<BodyContact> _contacts = [];
@@ -20,6 +23,7 @@ public sealed class RigidBody : Component
     private bool _isKinematic;
     private float _linearDrag;
     private float _verticalDrag;
+    private float _groundFriction;
     private float _angularDrag = 0.05f;
     private float _maxAngularSpeed = 7f;
     private RigidBodyInterpolation _interpolation;
@@ -132,6 +136,17 @@ public sealed class RigidBody : Component
     {
         get => _verticalDrag;
         set => _verticalDrag = AcceptNonNegative(value, "vertical drag", _verticalDrag);
+    }
+
+    /// <summary>
+    /// m/s²: how much touching ground (a surface facing up within 45°) slows the body's sliding along it,
+    /// however lightly the body rests there; a push along the ground weaker than this leaves it at rest.
+    /// 0 leaves sliding to the contacts' own friction, which grows with how hard the body presses.
+    /// </summary>
+    public float GroundFriction
+    {
+        get => _groundFriction;
+        set => _groundFriction = AcceptNonNegative(value, "ground friction", _groundFriction);
     }
 
     /// <summary>Per second, like <see cref="LinearDrag"/>, for the angular velocity.</summary>
@@ -368,6 +383,7 @@ public sealed class RigidBody : Component
         }
 
         angularVelocity += _pending.AngularVelocityChange(dt);
+        velocity = Grip(velocity, _groundFriction * dt);
         velocity /= 1f + (_linearDrag * dt);
         velocity.Y /= 1f + (_verticalDrag * dt);
         angularVelocity /= 1f + (_angularDrag * dt);
@@ -422,6 +438,29 @@ public sealed class RigidBody : Component
     }
 
     private bool TakesForces => Native is not null && !_isKinematic;
+
+    /// <summary>The velocity with at most <paramref name="cut"/> taken off its sliding along the ground touched in the last step.</summary>
+    private Vector3 Grip(Vector3 velocity, float cut)
+    {
+        var ground = Vector3.Zero;
+        foreach (var contact in _contacts)
+        {
+            if (contact.Normal.Y >= GroundFacing)
+            {
+                ground += contact.Normal;
+            }
+        }
+
+        if (!(cut > 0) || ground == Vector3.Zero)
+        {
+            return velocity;
+        }
+
+        var normal = Vector3.Normalize(ground);
+        var sliding = velocity - (normal * Vector3.Dot(velocity, normal));
+        var speed = sliding.Length();
+        return speed <= cut ? velocity - sliding : velocity - (sliding * (cut / speed));
+    }
 
     private static Vector3 ThroughInverseInertia(JRigidBody native, Vector3 worldVector)
     {
