@@ -10,6 +10,7 @@ internal static class Program
         ["physics"] = PhysicsBenchmark.Run,
         ["flight"] = FlightBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
+        ["feel"] = FeelBenchmark.Run,
     };
 
     private static int Main(string[] args)

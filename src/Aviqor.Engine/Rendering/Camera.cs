@@ -63,6 +63,14 @@ public sealed class Camera : Component
         return h > 0 ? rect.Width * screenWidth / h : 1f;
     }
 
+    /// <summary>How far the corners of the near clip plane are from the camera in a view of this aspect: a surface closer than this can be cut open by the plane.</summary>
+    public float NearPlaneCornerDistance(float aspect)
+    {
+        var halfHeight = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
+        var halfWidth = halfHeight * MathF.Max(aspect, 0f);
+        return NearClipPlane * MathF.Sqrt(1f + (halfHeight * halfHeight) + (halfWidth * halfWidth));
+    }
+
     /// <summary>A world point to the viewport: x and y 0 … 1 from the bottom-left, z the distance ahead in metres.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
     {

@@ -80,4 +80,15 @@ public sealed class CameraTests
         own.Layer = -1;
         Assert.Equal(8, own.Layer);
     }
+
+    [Fact]
+    public void TheNearPlanesCornersLieAtTheDiagonalOfItsHalfExtents()
+    {
+        using var host = new EngineHost();
+        var camera = MakeCamera(host);
+        camera.NearClipPlane = 0.1f;
+        camera.FieldOfView = 90f;
+
+        Assert.Equal(0.1f * MathF.Sqrt(1 + 1 + 4), camera.NearPlaneCornerDistance(2f), 1e-5f);
+    }
 }
