@@ -75,7 +75,7 @@ public sealed record FeelFigures(
     public static (float Peak, float StopTime, float AltitudePeakTime) ClimbStop(string drone, FlightControlPreset preset, bool assist, float climbSeconds)
     {
         using var flight = new SceneFlight(drone, preset, assist);
-        flight.ClimbTo(10f);
+        flight.ClimbTo(5f);
         flight.Sticks(throttle: 1f);
         flight.Run(climbSeconds);
         flight.Sticks();
@@ -111,34 +111,13 @@ public sealed record FeelFigures(
         return flight.State.Velocity.Y;
     }
 
-    /// <summary>
-    /// The highest speed of a 12 s dash in level flight: the throttle holds the height and the pitch stick
-    /// holds the nose down 10° short of the steepest angle full thrust can still carry (or as far as angle mode lets it).
-    /// </summary>
+    /// <summary>The highest horizontal speed of a 12 s level dash (<see cref="SceneFlight.Dash"/>) at <see cref="TrialAltitude"/>.</summary>
     public static float MeasureTopSpeed(string drone, FlightControlPreset preset, bool assist)
     {
         using var flight = new SceneFlight(drone, preset, assist);
-        var config = flight.Rig.droneConfig!;
-        var tuning = DroneController.ResolveTuning(preset);
-        var fullThrust = config.verticalForce + (config.acceleration * tuning.ThrottleScale);
-        var lean = (MathF.Acos(Math.Clamp(9.81f / fullThrust, 0f, 1f)) * (180f / MathF.PI)) - 10f;
-        var fullRate = config.pitchRate * tuning.RateScale;
         flight.ClimbTo(TrialAltitude);
         var top = 0f;
-        var held = 0f;
-        var frames = (int)MathF.Round(12f / flight.FrameTime);
-        for (var frame = 0; frame < frames; frame++)
-        {
-            var state = flight.State;
-            var throttle = ((TrialAltitude - state.Altitude) * 0.8f) - (state.Velocity.Y * 1.2f);
-            // The stick a steady pilot holds: what the lean error asks for, plus what it took so far to hold the nose against self-levelling.
-            held += (lean - flight.Tilt) * 4f * flight.FrameTime;
-            var forward = ((lean - flight.Tilt) * 6f) + held - (flight.BodyRates.X * 0.5f);
-            flight.Sticks(throttle: SceneFlight.PastDeadZone(throttle), forward: SceneFlight.PastDeadZone(forward / fullRate));
-            flight.Host.RunFrame();
-            top = MathF.Max(top, new System.Numerics.Vector2(state.Velocity.X, state.Velocity.Z).Length());
-        }
-
+        flight.Dash(12f, () => top = MathF.Max(top, new System.Numerics.Vector2(flight.State.Velocity.X, flight.State.Velocity.Z).Length()));
         return top;
     }
 }

@@ -5,6 +5,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Physics;
 using Aviqor.Scenes;
+using Aviqor.Training;
 
 namespace Aviqor.Testing;
 
@@ -19,11 +20,18 @@ public sealed class SceneFlight : IDisposable
     private const int YawAxis = 4;
     private const int ThrottleAxis = 5;
 
-    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float frameTime = DodrivuGame.PhysicsStep)
+    /// <summary>Loads <paramref name="scene"/> (the training yard with <paramref name="lesson"/> when one is given) with the drone and preset chosen.</summary>
+    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float frameTime = DodrivuGame.PhysicsStep, string? lesson = null)
     {
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(frameTime: frameTime));
         Host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);
         Host.Prefs.SetInt(SettingsService.FlightPresetKey, (int)preset);
+        if (lesson is not null)
+        {
+            Host.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lesson);
+            scene = TrainingYardScene.Name;
+        }
+
         Host.LoadSceneNow(scene);
         Host.RunFrame();
         Rig = Host.FindFirst<DroneController>()!;
@@ -87,6 +95,36 @@ public sealed class SceneFlight : IDisposable
         {
             Sticks(throttle: PastDeadZone(((altitude - State.Altitude) * 0.8f) - (State.Velocity.Y * 1.2f)));
             Host.RunFrame();
+        }
+
+        Sticks();
+    }
+
+    /// <summary>
+    /// A dash in level flight for <paramref name="seconds"/>, calling <paramref name="afterFrame"/> after each frame:
+    /// the throttle holds the height the dash starts at, and the pitch stick holds the nose down 10° short of
+    /// the steepest lean full thrust can still carry (or as far as angle mode lets it), the way a steady pilot would.
+    /// </summary>
+    public void Dash(float seconds, Action? afterFrame = null)
+    {
+        var config = Rig.droneConfig!;
+        var preset = Host.FindFirst<SettingsService>()?.FlightPreset ?? FlightControlPreset.Beginner;
+        var tuning = DroneController.ResolveTuning(preset);
+        var fullThrust = config.verticalForce + (config.acceleration * tuning.ThrottleScale);
+        var lean = (MathF.Acos(Math.Clamp(9.81f / fullThrust, 0f, 1f)) * Rotations.Rad2Deg) - 10f;
+        var fullRate = config.pitchRate * tuning.RateScale;
+        var altitude = State.Altitude;
+        var held = 0f;
+        var frames = (int)MathF.Round(seconds / FrameTime);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            // What the lean error asks for, plus what it took so far to hold the nose against self-levelling.
+            held += (lean - Tilt) * 4f * FrameTime;
+            var forward = ((lean - Tilt) * 6f) + held - (BodyRates.X * 0.5f);
+            var throttle = ((altitude - State.Altitude) * 0.8f) - (State.Velocity.Y * 1.2f);
+            Sticks(throttle: PastDeadZone(throttle), forward: PastDeadZone(forward / fullRate));
+            Host.RunFrame();
+            afterFrame?.Invoke();
         }
 
         Sticks();

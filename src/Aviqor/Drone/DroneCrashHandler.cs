@@ -8,8 +8,8 @@ namespace Aviqor.Drone;
 
 /// <summary>
 /// Turns a hard contact into a crash: the flight model stops and the drone is respawned. A drone that
-/// grinds along a surface with its propellers toward it (a prop strike) crashes too, as a real one
-/// would tumble; one that rests or slides on its landing gear does not.
+/// grinds along a surface or tumbles over it with its propellers toward it (a prop strike) crashes too,
+/// as a real one would; one that rests, or slides on its landing gear, does not.
 /// </summary>
 public sealed class DroneCrashHandler : Component
 {
@@ -22,6 +22,9 @@ public sealed class DroneCrashHandler : Component
 
     /// <summary>m/s along a surface the propellers reach at which they strike it: grinding, not resting.</summary>
     public float propStrikeSpeed = 2f;
+
+    /// <summary>Degrees per second of turning at which propellers that reach a surface strike it: tumbling over it.</summary>
+    public float propStrikeTurnRate = 180f;
 
     private RigidBody? _body;
 
@@ -46,13 +49,14 @@ public sealed class DroneCrashHandler : Component
         var up = Vector3.Transform(Vector3.UnitY, _body.Rotation);
         var reach = MathF.Cos(propStrikeTilt * Rotations.Deg2Rad);
         var velocity = _body.Velocity;
+        var turning = _body.AngularVelocity.Length() * Rotations.Rad2Deg;
         foreach (var contact in _body.Contacts)
         {
             var push = contact.Normal;
-            var sliding = velocity - (push * Vector3.Dot(velocity, push));
-            if (push != Vector3.Zero && Vector3.Dot(up, push) < reach && sliding.Length() >= propStrikeSpeed)
+            var sliding = (velocity - (push * Vector3.Dot(velocity, push))).Length();
+            if (push != Vector3.Zero && Vector3.Dot(up, push) < reach && (sliding >= propStrikeSpeed || turning >= propStrikeTurnRate))
             {
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"[DroneCrashHandler] Prop strike on {contact.Other.Name} at {sliding.Length():0.0} m/s."));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"[DroneCrashHandler] Prop strike on {contact.Other.Name}, sliding at {sliding:0.0} m/s and turning at {turning:0} °/s."));
                 Crash();
                 return;
             }

@@ -105,6 +105,28 @@ public sealed class FlightHudTests : IDisposable
     }
 
     [Fact]
+    public void The_view_s_name_shows_in_the_top_right_corner_under_the_status_bar_clear_of_every_other_label()
+    {
+        _game.Host.LoadSceneNow(LessonScene);
+        _game.Host.RunFrame();
+        Assert.False(_hud.cameraModePanel!.ActiveSelf);
+
+        _game.Host.FindFirst<CameraModeController>()!.CycleMode();
+        _game.Host.RunFrame();
+
+        Assert.True(_hud.cameraModeText!.SceneObject.ActiveInHierarchy);
+        var rect = _hud.cameraModeText.RectTransform.GetScreenRect();
+        var screen = _game.Host.Screen;
+        Assert.True(rect.XMax <= screen.Width && rect.XMin > screen.Width * 0.7f && rect.YMax <= screen.Height && rect.YMin > screen.Height * 0.8f, $"the view's name is at {rect}");
+        foreach (var label in Labels())
+        {
+            Assert.False(Overlap(rect, label.RectTransform.GetScreenRect()), $"the view's name overlaps {label.Name}");
+        }
+
+        Assert.Empty(HitsAt(rect.Center));
+    }
+
+    [Fact]
     public void The_result_panel_waits_hidden_until_the_lesson_ends_and_its_buttons_retry_or_leave()
     {
         _game.Host.LoadSceneNow(LessonScene);

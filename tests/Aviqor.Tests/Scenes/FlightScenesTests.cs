@@ -37,6 +37,13 @@ public class FlightScenesTests
         var rig = drone.GetComponent<DroneCameraRig>()!;
         Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
         Assert.NotNull(rig.fpvCamera);
+        Assert.Equal(RenderLayers.PilotCameraMask, rig.fpvCamera.CullingMask);
+        Assert.All(drone.Transform.Children.Where(c => c.SceneObject.GetComponent<Aviqor.Engine.Rendering.MeshRenderer>() is not null), part => Assert.Equal(RenderLayers.OwnDrone, part.SceneObject.Layer));
+        var modes = drone.GetComponent<CameraModeController>()!;
+        Assert.Equal([rig.fpvCamera], modes.pilotCameras);
+        Assert.Same(drone.GetComponent<ChaseCameraRig>()!.chaseCamera, modes.chaseCamera);
+        Assert.Same(controller.inputReader, modes.inputReader);
+        Assert.Equal(Aviqor.Engine.Rendering.Camera.Everything, modes.chaseCamera!.CullingMask);
         Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
         Assert.NotNull(game.Host.FindFirst<SettingsService>());
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
