@@ -10,7 +10,7 @@ internal static class FeelBenchmark
 {
     public static void Run()
     {
-        Console.WriteLine("| Drone | Preset | Assist | Roll rate at full stick | Time to 90 % | Overshoot | Bank held | Climb stop (10 %) | Altitude peak after release | Climb rate | Top speed |");
+        Console.WriteLine("| Drone | Preset | Assist | Roll rate at full stick | Time to 90 % | Overshoot | Bank held | Climb stop (10 %) | Height peaked | Climb rate | Top speed |");
         Console.WriteLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var drone in DroneModels.All)
         {

@@ -111,13 +111,13 @@ public sealed record FeelFigures(
         return flight.State.Velocity.Y;
     }
 
-    /// <summary>The highest horizontal speed of a 12 s level dash (<see cref="SceneFlight.Dash"/>) at <see cref="TrialAltitude"/>.</summary>
+    /// <summary>The horizontal speed a level dash (<see cref="SceneFlight.Dash"/>) at <see cref="TrialAltitude"/> settles at, averaged over the last of its 15 s.</summary>
     public static float MeasureTopSpeed(string drone, FlightControlPreset preset, bool assist)
     {
         using var flight = new SceneFlight(drone, preset, assist);
         flight.ClimbTo(TrialAltitude);
-        var top = 0f;
-        flight.Dash(12f, () => top = MathF.Max(top, new System.Numerics.Vector2(flight.State.Velocity.X, flight.State.Velocity.Z).Length()));
-        return top;
+        var speeds = new List<float>();
+        flight.Dash(15f, () => speeds.Add(new System.Numerics.Vector2(flight.State.Velocity.X, flight.State.Velocity.Z).Length()));
+        return speeds.Skip(speeds.Count - (int)(1f / flight.FrameTime)).Average();
     }
 }

@@ -13,9 +13,6 @@ namespace Aviqor.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    /// <summary>A touch counts as ground when it pushes the body up at least this much (45° from vertical).</summary>
-    private const float GroundFacing = 0.7071f;
-
     private readonly PendingForces _pending = new();
     private readonly PoseHistory _pose = new();
     private readonly List<BodyContact> _contacts = [];
@@ -445,7 +442,7 @@ public sealed class RigidBody : Component
         var ground = Vector3.Zero;
         foreach (var contact in _contacts)
         {
-            if (contact.Normal.Y >= GroundFacing)
+            if (contact.IsGround)
             {
                 ground += contact.Normal;
             }

@@ -8,8 +8,9 @@ namespace Aviqor.Drone;
 
 /// <summary>
 /// Turns a hard contact into a crash: the flight model stops and the drone is respawned. A drone that
-/// grinds along a surface or tumbles over it with its propellers toward it (a prop strike) crashes too,
-/// as a real one would; one that rests, or slides on its landing gear, does not.
+/// grinds along a surface or tumbles over it with its propellers toward it, or leans into a wall, strikes
+/// its propellers and crashes too, as a real one would; one that rests on the ground, or slides on its
+/// landing gear, does not.
 /// </summary>
 public sealed class DroneCrashHandler : Component
 {
@@ -25,6 +26,9 @@ public sealed class DroneCrashHandler : Component
 
     /// <summary>Degrees per second of turning at which propellers that reach a surface strike it: tumbling over it.</summary>
     public float propStrikeTurnRate = 180f;
+
+    // Leaning this far (sine of 5°) into a wall or a ceiling drives the propellers into it.
+    private const float LeanIntoWall = 0.087f;
 
     private RigidBody? _body;
 
@@ -54,7 +58,10 @@ public sealed class DroneCrashHandler : Component
         {
             var push = contact.Normal;
             var sliding = (velocity - (push * Vector3.Dot(velocity, push))).Length();
-            if (push != Vector3.Zero && Vector3.Dot(up, push) < reach && (sliding >= propStrikeSpeed || turning >= propStrikeTurnRate))
+            var facing = Vector3.Dot(up, push);
+            var grinding = sliding >= propStrikeSpeed || turning >= propStrikeTurnRate;
+            var pressing = !contact.IsGround && facing < -LeanIntoWall;
+            if (push != Vector3.Zero && facing < reach && (grinding || pressing))
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"[DroneCrashHandler] Prop strike on {contact.Other.Name}, sliding at {sliding:0.0} m/s and turning at {turning:0} °/s."));
                 Crash();

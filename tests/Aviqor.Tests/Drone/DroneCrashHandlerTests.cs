@@ -84,6 +84,22 @@ public class DroneCrashHandlerTests
         Assert.Contains(flight.Game.Log.Entries, e => e.Message.StartsWith("[DroneCrashHandler] Prop strike on Wall", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(0f, false)]
+    [InlineData(-20f, false)]
+    public void Leaning_into_a_wall_it_touches_drives_the_propellers_into_it(float leanTowardWall, bool crashes)
+    {
+        // Drifting straight into the wall ahead, slower than a crash, and no faster along it than standing still.
+        using var flight = CrashRig(out _, rotation: Rotations.Euler(leanTowardWall, 0, 0));
+        flight.Body.UseGravity = false;
+        flight.Body.Velocity = new Vector3(0, 0, 1f);
+        flight.Host.RunFrames(100);
+
+        Assert.NotEmpty(flight.Body.Contacts);
+        Assert.Equal(crashes, flight.Controller.RuntimeState.IsCrashed);
+    }
+
     private static FlightFixture CrashRig(out DroneRespawnController respawn, Vector3? position = null, Quaternion? rotation = null)
     {
         var flight = new FlightFixture(new DroneConfig { angularSmoothing = 0.05f, collisionTolerance = 10f }, withReader: false, position: position ?? new Vector3(0, 5, 0), rotation: rotation);

@@ -5,6 +5,7 @@ using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Rendering;
+using Aviqor.Scenes;
 using Aviqor.Testing;
 using Aviqor.UI;
 
@@ -100,6 +101,20 @@ public class FlightFeelTests
             Assert.True(flight.State.Speed < 0.05f, $"still sliding at {flight.State.Speed} m/s");
             Assert.True(Vector2.Distance(touch, Flat(flight.Body.Position)) < 1f, $"slid {Vector2.Distance(touch, Flat(flight.Body.Position))} m");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Drones))]
+    public void Leaned_into_the_wall_the_drone_crashes_there_instead_of_clinging_to_it(string drone)
+    {
+        using var flight = new SceneFlight(drone, FlightControlPreset.Beginner);
+        flight.ClimbTo(5f);
+
+        flight.Sticks(forward: 1f);
+        flight.Host.RunUntil(() => flight.State.IsCrashed, (int)(30f / flight.FrameTime), "the crash");
+
+        Assert.True(flight.Body.Position.Z > PrototypeTestScene.WallNearZ - 0.5f, $"crashed at {flight.Body.Position}, short of the wall");
+        Assert.True(flight.Body.Position.Y > 0.5f, $"crashed at {flight.Body.Position}, on the ground");
     }
 
     [Theory]
