@@ -20,11 +20,10 @@ internal sealed class ContactTracker
 {
     private const float TouchMargin = 0.05f;
 
+    private readonly List<(RigidBody Body, MeshCollider Terrain, Vector3 Normal)> _terrainContacts = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private List<ContactPair> _previous = [];
     private List<ContactPair> _current = [];
-
-    private readonly List<(RigidBody Body, MeshCollider Terrain, Vector3 Normal)> _terrainContacts = [];
 
     /// <summary>Counts a body put back onto a terrain, whose surface there faces <paramref name="normal"/>, as touching it in this step.</summary>
     public void AddTerrainContact(RigidBody body, MeshCollider terrain, Vector3 normal) => _terrainContacts.Add((body, terrain, normal));
