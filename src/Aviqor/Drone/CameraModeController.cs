@@ -17,14 +17,14 @@ public sealed class CameraModeController : Component
 
     public CameraMode Mode { get; private set; }
 
-    /// <summary>Scene time of the last change of view, or NaN before the first one.</summary>
+    /// <summary>Unscaled time of the last change of view (it runs on while the game is paused), or NaN before the first one.</summary>
     public double ModeChangedAt { get; private set; } = double.NaN;
 
     /// <summary>Moves on to the next view.</summary>
     public void CycleMode()
     {
         Mode = Mode == CameraMode.FirstPerson ? CameraMode.Chase : CameraMode.FirstPerson;
-        ModeChangedAt = Time.Time;
+        ModeChangedAt = Time.UnscaledTime;
         Apply();
     }
 

@@ -103,7 +103,7 @@ public sealed class HudPresenter : Component
 
     private void ShowCameraMode()
     {
-        var shown = _cameraModes is not null && Time.Time - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
+        var shown = _cameraModes is not null && Time.UnscaledTime - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
         cameraModePanel?.SetActive(shown);
         Write(cameraModeText, !shown ? "" : _cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText);
     }

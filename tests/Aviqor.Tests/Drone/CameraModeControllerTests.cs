@@ -22,7 +22,7 @@ public class CameraModeControllerTests
         flight.Host.RunFrames(3);
         Assert.Equal(CameraMode.Chase, modes.Mode);
         Assert.Equal([false, false, true], Drawing(eyes, chase));
-        Assert.Equal(flight.Host.Clock.Time - (2 * FlightFixture.Step), modes.ModeChangedAt, 1e-6);
+        Assert.Equal(flight.Host.Clock.UnscaledTime - (2 * FlightFixture.Step), modes.ModeChangedAt, 1e-6);
 
         flight.Game.Device.Tap(KeyCode.JoystickButton5);
         flight.Host.RunFrame();
