@@ -15,11 +15,6 @@ namespace Aviqor.Testing;
 /// </summary>
 public sealed class SceneFlight : IDisposable
 {
-    private const int RollAxis = 1;
-    private const int PitchAxis = 2;
-    private const int YawAxis = 4;
-    private const int ThrottleAxis = 5;
-
     /// <summary>Loads <paramref name="scene"/> (the training yard with <paramref name="lesson"/> when one is given) with the drone and preset chosen.</summary>
     public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float frameTime = DodrivuGame.PhysicsStep, string? lesson = null)
     {
@@ -64,10 +59,10 @@ public sealed class SceneFlight : IDisposable
     /// <summary>Stick positions, each −1 … 1 as the pilot means them: throttle up, yaw right, nose down, bank right are positive.</summary>
     public void Sticks(float throttle = 0f, float yaw = 0f, float forward = 0f, float roll = 0f)
     {
-        Device.SetJoystickAxis(ThrottleAxis, -throttle);
-        Device.SetJoystickAxis(YawAxis, yaw);
-        Device.SetJoystickAxis(PitchAxis, -forward);
-        Device.SetJoystickAxis(RollAxis, roll);
+        Device.SetGamepadAxis(GamepadAxis.RightStickY, -throttle);
+        Device.SetGamepadAxis(GamepadAxis.RightStickX, yaw);
+        Device.SetGamepadAxis(GamepadAxis.LeftStickY, -forward);
+        Device.SetGamepadAxis(GamepadAxis.LeftStickX, roll);
     }
 
     public void Run(float seconds)
