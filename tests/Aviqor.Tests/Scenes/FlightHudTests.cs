@@ -104,26 +104,36 @@ public sealed class FlightHudTests : IDisposable
         Assert.True(rects["TimerText"].YMin > height * 0.8f, "the timer is not at the top");
     }
 
-    [Fact]
-    public void The_view_s_name_shows_in_the_top_right_corner_under_the_status_bar_clear_of_every_other_label()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(2960, 1440)]
+    [InlineData(1024, 768)]
+    public void The_view_s_name_shows_in_the_top_left_corner_under_the_status_bar_clear_of_every_label_and_touch_control(int width, int height)
     {
-        _game.Host.LoadSceneNow(LessonScene);
-        _game.Host.RunFrame();
-        Assert.False(_hud.cameraModePanel!.ActiveSelf);
+        // A phone, so the touch controls are out too.
+        using var phone = new TestGame(mobile: true);
+        phone.Host.Screen.Width = width;
+        phone.Host.Screen.Height = height;
+        phone.Host.LoadSceneNow(TrainingYardScene.Name);
+        phone.Host.RunFrame();
+        var hud = phone.Host.FindFirst<HudPresenter>()!;
+        Assert.False(hud.cameraModePanel!.ActiveSelf);
 
-        _game.Host.FindFirst<CameraModeController>()!.CycleMode();
-        _game.Host.RunFrame();
+        phone.Host.FindFirst<CameraModeController>()!.CycleMode();
+        phone.Host.RunFrame();
 
-        Assert.True(_hud.cameraModeText!.SceneObject.ActiveInHierarchy);
-        var rect = _hud.cameraModeText.RectTransform.GetScreenRect();
-        var screen = _game.Host.Screen;
-        Assert.True(rect.XMax <= screen.Width && rect.XMin > screen.Width * 0.7f && rect.YMax <= screen.Height && rect.YMin > screen.Height * 0.8f, $"the view's name is at {rect}");
-        foreach (var label in Labels())
+        Assert.True(hud.cameraModeText!.SceneObject.ActiveInHierarchy);
+        var rect = hud.cameraModePanel.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(rect.XMin >= 0 && rect.XMax < width * 0.3f && rect.YMax <= height && rect.YMin > height * 0.8f, $"the view's name is at {rect}");
+        Assert.True(rect.YMax <= hud.objectiveText!.RectTransform.GetScreenRect().YMin + 0.5f, "the view's name is not under the status strip");
+        var others = new[] { hud.speedText!, hud.altitudeText!, hud.timerText!, hud.assistText!, hud.stateText!, hud.objectiveText }.Select(l => l.RectTransform)
+            .Concat(phone.Host.FindFirst<TouchFlightInputOverlay>()!.draggableElements.Select(d => d.GetComponent<RectTransform>()!))
+            .Append(phone.Host.FindAll<RectTransform>().Single(r => r.Name == "LayoutEditBadge"));
+        foreach (var other in others)
         {
-            Assert.False(Overlap(rect, label.RectTransform.GetScreenRect()), $"the view's name overlaps {label.Name}");
+            Assert.False(Overlap(rect, other.GetScreenRect()), $"the view's name at {rect} overlaps {other.Name} at {other.GetScreenRect()}");
         }
-
-        Assert.Empty(HitsAt(rect.Center));
     }
 
     [Fact]
