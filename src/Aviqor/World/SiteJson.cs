@@ -1,5 +1,7 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
 
 namespace Aviqor.World;
 
@@ -15,6 +17,7 @@ public static class SiteJson
         IncludeFields = true,
         MaxDepth = 16,
         WriteIndented = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
         Converters = { new FiniteSingleConverter() },
     };
 
