@@ -47,5 +47,7 @@ public static class DodrivuGame
         host.Scenes.Register(FirstScene, BootScene.Build);
         host.Scenes.Register(PrototypeTestScene.Name, PrototypeTestScene.Build);
         host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
+        host.Scenes.Register(TrainingFieldScene.Name, TrainingFieldScene.Build);
+        host.Scenes.Register(IzmirGuzelyaliScene.Name, IzmirGuzelyaliScene.Build);
     }
 }

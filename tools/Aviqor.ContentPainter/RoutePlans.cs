@@ -14,6 +14,9 @@ internal static class RoutePlans
 {
     public const float CoastalStartX = -980;
 
+    /// <summary>The routes start in the eastbound lane, beside the road's middle.</summary>
+    public const float CoastalStartZ = SahilZ - 5;
+
     private const string Source = "Drawn for DODRIVU along the streets of tools/Aviqor.ContentPainter's district model; no map data.";
     private const string Credit = "Painted by tools/Aviqor.ContentPainter for DODRIVU (a drawing, not a photo).";
 
@@ -33,7 +36,7 @@ internal static class RoutePlans
         }
 
         gates.Insert(gates.FindIndex(g => g.Item1 > PierX), (PierX, 0, SahilZ + 4, "Göztepe İskelesi"));
-        return Route("izmir_guzelyali_coastal", "Coastal Run", (CoastalStartX, 0, SahilZ, 90), gates,
+        return Route("izmir_guzelyali_coastal", "Coastal Run", (CoastalStartX, 0, CoastalStartZ, 90), gates,
         [
             Landmark("Güzelyalı", "Landmarks/guzelyali", -900, 9, -14, 90, 7),
             Landmark("Göztepe İskelesi", "Landmarks/goztepe_iskelesi", PierX + 30, 9, -14, 90, 7),
@@ -41,7 +44,7 @@ internal static class RoutePlans
         ]);
     }
 
-    private static RouteModel UrbanClimb() => Route("izmir_guzelyali_urban_climb", "Urban Climb", (560, 0, MithatpasaZ, 90),
+    private static RouteModel UrbanClimb() => Route("izmir_guzelyali_urban_climb", "Urban Climb", (560, 0, MithatpasaZ - 4, 90),
         [
             (650, 0, MithatpasaZ, Mithatpasa),
             (770, 0, MithatpasaZ + 3, Mithatpasa),
@@ -76,7 +79,7 @@ internal static class RoutePlans
             (GoztepeX, 1.4f, 30, "Göztepe İskelesi"),
             (GoztepeX, 1.4f, 76, "Göztepe İskelesi"),
         ]);
-        return Route("izmir_guzelyali_station_link", "Station Link", (PoligonX - 30, 0, MithatpasaZ, 90), gates,
+        return Route("izmir_guzelyali_station_link", "Station Link", (PoligonX - 30, 0, MithatpasaZ - 4, 90), gates,
         [
             Landmark("Poligon Metro", "Landmarks/poligon_metro", PoligonX + 22, 8.5f, MithatpasaZ - 18, 90, 6),
             Landmark("Göztepe Metro", "Landmarks/goztepe_metro", GoztepeX + 22, 8.5f, MithatpasaZ - 18, 90, 6),
