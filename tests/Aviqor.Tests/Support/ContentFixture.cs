@@ -31,13 +31,15 @@ internal sealed class ContentFixture : IDisposable
         File.WriteAllBytes(file, Png(width, height, pixel ?? ((_, _) => (200, 200, 200))));
     }
 
-    /// <summary>Writes the start of a PNG whose header claims a size, with no pixels behind it.</summary>
+    /// <summary>Writes the start of a PNG whose header claims a size, with no pixels behind its first data chunk.</summary>
     public void WritePictureHeader(string name, int width, int height)
     {
         var file = Path.Combine(Root, "Resources", name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using var stream = new MemoryStream();
         stream.Write(Signature);
         Chunk(stream, "IHDR", Header(width, height));
+        Chunk(stream, "IDAT", [0x78, 0x9C]);
         File.WriteAllBytes(file, stream.ToArray());
     }
 
