@@ -10,7 +10,7 @@ namespace Aviqor.ContentPainter;
 /// </summary>
 internal static class CityGroundPainter
 {
-    private const int Width = 2048, Height = 512;
+    private const int Width = 3200, Height = 900;
 
     public static SKBitmap Paint(DistrictPlan plan)
     {
@@ -19,8 +19,17 @@ internal static class CityGroundPainter
         canvas.Scale(Width / (MaxX - MinX), Height / (MaxZ - MinZ));
         canvas.Translate(-MinX, MaxZ);
         var random = new Random(58);
+        using var scrub = Ink.Fill(Ink.Rgb(0.44f, 0.47f, 0.33f));
+        using var pine = Ink.Fill(Ink.Rgb(0.24f, 0.33f, 0.2f));
+        canvas.DrawRect(Rect(MinX, MaxX, MinZ, MaxZ), scrub);
+        for (var i = 0; i < 2500; i++)
+        {
+            canvas.DrawCircle(MinX + (random.NextSingle() * (MaxX - MinX)), -(MinZ + (random.NextSingle() * (MaxZ - MinZ))), 2 + (random.NextSingle() * 3), pine);
+        }
+
         using var pavement = Ink.Fill(Ink.Rgb(0.66f, 0.65f, 0.62f));
-        canvas.DrawRect(Rect(MinX, MaxX, MinZ, MaxZ), pavement);
+        canvas.DrawRect(Rect(CoreMinX, CoreMaxX, CoreMinZ, MaxZ), pavement);
+        canvas.DrawRect(Rect(MinX, MaxX, MithatpasaZ - 12, MaxZ), pavement);
 
         using var courtyard = Ink.Fill(Ink.Rgb(0.55f, 0.53f, 0.48f));
         using var garden = Ink.Fill(Ink.Rgb(0.36f, 0.47f, 0.27f));
