@@ -17,6 +17,8 @@ public class FlightScenesTests
     [Theory]
     [InlineData(PrototypeTestScene.Name)]
     [InlineData(TrainingYardScene.Name)]
+    [InlineData(TrainingFieldScene.Name)]
+    [InlineData(IzmirGuzelyaliScene.Name)]
     public void The_drone_carries_every_flight_component_wired_to_each_other(string scene)
     {
         using var game = new TestGame();
