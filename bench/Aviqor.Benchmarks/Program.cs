@@ -9,6 +9,7 @@ internal static class Program
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["flight"] = FlightBenchmark.Run,
+        ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
     };
 

@@ -24,20 +24,21 @@ public static class IzmirGuzelyaliScene
 
     public static void Build()
     {
-        SceneKit.Daylight();
         var spawn = SceneKit.Marker(RealMapRoutePresenter.SpawnPointName, DefaultSpawn, 90);
         var respawn = SceneKit.Marker("RespawnPoint", Vector3.Zero);
         respawn.SetParent(spawn, keepWorldPlacement: false);
         respawn.LocalPosition = new Vector3(0, 0.3f, 0);
 
-        BuildSite(spawn);
+        BuildDistrict(spawn);
         PlaceAtRouteStart(spawn);
         var parts = InFlight.Build(spawn, respawn);
         new SceneObject("RealMapService").AddComponent<RealMapService>().droneTransform = parts.Drone.Drone.Transform;
     }
 
-    private static void BuildSite(Transform spawn)
+    /// <summary>The sun and the district from its site file, moving <paramref name="spawn"/> to the site's start when given.</summary>
+    public static void BuildDistrict(Transform? spawn)
     {
+        SceneKit.Daylight();
         var site = new SceneObject("OfflineCitySite").AddComponent<OfflineCitySiteLoader>();
         site.spawnPoint = spawn;
         site.roadMaterial = new Material(Shader.Lit, Color.White) { Name = "Asphalt", MainTexture = CityTextures.Asphalt() };

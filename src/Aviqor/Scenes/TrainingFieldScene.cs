@@ -55,7 +55,8 @@ public static class TrainingFieldScene
         terrain.Material = new Material(Shader.Lit, new Color(0.4f, 0.55f, 0.32f)) { Name = "Field" };
         var collider = obj.AddComponent<MeshCollider>();
         collider.IsTerrain = true;
-        collider.SharedMesh = terrain.Data.BuildMesh(OfflineTerrainSiteLoader.CollisionSamples);
+        // Flat as authored: two triangles hold it exactly until the site shapes it.
+        collider.SharedMesh = terrain.Data.BuildMesh(2);
 
         var loader = new SceneObject("OfflineTerrainSite").AddComponent<OfflineTerrainSiteLoader>();
         loader.site = TerrainSiteReader.Read(loader.Application, SitePath, loader.Log);

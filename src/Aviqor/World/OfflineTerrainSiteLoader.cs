@@ -12,8 +12,8 @@ namespace Aviqor.World;
 /// </summary>
 public sealed class OfflineTerrainSiteLoader : Component
 {
-    /// <summary>Samples per side of the collision surface: the flying area is flat and the hills smooth, so coarser than drawn.</summary>
-    public const int CollisionSamples = 129;
+    /// <summary>Samples per side of the collision surface: the flying area is flat and the hills smooth, so much coarser than drawn (and quick to build).</summary>
+    public const int CollisionSamples = 65;
 
     public OfflineSiteDefinition? site;
     public Terrain? terrain;
