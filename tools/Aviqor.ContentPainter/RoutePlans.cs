@@ -14,6 +14,9 @@ internal static class RoutePlans
 {
     public const float CoastalStartX = -980;
 
+    /// <summary>The first gate stands this far ahead of the start, close enough to read its label from the spawn.</summary>
+    public const float FirstGateAhead = 22;
+
     /// <summary>The routes start in the eastbound lane, beside the road's middle.</summary>
     public const float CoastalStartZ = SahilZ - 5;
 
@@ -30,7 +33,7 @@ internal static class RoutePlans
     private static RouteModel Coastal()
     {
         var gates = new List<(float, float, float, string)>();
-        for (var x = CoastalStartX + 100; x <= 860; x += 140)
+        for (var x = CoastalStartX + FirstGateAhead; x <= 860; x += 140)
         {
             gates.Add((x, 0, SahilZ + (gates.Count % 2 == 0 ? 3 : -3), Sahil));
         }
@@ -44,7 +47,7 @@ internal static class RoutePlans
         ]);
     }
 
-    private static RouteModel UrbanClimb() => Route("izmir_guzelyali_urban_climb", "Urban Climb", (560, 0, MithatpasaZ - 4, 90),
+    private static RouteModel UrbanClimb() => Route("izmir_guzelyali_urban_climb", "Urban Climb", (650 - FirstGateAhead, 0, MithatpasaZ - 4, 90),
         [
             (650, 0, MithatpasaZ, Mithatpasa),
             (770, 0, MithatpasaZ + 3, Mithatpasa),
@@ -66,7 +69,7 @@ internal static class RoutePlans
     private static RouteModel StationLink()
     {
         var gates = new List<(float, float, float, string)>();
-        for (var x = PoligonX + 100; x <= 200; x += 180)
+        for (var x = PoligonX + 8; x <= 200; x += 180)
         {
             gates.Add((x, 0, MithatpasaZ, Mithatpasa));
         }
@@ -79,7 +82,7 @@ internal static class RoutePlans
             (GoztepeX, 1.4f, 30, "Göztepe İskelesi"),
             (GoztepeX, 1.4f, 76, "Göztepe İskelesi"),
         ]);
-        return Route("izmir_guzelyali_station_link", "Station Link", (PoligonX - 30, 0, MithatpasaZ - 4, 90), gates,
+        return Route("izmir_guzelyali_station_link", "Station Link", (PoligonX + 8 - FirstGateAhead, 0, MithatpasaZ - 4, 90), gates,
         [
             Landmark("Poligon Metro", "Landmarks/poligon_metro", PoligonX + 22, 8.5f, MithatpasaZ - 18, 90, 6),
             Landmark("Göztepe Metro", "Landmarks/goztepe_metro", GoztepeX + 22, 8.5f, MithatpasaZ - 18, 90, 6),

@@ -10,7 +10,7 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// The practice field for free flight: a terrain shaped from the training field's heightmap — a flat
-/// mown flying area with a dirt track, ringed by hills — a take-off pad, a few gates around the track,
+/// mown flying area with a dirt track, ringed by hills — a take-off pad, a slalom of gates ahead of it,
 /// and a free-flight lesson whose one objective is to take off.
 /// </summary>
 public static class TrainingFieldScene
@@ -74,16 +74,15 @@ public static class TrainingFieldScene
         return terrain;
     }
 
-    /// <summary>Four gates on the dirt track, standing on the ground wherever it lies.</summary>
+    /// <summary>A slalom of four gates ahead of the pad, standing on the ground wherever it lies.</summary>
     private static void Gates(Terrain terrain)
     {
         var orange = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
         for (var i = 0; i < 4; i++)
         {
-            var angle = (i * 90f) + 45f;
-            var position = new Vector3(150 * MathF.Sin(angle * Rotations.Deg2Rad), 0, 150 * MathF.Cos(angle * Rotations.Deg2Rad));
+            var position = new Vector3(i % 2 == 0 ? -8 : 8, 0, DefaultSpawn.Z + 30 + (i * 30));
             position.Y = terrain.SampleHeight(position);
-            Gate.Build($"Gate{i + 1:00}", position, angle + 90f, 4f, orange);
+            Gate.Build($"Gate{i + 1:00}", position, 0, 4f, orange);
         }
     }
 }

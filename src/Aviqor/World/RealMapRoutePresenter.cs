@@ -3,6 +3,7 @@ using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
+using Aviqor.Engine.UI;
 
 namespace Aviqor.World;
 
@@ -18,6 +19,7 @@ public sealed partial class RealMapRoutePresenter : Component
     public const string RootName = "RealMapRoute";
     public const string SpawnPointName = "SpawnPoint";
     public const string LabelName = "Label";
+    public const string PlateName = "LabelPlate";
 
     public string routeDataPath = SceneFlowController.DefaultGuzelyaliRoutePath;
     public string targetSceneName = SceneNames.IzmirGuzelyali;
@@ -29,9 +31,16 @@ public sealed partial class RealMapRoutePresenter : Component
     private static readonly Color LineStart = new(0.31f, 0.74f, 0.95f, 0.72f);
     private static readonly Color LineEnd = new(0.98f, 0.79f, 0.29f, 0.72f);
 
+    /// <summary>A gate label reads from in front of the gate (along its forward axis), tilted up to a pilot below.</summary>
+    private static readonly Quaternion GateLabelTurn = Rotations.Euler(45, 180, 0);
+
+    /// <summary>A picture reads from behind its quad's forward axis; its title must read from the same side.</summary>
+    private static readonly Quaternion LandmarkLabelTurn = Rotations.Euler(45, 0, 0);
+
     private Material? _gateMaterial;
     private Material? _beamMaterial;
     private Material? _lineMaterial;
+    private Material? _plateMaterial;
     private bool _subscribed;
 
     /// <summary>Builds (or rebuilds) the selected route; a route that cannot be read leaves things as they are.</summary>
@@ -146,12 +155,6 @@ public sealed partial class RealMapRoutePresenter : Component
         CreateLabel(obj.Transform, $"{gateNumber:00}  {gate.roadName}", new Vector3(0, h + 0.9f, 0), GateLabelTurn);
     }
 
-    /// <summary>A gate label reads from in front of the gate (along its forward axis), tilted up to a pilot below.</summary>
-    private static readonly Quaternion GateLabelTurn = Rotations.Euler(45, 180, 0);
-
-    /// <summary>A picture reads from behind its quad's forward axis; its title must read from the same side.</summary>
-    private static readonly Quaternion LandmarkLabelTurn = Rotations.Euler(45, 0, 0);
-
     private void CreatePost(Transform parent, Vector3 localPosition, Vector3 localScale) =>
         CreateCube(parent, "Post", localPosition, localScale, _gateMaterial!);
 
@@ -172,7 +175,11 @@ public sealed partial class RealMapRoutePresenter : Component
         return obj;
     }
 
-    private static WorldText CreateLabel(Transform parent, string textValue, Vector3 localPosition, Quaternion turn)
+    /// <summary>
+    /// A label in bold on a dark plate just behind it: light text alone is lost against a bright sky.
+    /// The plate is opaque, so it is drawn before every see-through text and never over one.
+    /// </summary>
+    private WorldText CreateLabel(Transform parent, string textValue, Vector3 localPosition, Quaternion turn)
     {
         var obj = new SceneObject(LabelName);
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
@@ -183,6 +190,13 @@ public sealed partial class RealMapRoutePresenter : Component
         text.FontSize = 5.6f;
         text.Centered = true;
         text.Color = LabelColor;
+        text.Bold = true;
+
+        var width = TextMeasurement.For(Host).MeasureWidth(textValue, UiFont.Default, text.LineHeight, FontStyle.Bold, 0f);
+        var plate = Visual(PrimitiveType.Quad, PlateName, _plateMaterial!).Transform;
+        plate.SetParent(obj.Transform, keepWorldPlacement: false);
+        plate.LocalPosition = new Vector3(0, 0, 0.03f);
+        plate.LocalScale = new Vector3(width + 0.5f, text.LineHeight + 0.3f, 1);
         return text;
     }
 
@@ -212,6 +226,7 @@ public sealed partial class RealMapRoutePresenter : Component
         _gateMaterial ??= CreateMaterial(Shader.Lit, new Color(0.17f, 0.22f, 0.29f, 1f), "RouteGate");
         _beamMaterial ??= CreateMaterial(Shader.Lit, new Color(0.3f, 0.74f, 0.94f, 0.28f), "RouteBeam");
         _lineMaterial ??= CreateMaterial(Shader.Find("Sprite") ?? Shader.Lit, new Color(0.3f, 0.74f, 0.94f, 0.72f), "RouteLine");
+        _plateMaterial ??= CreateMaterial(Shader.Unlit, new Color(0.08f, 0.11f, 0.16f, 1f), "RouteLabelPlate");
     }
 
     private static Material CreateMaterial(Shader shader, Color color, string name) => new(shader, color) { Name = name };

@@ -3,6 +3,7 @@ using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
+using Aviqor.Engine.UI;
 using Aviqor.Tests.Support;
 using Aviqor.World;
 using static Aviqor.World.RealMapRoutePresenter;
@@ -275,15 +276,30 @@ public sealed class RealMapRoutePresenterTests : IDisposable
     }
 
     [Fact]
-    public void The_posts_and_panels_of_all_gates_draw_as_one_mesh_each()
+    public void The_posts_panels_and_label_plates_of_all_gates_draw_as_one_mesh_each()
     {
         _content.WriteData(Coastal, Json(Gates(20)));
 
         var root = BuildRoute(Presenter())!;
 
-        var drawn = root.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToArray();
-        Assert.Equal(2, drawn.Length);
-        Assert.Equal(20 * 3 * 24, drawn.Single(r => !r.Material.IsTransparent).GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
+        var drawn = root.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToDictionary(r => r.Material.Name, r => r.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
+        Assert.Equal(new Dictionary<string, int> { ["RouteGate"] = 20 * 3 * 24, ["RouteBeam"] = 20 * 24, ["RouteLabelPlate"] = 20 * 4 }, drawn);
+    }
+
+    [Fact]
+    public void A_label_stands_on_a_dark_plate_as_wide_as_its_text_just_behind_it()
+    {
+        _content.WriteData(Coastal, Json([Gate(0, 0, 0, "Mithatpaşa Caddesi")]));
+
+        var label = BuildRoute(Presenter())!.Find("RouteGate_01")!.Find(LabelName)!;
+
+        var text = label.SceneObject.GetComponent<WorldText>()!;
+        var plate = label.Find(PlateName)!;
+        var width = TextMeasurement.For(_game.Host).MeasureWidth(text.Text, UiFont.Default, text.LineHeight, FontStyle.Bold, 0);
+        Assert.Equal(new Vector3(width + 0.5f, 0.86f, 1), plate.LocalScale);
+        Assert.True(plate.LocalPosition.Z > 0, "behind the readable face");
+        Assert.False(plate.SceneObject.GetComponent<MeshRenderer>()!.Material.IsTransparent);
+        Assert.True(text.Bold);
     }
 
     [Fact]
