@@ -5,6 +5,7 @@ using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
 
@@ -71,12 +72,21 @@ internal sealed class DesktopApp : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Why the scene "-startScene" asks for cannot be shown, or null. Only a run without a window stops
+    /// for it: a window has the main menu to fall back to, a headless run would just sit in an empty scene.
+    /// </summary>
+    internal static string? UnknownStartScene(EngineHost host, IReadOnlyList<string> args) =>
+        StartSceneArgument(args) is { } start && !host.Scenes.IsKnown(start)
+            ? $"-startScene: there is no scene '{start}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}."
+            : null;
+
     private int RunFrames(IReadOnlyList<string> args)
     {
         DesktopWindow? window = null;
         if (!_options.Headless)
         {
-            window = DesktopWindow.Open(1280, 720, "DODRIVU", hidden: false, out var error);
+            window = DesktopWindow.Open(_options.WindowSize.Width, _options.WindowSize.Height, "DODRIVU", hidden: false, out var error);
             if (window is null)
             {
                 Console.Error.WriteLine("dodrivu: " + error);
@@ -93,7 +103,7 @@ internal sealed class DesktopApp : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"dodrivu: --input-script {_options.InputScript}: {e.Message}");
+            Console.Error.WriteLine($"dodrivu: --input-script: {e.Message}");
             return 2;
         }
 
@@ -105,6 +115,12 @@ internal sealed class DesktopApp : IDisposable
         _owned.Add(host);
         DodrivuGame.Install(host);
         ShowcaseScenes.Register(host);
+        if (window is null && UnknownStartScene(host, args) is { } unknown)
+        {
+            Console.Error.WriteLine("dodrivu: " + unknown);
+            return 2;
+        }
+
         SceneRenderer? renderer = null;
         if (window is not null)
         {
@@ -115,7 +131,7 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
-        LoadFirstScene(host, args);
+        host.LoadSceneNow(DodrivuGame.FirstScene);
         var result = Loop(host, window, renderer, frameTime);
         if (!WriteRecording())
         {
@@ -207,25 +223,6 @@ internal sealed class DesktopApp : IDisposable
         return 0;
     }
 
-    private void LoadFirstScene(EngineHost host, IReadOnlyList<string> args)
-    {
-        if (host.Scenes.IsKnown(DodrivuGame.FirstScene))
-        {
-            host.LoadSceneNow(DodrivuGame.FirstScene);
-            return;
-        }
-
-        // Until the game has its boot scene, start the requested scene directly.
-        var start = StartSceneArgument(args);
-        if (start is not null && host.Scenes.IsKnown(start))
-        {
-            host.LoadSceneNow(start);
-            return;
-        }
-
-        host.Log.Warning($"[Desktop] there is no '{DodrivuGame.FirstScene}' scene and -startScene names no known scene; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
-    }
-
     private InputScript? LoadScript()
     {
         if (_options.InputScript is not { } path)
@@ -233,7 +230,7 @@ internal sealed class DesktopApp : IDisposable
             return null;
         }
 
-        var script = InputScript.Parse(File.ReadAllText(path), _log.Warning);
+        var script = InputScript.Parse(UserFile.ReadAllText(path, InputScript.SizeLimit), _log.Warning);
         _log.Info($"[Desktop] playing input script {path} ({script.LastFrame + 1} frames).");
         return script;
     }
@@ -268,11 +265,8 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temporary = full + ".tmp";
-            File.WriteAllText(temporary, _recorder.Script.Format());
-            File.Move(temporary, full, overwrite: true);
+            UserFile.RemoveStaleTemporaries(path);
+            UserFile.WriteAllText(path, _recorder.Script.Format());
             _log.Info($"[Desktop] input recorded to {path}.");
             return true;
         }

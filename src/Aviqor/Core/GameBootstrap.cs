@@ -3,13 +3,16 @@ using System.Numerics;
 using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
+using Aviqor.World;
+using Aviqor.UI;
 
 namespace Aviqor.Core;
 
 /// <summary>
 /// The first scene's component: sets the process up once, survives scene loads, and decides where the
-/// program goes — the scene named by "-startScene" or the desktop main menu. After every scene load it
-/// places the QA camera asked for with "-qaCam".
+/// program goes — on a phone (or with "-forceRuntimeMenu") it stays and carries the run-time menu,
+/// otherwise it loads the scene named by "-startScene" or the desktop main menu. After every scene load
+/// it places the QA camera asked for with "-qaCam" and gives the real-map scene its route presenter.
 /// </summary>
 public sealed class GameBootstrap : Component
 {
@@ -59,21 +62,43 @@ public sealed class GameBootstrap : Component
 
         if (Application.IsMobilePlatform || ForceRuntimeMenuRequested())
         {
+            // Both live on this surviving object, so they stay for the whole run.
+            if (GetComponent<MobileGameplayOverlayCleaner>() is null)
+            {
+                AddComponent<MobileGameplayOverlayCleaner>();
+            }
+
             Log.Info("[GameBootstrap] Booting mobile runtime menu in Boot scene.");
+            if (GetComponent<TechnicalMenuRuntimePresenter>() is null)
+            {
+                AddComponent<TechnicalMenuRuntimePresenter>();
+            }
+
             return;
         }
 
         var requested = RequestedStartScene();
         if (string.IsNullOrEmpty(requested))
         {
-            Log.Info($"[GameBootstrap] Loading main menu scene {mainMenuSceneName}.");
-            Scenes.LoadScene(mainMenuSceneName);
+            LoadMainMenu();
+        }
+        else if (!Scenes.IsKnown(requested))
+        {
+            // Loading it would leave an empty Boot scene; the menu lets the player go on.
+            Log.Error($"[GameBootstrap] Requested scene '{requested}' is not known; known scenes: {string.Join(", ", Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
+            LoadMainMenu();
         }
         else
         {
             Log.Info($"[GameBootstrap] Loading requested scene {requested}.");
             Scenes.LoadScene(requested);
         }
+    }
+
+    private void LoadMainMenu()
+    {
+        Log.Info($"[GameBootstrap] Loading main menu scene {mainMenuSceneName}.");
+        Scenes.LoadScene(mainMenuSceneName);
     }
 
     private static string RequestedStartScene() => ArgValue("-startScene");
@@ -182,5 +207,12 @@ public sealed class GameBootstrap : Component
 
     private static string Format(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
 
-    private void HandleSceneLoaded(Scene scene, SceneLoadMode mode) => EnsureQaCameraIfRequested(scene);
+    private void HandleSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        EnsureQaCameraIfRequested(scene);
+        if (scene.Name == SceneNames.IzmirGuzelyali && SceneObject.GetComponent<RealMapRoutePresenter>() is null)
+        {
+            SceneObject.AddComponent<RealMapRoutePresenter>();
+        }
+    }
 }

@@ -17,6 +17,7 @@ public static class InFlight
     public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
     {
         Services();
+        PerformanceProfiles.Build();
         var drone = DroneRig.Build(spawn, respawnPoint);
         var hud = FlightHud.Build(drone.Controller, lesson);
         return new InFlightParts(drone, hud);

@@ -25,15 +25,6 @@ public sealed class RealMapFlowTests : IDisposable
         _game.Host.LoadSceneNow(GameBootstrap.BootSceneName);
         _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == PrototypeTestScene.Name, 10, "the start scene");
         _bootstrap = _game.Host.FindFirst<GameBootstrap>()!.SceneObject;
-
-        // Stands in for the bootstrap's step of attaching the route presenter after loads of the city.
-        _game.Host.Scenes.SceneLoaded += (scene, _) =>
-        {
-            if (scene.Name == IzmirGuzelyaliScene.Name && _bootstrap.GetComponent<RealMapRoutePresenter>() is null)
-            {
-                _bootstrap.AddComponent<RealMapRoutePresenter>();
-            }
-        };
     }
 
     public void Dispose() => _game.Dispose();

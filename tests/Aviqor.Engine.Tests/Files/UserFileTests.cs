@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using Aviqor.Engine.Files;
+
+namespace Aviqor.Engine.Tests.Files;
+
+public sealed class UserFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("dodrivu-userfile-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    public static TheoryData<FileKind> NotRegularKinds => [FileKind.Directory, FileKind.Fifo, FileKind.CharacterDevice, FileKind.BlockDevice];
+
+    [SkippableTheory]
+    [MemberData(nameof(NotRegularKinds))]
+    public void What_is_not_a_regular_file_is_neither_read_nor_replaced_and_links_to_it_count_as_it(FileKind kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var special = PathOf("special");
+        Skip.IfNot(SpecialFiles.Make(kind, special), $"making a {kind} needs root");
+        var link = PathOf("link");
+        File.CreateSymbolicLink(link, special);
+
+        foreach (var path in new[] { special, link })
+        {
+            Assert.Equal(kind, UserFile.KindOf(path));
+            var read = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes(path, UserFile.Megabyte));
+            Assert.Contains("not a regular file", read.Message, StringComparison.Ordinal);
+            Assert.NotNull(UserFile.WhyNotWritable(path));
+            Assert.Throws<UserFileException>(() => UserFile.WriteAllText(path, "new"));
+            Assert.Equal(kind, UserFile.KindOf(special));
+        }
+
+        Assert.Equal(["link", "special"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_device_the_system_has_is_refused_before_it_is_read()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+
+        var error = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes("/dev/zero", UserFile.Megabyte));
+
+        Assert.Equal("'/dev/zero' is a character device, not a regular file", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1000, true)]
+    [InlineData(1001, false)]
+    public void Reads_stop_at_the_limit(int size, bool readable)
+    {
+        var file = PathOf("sized");
+        File.WriteAllBytes(file, new byte[size]);
+
+        if (readable)
+        {
+            Assert.Equal(size, UserFile.ReadAllBytes(file, 1000).Length);
+        }
+        else
+        {
+            var error = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes(file, 1000));
+            Assert.Contains("is larger than", error.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Text_is_read_as_utf8_without_its_byte_order_mark()
+    {
+        var file = PathOf("text");
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. "İzmir"u8]);
+
+        Assert.Equal("İzmir", UserFile.ReadAllText(file, 100));
+    }
+
+    [SkippableFact]
+    public void A_symbolic_link_is_written_through_and_stays_a_link_even_when_its_target_is_new()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var target = PathOf("elsewhere/target.json");
+        var link = PathOf("link.json");
+        File.CreateSymbolicLink(link, target);
+
+        UserFile.WriteAllText(link, "first");
+        UserFile.WriteAllText(link, "second");
+
+        Assert.Equal("second", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(["target.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
+    }
+
+    [SkippableTheory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    public void A_replaced_file_keeps_its_permission_bits(UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("kept.json");
+        File.WriteAllText(file, "old");
+        File.SetUnixFileMode(file, mode);
+
+        UserFile.WriteAllText(file, "new");
+
+        Assert.Equal("new", File.ReadAllText(file));
+        Assert.Equal(mode, File.GetUnixFileMode(file));
+    }
+
+    [SkippableFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_left_as_it_is()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("frozen.json");
+        File.WriteAllText(file, "old");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+
+        var error = Assert.Throws<UserFileException>(() => UserFile.WriteAllText(file, "new"));
+
+        Assert.Contains("read-only", error.Message, StringComparison.Ordinal);
+        Assert.Equal("old", File.ReadAllText(file));
+        Assert.Equal([file], Directory.GetFiles(_folder));
+    }
+
+    [SkippableFact]
+    public void A_link_planted_under_the_temporary_name_is_not_followed()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("prefs.json");
+        var victim = PathOf("victim");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(UserFile.TemporaryPath(file, Environment.ProcessId), victim);
+
+        UserFile.WriteAllText(file, "new");
+
+        Assert.Equal("new", File.ReadAllText(file));
+        Assert.Equal("untouched", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void Only_the_temporary_files_of_processes_that_are_gone_are_removed()
+    {
+        var file = PathOf("prefs.json");
+        File.WriteAllText(file, "kept");
+        var gone = ExitedProcessId();
+        var stale = UserFile.TemporaryPath(file, gone);
+        var live = UserFile.TemporaryPath(file, Environment.ProcessId);
+        var otherFile = UserFile.TemporaryPath(PathOf("other.json"), gone);
+        foreach (var path in new[] { stale, live, otherFile })
+        {
+            File.WriteAllText(path, "half");
+        }
+
+        Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
+
+        Assert.Equal(new[] { file, live, otherFile }.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
+    }
+
+    private static int ExitedProcessId()
+    {
+        using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.Id;
+    }
+}
