@@ -3,8 +3,8 @@ using System.Numerics;
 using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
-using Aviqor.World;
 using Aviqor.UI;
+using Aviqor.World;
 
 namespace Aviqor.Core;
 
