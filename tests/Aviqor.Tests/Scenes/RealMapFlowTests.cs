@@ -12,30 +12,37 @@ using static Aviqor.World.RealMapRoutePresenter;
 namespace Aviqor.Tests.Scenes;
 
 /// <summary>
-/// The real-map and practice scenes entered the way the menu enters them, through the scene flow,
-/// from a program started at the boot scene, with the shipped route, site and terrain files.
+/// The real-map and practice scenes entered from the main menu's buttons, in a program started at the
+/// boot scene as the real one is, with the shipped route, site and terrain files.
 /// </summary>
 public sealed class RealMapFlowTests : IDisposable
 {
-    private readonly TestGame _game = new(commandLine: ["dodrivu", "-startScene", PrototypeTestScene.Name]);
+    private const string CoastalRun = "FlightsPage/RouteDeck/Coastal RunButton";
+    private const string UrbanClimb = "FlightsPage/RouteDeck/Urban ClimbButton";
+    private const string StationLink = "FlightsPage/RouteDeck/Station LinkButton";
+    private const string TrainingField = "FlightsPage/RouteDeck/Training Field  ·  practiceButton";
+
+    private readonly MenuFixture _menu = new(["dodrivu"], boot: true);
+    private readonly TestGame _game;
     private readonly SceneObject _bootstrap;
 
     public RealMapFlowTests()
     {
-        _game.Host.LoadSceneNow(GameBootstrap.BootSceneName);
-        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == PrototypeTestScene.Name, 10, "the start scene");
+        _game = _menu.Game;
+        Assert.Equal(SceneFlowController.DesktopMainMenuScene, _game.Host.Scenes.ActiveScene.Name);
         _bootstrap = _game.Host.FindFirst<GameBootstrap>()!.SceneObject;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _menu.Dispose();
 
     public static TheoryData<string, string> RouteButtons => new()
     {
-        { nameof(SceneFlowController.LoadGuzelyali3DMap), SceneFlowController.DefaultGuzelyaliRoutePath },
-        { nameof(SceneFlowController.LoadGuzelyaliSandbox), SceneFlowController.DefaultGuzelyaliRoutePath },
-        { nameof(SceneFlowController.LoadGuzelyaliCoastalRun), SceneFlowController.DefaultGuzelyaliRoutePath },
-        { nameof(SceneFlowController.LoadGuzelyaliUrbanClimb), "Sites/izmir_guzelyali_route_urban_climb.json" },
-        { nameof(SceneFlowController.LoadGuzelyaliStationLink), "Sites/izmir_guzelyali_route_station_link.json" },
+        { "HubPage/HubRight/Real World MapCard/STARTButton", SceneFlowController.DefaultGuzelyaliRoutePath },
+        { "HubPage/HubRight/Free FlightButton", SceneFlowController.DefaultGuzelyaliRoutePath },
+        { "FlightsPage/SandboxCard/StartButton", SceneFlowController.DefaultGuzelyaliRoutePath },
+        { CoastalRun, SceneFlowController.DefaultGuzelyaliRoutePath },
+        { UrbanClimb, "Sites/izmir_guzelyali_route_urban_climb.json" },
+        { StationLink, "Sites/izmir_guzelyali_route_station_link.json" },
     };
 
     [Theory]
@@ -58,20 +65,25 @@ public sealed class RealMapFlowTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_city_removes_the_route_and_coming_back_with_another_shows_only_the_new_one()
+    public void Back_in_the_menu_the_route_is_gone_and_choosing_another_shows_only_the_new_one()
     {
-        Press(nameof(SceneFlowController.LoadGuzelyaliCoastalRun));
+        Press(CoastalRun);
         AssertRouteShown(ShippedRoute(SceneFlowController.DefaultGuzelyaliRoutePath));
 
-        Press(nameof(SceneFlowController.LoadTrainingField));
-        Assert.Equal(TrainingFieldScene.Name, _game.Host.Scenes.ActiveScene.Name);
+        BackToMenu();
         Assert.Null(_bootstrap.Transform.Find(RootName));
         Assert.DoesNotContain(_game.Host.FindAll<WorldText>(), t => t.Text.Contains("Bulvarı", StringComparison.Ordinal));
 
-        Press(nameof(SceneFlowController.LoadGuzelyaliStationLink));
+        Press(StationLink);
         AssertRouteShown(ShippedRoute("Sites/izmir_guzelyali_route_station_link.json"));
 
-        Press(nameof(SceneFlowController.LoadGuzelyaliUrbanClimb));
+        BackToMenu();
+        Press(TrainingField);
+        Assert.Equal(TrainingFieldScene.Name, _game.Host.Scenes.ActiveScene.Name);
+        Assert.Null(_bootstrap.Transform.Find(RootName));
+
+        BackToMenu();
+        Press(UrbanClimb);
         AssertRouteShown(ShippedRoute("Sites/izmir_guzelyali_route_urban_climb.json"));
         Assert.Single(_bootstrap.GetComponents<RealMapRoutePresenter>());
     }
@@ -79,7 +91,7 @@ public sealed class RealMapFlowTests : IDisposable
     [Fact]
     public void A_selected_route_that_cannot_be_read_leaves_the_city_without_a_route_and_the_drone_at_the_site_start()
     {
-        Press(nameof(SceneFlowController.LoadGuzelyaliUrbanClimb));
+        Press(UrbanClimb);
         _game.Prefs.SetString(SceneFlowController.SelectedRealMapRouteKey, "Sites/izmir_guzelyali_route_lost.json");
 
         _game.Host.FindFirst<SceneFlowController>()!.Scenes.LoadScene(IzmirGuzelyaliScene.Name);
@@ -94,7 +106,7 @@ public sealed class RealMapFlowTests : IDisposable
     [Fact]
     public void The_training_field_button_loads_the_hills_with_the_drone_on_its_pad_under_the_take_off_goal()
     {
-        Press(nameof(SceneFlowController.LoadTrainingField));
+        Press(TrainingField);
 
         var terrain = _game.Host.FindFirst<Terrain>()!;
         Assert.Equal(new Vector3(900, 60, 900), terrain.Data!.Size);
@@ -109,11 +121,20 @@ public sealed class RealMapFlowTests : IDisposable
         Assert.Empty(_game.Warnings);
     }
 
+    /// <summary>Clicks a launch button of the menu, on its page, and lets the chosen scene load.</summary>
     private void Press(string button)
     {
-        var flow = _game.Host.FindFirst<SceneFlowController>()!;
-        _game.Host.Build(() => typeof(SceneFlowController).GetMethod(button)!.Invoke(flow, null));
+        _menu.Click(button.StartsWith("Flights", StringComparison.Ordinal) ? "TabBar/FlyButton" : "TabBar/HomeButton");
+        _menu.Click(button);
         _game.Host.RunFrames(2);
+    }
+
+    /// <summary>What the pause menu's and the result panel's menu buttons do.</summary>
+    private void BackToMenu()
+    {
+        _game.Host.Build(_game.Host.FindFirst<SceneFlowController>()!.LoadMainMenu);
+        _game.Host.RunFrames(3);
+        Assert.Equal(SceneFlowController.DesktopMainMenuScene, _game.Host.Scenes.ActiveScene.Name);
     }
 
     private void AssertRouteShown(RouteModel route)
