@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Aviqor.Core;
 using Aviqor.Desktop.App;
+using Aviqor.Engine.Preferences;
 
 namespace Aviqor.Benchmarks;
 
@@ -28,6 +30,8 @@ internal static class FrameTimeBenchmark
 
         var home = Path.Combine(Path.GetTempPath(), "dodrivu-frames-" + Environment.ProcessId);
         Directory.CreateDirectory(home);
+        var prefs = Path.Combine(home, "prefs.json");
+        WithoutAntiAliasing(prefs);
         try
         {
             foreach (var (scene, baseline, target) in Scenes)
@@ -36,7 +40,7 @@ internal static class FrameTimeBenchmark
                 var theirs = new List<Result>();
                 for (var round = 0; round < Rounds; round++)
                 {
-                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(home, "prefs.json"), "-startScene", scene));
+                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", prefs, "-startScene", scene));
                     theirs.Add(Launch(home, "raylib-baseline.dll", baseline, Frames.ToString(CultureInfo.InvariantCulture)));
                 }
 
@@ -58,6 +62,17 @@ internal static class FrameTimeBenchmark
         Console.WriteLine(Row("baseline", theirs));
         var ratio = Median(ours, r => r.Median) / Median(theirs, r => r.Median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ {target:0.00}); dodrivu {1000 / Median(ours, r => r.Median):0} frames per second"));
+    }
+
+    /// <summary>
+    /// The baselines draw without anti-aliasing, so the program runs the one profile without it; left to
+    /// choose, it picks the performance profile on a large machine and adds a pass the baselines lack.
+    /// </summary>
+    private static void WithoutAntiAliasing(string file)
+    {
+        var store = new PreferenceStore(new FilePreferenceBacking(file));
+        store.SetInt(SettingsService.PerformanceProfileKey, (int)PerformanceProfile.Balanced);
+        store.Flush();
     }
 
     private static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
