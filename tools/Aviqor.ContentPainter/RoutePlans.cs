@@ -15,7 +15,7 @@ internal static class RoutePlans
     public const float CoastalStartX = -980;
 
     /// <summary>The first gate stands this far ahead of the start, close enough to read its label from the spawn.</summary>
-    public const float FirstGateAhead = 22;
+    public const float FirstGateAhead = 15;
 
     /// <summary>The routes start in the eastbound lane, beside the road's middle.</summary>
     public const float CoastalStartZ = SahilZ - 5;
