@@ -10,6 +10,7 @@ internal static class Program
         ["menu"] = MenuBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["flight"] = FlightBenchmark.Run,
+        ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
     };

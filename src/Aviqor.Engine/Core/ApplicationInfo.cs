@@ -10,6 +10,12 @@ namespace Aviqor.Engine;
 /// </summary>
 public sealed class ApplicationInfo
 {
+    /// <summary>The largest picture file read, in bytes.</summary>
+    public const int MaxPictureFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>The most pixels a picture may have (4097 × 4097, the largest terrain grid): larger ones are refused before decoding.</summary>
+    public const long MaxPicturePixels = 4097L * 4097L;
+
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
     private readonly Func<string[]> _commandLine;
 
@@ -72,7 +78,8 @@ public sealed class ApplicationInfo
 
     /// <summary>
     /// Loads a picture from the resources folder by name, with or without its extension. A name that
-    /// would leave the folder is refused with a warning; a missing or broken picture gives null.
+    /// would leave the folder is refused with a warning; a missing or broken picture gives null, and so
+    /// does one over <see cref="MaxPictureFileBytes"/> or <see cref="MaxPicturePixels"/> (with a warning).
     /// </summary>
     public Picture? LoadPicture(string name)
     {
@@ -97,7 +104,23 @@ public sealed class ApplicationInfo
 
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            // Devices and pipes report no length: refusing them here also keeps a pipe from blocking the read.
+            var length = new FileInfo(file).Length;
+            if (length <= 0 || length > MaxPictureFileBytes)
+            {
+                Log?.Warning($"[Resources] picture '{name}' refused: {length} bytes (a picture file holds 1 … {MaxPictureFileBytes}).");
+                return null;
+            }
+
+            var bytes = File.ReadAllBytes(file);
+            var info = ImageInfo.FromStream(new MemoryStream(bytes));
+            if (info is not { } header || (long)header.Width * header.Height > MaxPicturePixels)
+            {
+                Log?.Warning($"[Resources] picture '{name}' refused: {(info is { } i ? $"{i.Width} × {i.Height} pixels is more than {MaxPicturePixels}" : "not a picture")}.");
+                return null;
+            }
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new Picture(name, image.Width, image.Height, image.Data);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)

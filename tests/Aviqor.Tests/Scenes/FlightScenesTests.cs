@@ -17,6 +17,8 @@ public class FlightScenesTests
     [Theory]
     [InlineData(PrototypeTestScene.Name)]
     [InlineData(TrainingYardScene.Name)]
+    [InlineData(TrainingFieldScene.Name)]
+    [InlineData(IzmirGuzelyaliScene.Name)]
     public void The_drone_carries_every_flight_component_wired_to_each_other(string scene)
     {
         using var game = new TestGame();
@@ -54,6 +56,8 @@ public class FlightScenesTests
     [InlineData(PrototypeTestScene.Name, true)]
     [InlineData(TrainingYardScene.Name, false)]
     [InlineData(TrainingYardScene.Name, true)]
+    [InlineData(TrainingFieldScene.Name, true)]
+    [InlineData(IzmirGuzelyaliScene.Name, true)]
     public void Every_flight_scene_has_touch_controls_for_phones_a_settings_panel_and_a_pause_menu_wired_to_the_drone(string scene, bool mobile)
     {
         using var game = new TestGame(mobile: mobile);

@@ -8,13 +8,13 @@ namespace Aviqor.Tests.Support;
 /// <summary>A game host on a memory backing the test can inspect, and a second store on it to model a restart.</summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null)
+    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null, string? contentRoot = null)
     {
         Backing = backing ?? new MemoryPreferenceBacking();
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(
             preferences: new PreferenceStore(Backing),
             devices: devices,
-            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile),
+            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile, contentRoot: contentRoot),
             frameTime: frameTime));
     }
 
