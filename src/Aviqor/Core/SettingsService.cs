@@ -226,24 +226,6 @@ public sealed partial class SettingsService : Component
         return false;
     }
 
-    // Each subscriber runs on its own, so one that throws neither reaches the caller nor silences the rest.
-    private void Raise<T>(Action<T>? changed, T value, string key)
-    {
-        if (changed is null)
-        {
-            return;
-        }
-
-        foreach (var subscriber in changed.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)subscriber)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}");
-            }
-        }
-    }
+    private void Raise<T>(Action<T>? changed, T value, string key) =>
+        Subscribers.Raise(changed, value, e => Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}"));
 }
