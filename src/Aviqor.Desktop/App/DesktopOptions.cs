@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aviqor.Engine;
 
 namespace Aviqor.Desktop.App;
 
@@ -27,6 +28,7 @@ internal sealed record DesktopOptions
           --fixed-dt SECONDS        fixed frame time, 0.0001 … 1 (default: real time in a window)
           --input-script FILE       play the devices from an input script instead of the real ones
           --record-input FILE       write what the devices did as an input script at exit
+          --telemetry-out FILE      write the telemetry of the current or last flight as JSON at exit
           --benchmark               print frame-time figures (warm-up, then median, 95th, 99th percentile)
           --help                    show this text
           --version                 show the version
@@ -51,6 +53,8 @@ internal sealed record DesktopOptions
     public string? InputScript { get; init; }
 
     public string? RecordInput { get; init; }
+
+    public string? TelemetryOut { get; init; }
 
     public bool Benchmark { get; init; }
 
@@ -121,7 +125,7 @@ internal sealed record DesktopOptions
 
                     options = options with { FixedDeltaTime = dt };
                     break;
-                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input":
+                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -135,6 +139,7 @@ internal sealed record DesktopOptions
                         "--prefs" => options with { Prefs = path },
                         "--font" => options with { Font = path },
                         "--input-script" => options with { InputScript = path },
+                        "--telemetry-out" => options with { TelemetryOut = path },
                         _ => options with { RecordInput = path },
                     };
                     break;
@@ -153,6 +158,8 @@ internal sealed record DesktopOptions
         { Headless: true, Screenshot: not null } => "--screenshot needs a window; it cannot be used with --headless.",
         { Headless: true, Benchmark: true } => "--benchmark measures drawing; it cannot be used with --headless.",
         { InputScript: not null } when !File.Exists(InputScript) => $"--input-script: no such file '{InputScript}'.",
+        { TelemetryOut: not null } when UserFile.KindOf(TelemetryOut) is UserFile.Kind.Directory or UserFile.Kind.Other =>
+            $"--telemetry-out: '{TelemetryOut}' is a directory, a device or a pipe; give the path of a file.",
         _ => null,
     };
 }

@@ -6,7 +6,8 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig, and the in-flight UI over it.
+/// their lesson: the services, the drone at its spawn with its rig, the recording of its flights, and
+/// the in-flight UI over it.
 /// </summary>
 public static class InFlight
 {
@@ -18,6 +19,7 @@ public static class InFlight
     {
         Services();
         var drone = DroneRig.Build(spawn, respawnPoint);
+        FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
         return new InFlightParts(drone, hud);
     }

@@ -11,13 +11,14 @@ public sealed class DesktopOptionsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var options = Parse("--headless", "--frames", "12", "--fixed-dt=0.01", "--prefs", "p.json", "--emulate-mobile",
-            "--font", "f.ttf", "--record-input", "rec.txt", "--help", "--version");
+            "--font", "f.ttf", "--record-input", "rec.txt", "--telemetry-out", "flight.json", "--help", "--version");
 
         Assert.Equal(12, options.Frames);
         Assert.Equal(0.01f, options.FixedDeltaTime);
         Assert.Equal("p.json", options.Prefs);
         Assert.Equal("f.ttf", options.Font);
         Assert.Equal("rec.txt", options.RecordInput);
+        Assert.Equal("flight.json", options.TelemetryOut);
         Assert.True(options.Headless && options.EmulateMobile && options.Help && options.Version);
     }
 
@@ -40,6 +41,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "", "--screenshot expects a file path")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
+    [InlineData("--telemetry-out", "/tmp", "is a directory, a device or a pipe")]
+    [InlineData("--telemetry-out", "/dev/null", "is a directory, a device or a pipe")]
     public void OddValuesGetAMessage(string option, string value, string message)
     {
         Assert.Null(DesktopOptions.Parse([option, value], out var error));
