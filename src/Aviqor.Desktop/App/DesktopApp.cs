@@ -5,6 +5,7 @@ using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
 using Aviqor.V2;
@@ -302,7 +303,7 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
-            UserFile.Write(path, System.Text.Encoding.UTF8.GetBytes(series));
+            UserFile.WriteAllText(path, series);
             _log.Info($"[Desktop] telemetry written to {path}.");
             return true;
         }

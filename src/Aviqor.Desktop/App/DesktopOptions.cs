@@ -1,5 +1,5 @@
 using System.Globalization;
-using Aviqor.Engine;
+using Aviqor.Engine.Files;
 
 namespace Aviqor.Desktop.App;
 
@@ -158,8 +158,7 @@ internal sealed record DesktopOptions
         { Headless: true, Screenshot: not null } => "--screenshot needs a window; it cannot be used with --headless.",
         { Headless: true, Benchmark: true } => "--benchmark measures drawing; it cannot be used with --headless.",
         { InputScript: not null } when !File.Exists(InputScript) => $"--input-script: no such file '{InputScript}'.",
-        { TelemetryOut: not null } when UserFile.KindOf(TelemetryOut) is UserFile.Kind.Directory or UserFile.Kind.Other =>
-            $"--telemetry-out: '{TelemetryOut}' is a directory, a device or a pipe; give the path of a file.",
+        { TelemetryOut: not null } when UserFile.WhyNotWritable(TelemetryOut) is { } why => $"--telemetry-out: {why}.",
         _ => null,
     };
 }

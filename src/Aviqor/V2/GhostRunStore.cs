@@ -1,5 +1,5 @@
 using Aviqor.Content;
-using Aviqor.Engine;
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 
 namespace Aviqor.V2;
@@ -28,7 +28,7 @@ public static class GhostRunStore
 
         try
         {
-            if (GhostRunFile.Decode(UserFile.Read(path, GhostRunFile.MaxBytes), lessonId, out var problem) is { } run)
+            if (GhostRunFile.Decode(UserFile.ReadAllBytes(path, GhostRunFile.MaxBytes), lessonId, out var problem) is { } run)
             {
                 return run;
             }
@@ -62,7 +62,7 @@ public static class GhostRunStore
 
         try
         {
-            UserFile.Write(path, GhostRunFile.Encode(run));
+            UserFile.WriteAtomically(path, stream => stream.Write(GhostRunFile.Encode(run)));
             log.Info($"[GhostRunStore] The run of {run.LessonId} in {run.CompletionTime:0.00} s is the best so far; kept as the ghost ({path}).");
             return true;
         }

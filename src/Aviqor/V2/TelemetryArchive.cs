@@ -1,5 +1,5 @@
 using System.Globalization;
-using Aviqor.Engine;
+using Aviqor.Engine.Files;
 
 namespace Aviqor.V2;
 
@@ -31,7 +31,7 @@ public static class TelemetryArchive
             path = PathOf(folder, name, stamp);
         }
 
-        UserFile.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
+        UserFile.WriteAllText(path, json);
         Prune(folder);
         return path;
     }
@@ -48,7 +48,7 @@ public static class TelemetryArchive
 
         return [.. Directory.EnumerateFiles(folder, "*-*Z.json")
             .Select(path => (Path: path, Stamp: StampOf(path)))
-            .Where(file => file.Stamp is not null && UserFile.KindOf(file.Path) == UserFile.Kind.Regular)
+            .Where(file => file.Stamp is not null && UserFile.KindOf(file.Path) == FileKind.Regular)
             .OrderByDescending(file => file.Stamp, StringComparer.Ordinal)
             .ThenByDescending(file => file.Path, StringComparer.Ordinal)
             .Select(file => file.Path)];

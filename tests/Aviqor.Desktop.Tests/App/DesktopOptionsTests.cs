@@ -41,8 +41,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "", "--screenshot expects a file path")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
-    [InlineData("--telemetry-out", "/tmp", "is a directory, a device or a pipe")]
-    [InlineData("--telemetry-out", "/dev/null", "is a directory, a device or a pipe")]
+    [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a directory, not a file.")]
+    [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a device, not a file.")]
     public void OddValuesGetAMessage(string option, string value, string message)
     {
         Assert.Null(DesktopOptions.Parse([option, value], out var error));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Aviqor.Content;
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Tests.Support;
 using Aviqor.V2;
@@ -119,10 +120,10 @@ public sealed class GhostRunStoreTests : IDisposable
             Directory.CreateDirectory(GhostPath);
         }
 
-        var kind = Engine.UserFile.KindOf(GhostPath);
+        var kind = UserFile.KindOf(GhostPath);
 
         Assert.False(GhostRunStore.OfferBest(_data.Path, Run(10f), _log));
-        Assert.Equal(kind, Engine.UserFile.KindOf(GhostPath));
+        Assert.Equal(kind, UserFile.KindOf(GhostPath));
         Assert.Contains(Warnings, w => w.Contains("could not be kept", StringComparison.Ordinal));
     }
 

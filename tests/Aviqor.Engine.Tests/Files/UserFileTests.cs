@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
+using Aviqor.Engine.Files;
 
-namespace Aviqor.Engine.Tests.Core;
+namespace Aviqor.Engine.Tests.Files;
 
 public sealed class UserFileTests : IDisposable
 {
@@ -20,11 +21,27 @@ public sealed class UserFileTests : IDisposable
     {
         var path = Path.Combine(_folder, "deep", "run.json");
 
-        UserFile.Write(path, "first"u8);
-        UserFile.Write(path, "second"u8);
+        UserFile.WriteAllText(path, "first");
+        UserFile.WriteAllText(path, "second");
 
         Assert.Equal("second", File.ReadAllText(path));
         Assert.Equal(["run.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_old_file_and_no_temporary_one()
+    {
+        var path = Path.Combine(_folder, "run.json");
+        UserFile.WriteAllText(path, "old");
+
+        Assert.Throws<InvalidOperationException>(() => UserFile.WriteAtomically(path, stream =>
+        {
+            stream.Write("half"u8);
+            throw new InvalidOperationException("stopped");
+        }));
+
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(_folder));
     }
 
     [SkippableFact]
@@ -34,11 +51,11 @@ public sealed class UserFileTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux());
         var real = Path.Combine(_folder, "real.json");
         var link = Path.Combine(_folder, "link.json");
-        UserFile.Write(real, "old"u8);
+        UserFile.WriteAllText(real, "old");
         File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.CreateSymbolicLink(link, real);
 
-        UserFile.Write(link, "new"u8);
+        UserFile.WriteAllText(link, "new");
 
         Assert.Equal("new", File.ReadAllText(real));
         Assert.NotNull(new FileInfo(link).LinkTarget);
@@ -50,19 +67,21 @@ public sealed class UserFileTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux());
         var file = Path.Combine(_folder, "file");
-        UserFile.Write(file, "x"u8);
+        UserFile.WriteAllText(file, "x");
 
-        Assert.Equal(UserFile.Kind.Regular, UserFile.KindOf(file));
-        Assert.Equal(UserFile.Kind.Directory, UserFile.KindOf(_folder));
-        Assert.Equal(UserFile.Kind.Other, UserFile.KindOf("/dev/null"));
-        Assert.Equal(UserFile.Kind.Missing, UserFile.KindOf(Path.Combine(_folder, "none")));
-        Assert.Equal(UserFile.Kind.Missing, UserFile.KindOf(Path.Combine(file, "under-a-file")));
+        Assert.Equal(FileKind.Regular, UserFile.KindOf(file));
+        Assert.Equal(FileKind.Directory, UserFile.KindOf(_folder));
+        Assert.Equal(FileKind.CharacterDevice, UserFile.KindOf("/dev/null"));
+        Assert.Equal(FileKind.Missing, UserFile.KindOf(Path.Combine(_folder, "none")));
+        Assert.Equal(FileKind.Missing, UserFile.KindOf(Path.Combine(file, "under-a-file")));
+        Assert.Null(UserFile.WhyNotWritable(file));
+        Assert.Equal("'/dev/null' is a device, not a file", UserFile.WhyNotWritable("/dev/null"));
     }
 
     [SkippableTheory]
-    [InlineData("directory")]
-    [InlineData("pipe")]
-    public void A_target_that_is_not_a_file_is_refused_and_left_as_it_was(string what)
+    [InlineData("directory", "is a directory, not a file")]
+    [InlineData("pipe", "is a pipe, not a file")]
+    public void A_target_that_is_not_a_file_is_refused_and_left_as_it_was(string what, string reason)
     {
         var target = Path.Combine(_folder, what);
         Directory.CreateDirectory(_folder);
@@ -77,8 +96,8 @@ public sealed class UserFileTests : IDisposable
 
         var kind = UserFile.KindOf(target);
 
-        Assert.Throws<IOException>(() => UserFile.Write(target, "data"u8));
-        Assert.Throws<IOException>(() => UserFile.Read(target, 1024));
+        Assert.Contains(reason, Assert.Throws<IOException>(() => UserFile.WriteAllText(target, "data")).Message);
+        Assert.Contains(reason, Assert.Throws<IOException>(() => UserFile.ReadAllBytes(target, 1024)).Message);
         Assert.Equal(kind, UserFile.KindOf(target));
         Assert.Equal([target], Directory.GetFileSystemEntries(_folder));
     }
@@ -87,11 +106,11 @@ public sealed class UserFileTests : IDisposable
     public void A_read_is_bounded_and_a_missing_file_says_so()
     {
         var path = Path.Combine(_folder, "big");
-        UserFile.Write(path, new byte[2048]);
+        UserFile.WriteAtomically(path, stream => stream.Write(new byte[2048]));
 
-        Assert.Equal(2048, UserFile.Read(path, 2048).Length);
-        Assert.Throws<IOException>(() => UserFile.Read(path, 2047));
-        Assert.Throws<FileNotFoundException>(() => UserFile.Read(Path.Combine(_folder, "none"), 10));
+        Assert.Equal(2048, UserFile.ReadAllBytes(path, 2048).Length);
+        Assert.Throws<IOException>(() => UserFile.ReadAllBytes(path, 2047));
+        Assert.Throws<FileNotFoundException>(() => UserFile.ReadAllBytes(Path.Combine(_folder, "none"), 10));
     }
 
     private static bool MakePipe(string path)
