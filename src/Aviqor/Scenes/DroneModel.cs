@@ -13,7 +13,7 @@ internal static class DroneModel
     /// <summary>The same drone as a see-through glow, for the ghost of a best run.</summary>
     public static void BuildGhost(Transform ghost)
     {
-        var glow = new Material(Shader.Unlit, new Color(0.75f, 0.95f, 1f, 0.55f)) { Name = "Ghost" };
+        var glow = new Material(Shader.Unlit, new Color(0.8f, 0.5f, 1f, 0.6f)) { Name = "Ghost" };
         Shapes(ghost, glow, glow, new Material(Shader.Unlit, new Color(1f, 0.6f, 0.2f, 0.6f)) { Name = "GhostNose" });
     }
 
