@@ -7,6 +7,7 @@ internal static class Program
     {
         ["core"] = CoreBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["menu"] = MenuBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["flight"] = FlightBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,

@@ -45,6 +45,7 @@ public static class DodrivuGame
     public static void Install(EngineHost host)
     {
         host.Scenes.Register(FirstScene, BootScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(PrototypeTestScene.Name, PrototypeTestScene.Build);
         host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
     }

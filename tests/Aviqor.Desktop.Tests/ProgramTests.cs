@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Aviqor.Desktop.Tests.Window;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
 
 namespace Aviqor.Desktop.Tests;
 
@@ -131,5 +136,56 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         var picture = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
+    }
+
+    [SkippableFact]
+    public void MouseMovesAndClicksFromAnInputScriptGoThroughTheMenuToTheTrainingYard()
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        var (lessons, start) = MenuButtonCentres();
+        var script = Path.Combine(_home, "menu.txt");
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $"""
+            dodrivu-input 1
+            dt 0.016666668
+            frame 10
+            mouse {lessons.X:0} {lessons.Y:0}
+            frame 11
+            down Mouse0
+            frame 12
+            up Mouse0
+            frame 30
+            mouse {start.X:0} {start.Y:0}
+            frame 31
+            down Mouse0
+            frame 32
+            up Mouse0
+
+            """));
+        var prefs = Path.Combine(_home, "prefs.json");
+        var shot = Path.Combine(_home, "yard.png");
+
+        var (code, output, error) = Run(["--input-script", script, "--prefs", prefs, "--frames", "60", "--screenshot", shot]);
+
+        Assert.True(code == 0, output + error);
+        Assert.Contains("[GameBootstrap] Loading main menu scene MainMenu.", output);
+        Assert.Contains("[TechnicalMenuRuntimePresenter] Active tab Training", output);
+        Assert.Contains("SceneFlowController.LoadTrainingLesson lesson_01_takeoff_hover", output);
+        Assert.Contains("\"last_lesson\"", File.ReadAllText(prefs));
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var picture = new Picture("yard", image.Width, image.Height, image.Data);
+        Assert.True(Pixels.IsSkyBlue(Pixels.At(picture, 0.5f, 0.3f)), "the training yard's sky, not the menu");
+    }
+
+    /// <summary>Where the Lessons tab and lesson 01's Start button are in the 1280 × 720 window, in pixels from the bottom left.</summary>
+    private static (Vector2 Lessons, Vector2 Start) MenuButtonCentres()
+    {
+        using var host = DodrivuGame.CreateHost();
+        host.Screen.Width = 1280;
+        host.Screen.Height = 720;
+        host.LoadSceneNow("MainMenu");
+        host.RunFrame();
+        Vector2 Centre(string name, string parent) =>
+            host.FindAll<RectTransform>().Single(r => r.Name == name && r.Transform.Parent!.SceneObject.Name == parent).GetScreenRect().Center;
+        return (Centre("LessonsButton", "TabBar"), Centre("StartButton", "lesson_01_takeoff_hoverCard"));
     }
 }

@@ -59,26 +59,12 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>The value after the first "-startScene" (any letter case), as the game reads it.</summary>
-    internal static string? StartSceneArgument(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (string.Equals(args[i], "-startScene", StringComparison.OrdinalIgnoreCase))
-            {
-                return args[i + 1];
-            }
-        }
-
-        return null;
-    }
-
     private int RunFrames(IReadOnlyList<string> args)
     {
         DesktopWindow? window = null;
         if (!_options.Headless)
         {
-            window = DesktopWindow.Open(1280, 720, "DODRIVU", hidden: false, out var error);
+            window = DesktopWindow.Open(_options.WindowSize.Width, _options.WindowSize.Height, "DODRIVU", hidden: false, out var error);
             if (window is null)
             {
                 Console.Error.WriteLine("dodrivu: " + error);
@@ -117,7 +103,7 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
-        LoadFirstScene(host, args);
+        host.LoadSceneNow(DodrivuGame.FirstScene);
         var result = Loop(host, window, renderer, frameTime);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
@@ -209,25 +195,6 @@ internal sealed class DesktopApp : IDisposable
 
         _log.Info($"[Desktop] screenshot {picture.Width} × {picture.Height} written to {path}.");
         return 0;
-    }
-
-    private void LoadFirstScene(EngineHost host, IReadOnlyList<string> args)
-    {
-        if (host.Scenes.IsKnown(DodrivuGame.FirstScene))
-        {
-            host.LoadSceneNow(DodrivuGame.FirstScene);
-            return;
-        }
-
-        // Until the game has its boot scene, start the requested scene directly.
-        var start = StartSceneArgument(args);
-        if (start is not null && host.Scenes.IsKnown(start))
-        {
-            host.LoadSceneNow(start);
-            return;
-        }
-
-        host.Log.Warning($"[Desktop] there is no '{DodrivuGame.FirstScene}' scene and -startScene names no known scene; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
     }
 
     private InputScript? LoadScript()

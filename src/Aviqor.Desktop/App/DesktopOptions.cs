@@ -22,6 +22,7 @@ internal sealed record DesktopOptions
           --headless                no window and no drawing (frame time 1/60 s unless --fixed-dt)
           --frames N                quit after N frames
           --screenshot FILE         save the last frame drawn as a PNG picture
+          --size WIDTHxHEIGHT       window size in pixels (default 1280x720)
           --prefs PATH              preferences file (default: the user's config folder)
           --emulate-mobile          behave as a phone: the left mouse button becomes a finger
           --font PATH               font file for all texts (default: DejaVu Sans through fontconfig)
@@ -41,6 +42,9 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
     public string? Prefs { get; init; }
 
@@ -125,6 +129,16 @@ internal sealed record DesktopOptions
 
                     options = options with { FixedDeltaTime = dt };
                     break;
+                case "--size":
+                    var size = Value();
+                    if (ParseSize(size) is not { } windowSize)
+                    {
+                        error = $"--size expects WIDTHxHEIGHT in pixels, at least 320x180 and at most 8192 each way (for example 1920x1080); got '{size}'.";
+                        return null;
+                    }
+
+                    options = options with { WindowSize = windowSize };
+                    break;
                 case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
@@ -151,6 +165,16 @@ internal sealed record DesktopOptions
 
         error = options.Conflict();
         return error is null ? options : null;
+    }
+
+    private static (int, int)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width is >= 320 and <= 8192
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is >= 180 and <= 8192
+            ? (width, height)
+            : null;
     }
 
     private string? Conflict() => this switch

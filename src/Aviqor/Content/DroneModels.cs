@@ -11,10 +11,15 @@ namespace Aviqor.Content;
 /// </summary>
 public static class DroneModels
 {
+    /// <summary>The display names, by which the menus save the choice and the flight scenes find the model.</summary>
+    public const string TrainerOneName = "Trainer One";
+    public const string RacerXName = "Racer X";
+    public const string CineFlowName = "Cine Flow";
+
     /// <summary>Forgiving: gentle rates, a firm self-levelling that holds about 40° of tilt, slow top speed.</summary>
     public static readonly DroneConfig TrainerOne = new()
     {
-        displayName = "Trainer One",
+        displayName = TrainerOneName,
         droneClass = DroneClass.Trainer,
         difficultyRating = 1,
         maxSpeed = 8f,
@@ -38,7 +43,7 @@ public static class DroneModels
     /// <summary>Fast and crisp: high rates that settle in a handful of steps, strong thrust, little levelling.</summary>
     public static readonly DroneConfig RacerX = new()
     {
-        displayName = "Racer X",
+        displayName = RacerXName,
         droneClass = DroneClass.Racing,
         difficultyRating = 3,
         maxSpeed = 30f,
@@ -62,7 +67,7 @@ public static class DroneModels
     /// <summary>Smooth: slow, softly eased rates, a steady level hold, a narrow field of view for filming.</summary>
     public static readonly DroneConfig CineFlow = new()
     {
-        displayName = "Cine Flow",
+        displayName = CineFlowName,
         droneClass = DroneClass.Cinematic,
         difficultyRating = 2,
         maxSpeed = 16f,

@@ -16,21 +16,21 @@ public static class LessonTable
     /// <summary>The lessons in unlock order; the first is always unlocked.</summary>
     public static readonly IReadOnlyList<LessonEntry> Lessons =
     [
-        new(Lesson01Id, "Lesson 01 | Hover", "Takeoff and Hover", "Lift off, reach stable altitude, and hold position.", 90f, 0.45f, 0.18f,
+        new(Lesson01Id, "Lesson 01 | Hover", "1  Takeoff", "Takeoff and Hover", "Lift off, reach stable altitude, and hold position.", 90f, 0.45f, 0.18f,
             ["Lift Off", "Reach Altitude", "Hold Hover"]),
-        new(Lesson02Id, "Lesson 02 | Gate", "Straight Gate", "Take off, reach altitude, and pass through the gate.", 100f, 0.45f, 0.18f,
+        new(Lesson02Id, "Lesson 02 | Gate", "2  Gate", "Straight Gate", "Take off, reach altitude, and pass through the gate.", 100f, 0.45f, 0.18f,
             ["Lift Off", "Reach Altitude", "Gate 01"]),
-        new(Lesson03Id, "Lesson 03 | Route", "Three Gate Route", "Clear three gates in sequence and finish with a controlled landing.", 140f, 0.45f, 0.18f,
+        new(Lesson03Id, "Lesson 03 | Route", "3  Route", "Three Gate Route", "Clear three gates in sequence and finish with a controlled landing.", 140f, 0.45f, 0.18f,
             ["Lift Off", "Gate 01", "Gate 02", "Gate 03", "Land"]),
-        new(Lesson04Id, "Lesson 04 | Slalom", "Precision Slalom", "Thread the slalom line and finish in the hover box.", 120f, 0.45f, 0.18f,
+        new(Lesson04Id, "Lesson 04 | Slalom", "4  Slalom", "Precision Slalom", "Thread the slalom line and finish in the hover box.", 120f, 0.45f, 0.18f,
             ["Lift Off", "Gate 01", "Gate 02", "Gate 03", "Hold Hover"]),
-        new(Lesson05Id, "Lesson 05 | Circuit", "Speed Circuit", "Hit every gate and finish with a fast clean landing.", 150f, 0.36f, 0.14f,
+        new(Lesson05Id, "Lesson 05 | Circuit", "5  Circuit", "Speed Circuit", "Hit every gate and finish with a fast clean landing.", 150f, 0.36f, 0.14f,
             ["Lift Off", "Gate 01", "Gate 02", "Gate 03", "Gate 04", "Land"]),
     ];
 
     /// <summary>Free flight: one objective and no time limit.</summary>
     public static readonly LessonEntry FreeFlight =
-        new(FreeFlightId, "", "Free Flight", "Practice control and stay airborne.", 0f, 0f, 0f, ["Take Off"]);
+        new(FreeFlightId, "", "", "Free Flight", "Practice control and stay airborne.", 0f, 0f, 0f, ["Take Off"]);
 
     /// <summary>The lesson ids in unlock order.</summary>
     public static readonly IReadOnlyList<string> Ids = [.. Lessons.Select(l => l.Id)];

@@ -3,18 +3,26 @@ using System.Numerics;
 using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
+using Aviqor.UI;
 
 namespace Aviqor.Core;
 
 /// <summary>
 /// The first scene's component: sets the process up once, survives scene loads, and decides where the
-/// program goes — the scene named by "-startScene" or the desktop main menu. After every scene load it
-/// places the QA camera asked for with "-qaCam".
+/// program goes — on a phone (or with "-forceRuntimeMenu") it stays and carries the run-time menu,
+/// otherwise it loads the scene named by "-startScene" or the desktop main menu. After every scene load
+/// it places the QA camera asked for with "-qaCam" and gives the real-map scene its route presenter.
 /// </summary>
 public sealed class GameBootstrap : Component
 {
     public const string BootSceneName = SceneNames.Boot;
     public const string QaCameraName = "QaCamera";
+
+    /// <summary>
+    /// Makes the component that lays out the chosen route over the real-map scene, on the surviving
+    /// object it is given; none until the world's route presenter is part of the game.
+    /// </summary>
+    internal static readonly HostLocal<Func<SceneObject, Component>?> RealMapRoutePresenterFactory = new(null);
 
     private static readonly HostLocal<bool> Initialized = new(false);
 
@@ -22,6 +30,7 @@ public sealed class GameBootstrap : Component
     public int targetFrameRate = 60;
 
     private bool _subscribed;
+    private Component? _realMapRoutePresenter;
 
     protected override void OnCreate()
     {
@@ -59,21 +68,43 @@ public sealed class GameBootstrap : Component
 
         if (Application.IsMobilePlatform || ForceRuntimeMenuRequested())
         {
+            // Both live on this surviving object, so they stay for the whole run.
+            if (GetComponent<MobileGameplayOverlayCleaner>() is null)
+            {
+                AddComponent<MobileGameplayOverlayCleaner>();
+            }
+
             Log.Info("[GameBootstrap] Booting mobile runtime menu in Boot scene.");
+            if (GetComponent<TechnicalMenuRuntimePresenter>() is null)
+            {
+                AddComponent<TechnicalMenuRuntimePresenter>();
+            }
+
             return;
         }
 
         var requested = RequestedStartScene();
         if (string.IsNullOrEmpty(requested))
         {
-            Log.Info($"[GameBootstrap] Loading main menu scene {mainMenuSceneName}.");
-            Scenes.LoadScene(mainMenuSceneName);
+            LoadMainMenu();
+        }
+        else if (!Scenes.IsKnown(requested))
+        {
+            // Loading it would leave an empty Boot scene; the menu lets the player go on.
+            Log.Error($"[GameBootstrap] Requested scene '{requested}' is not known; known scenes: {string.Join(", ", Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
+            LoadMainMenu();
         }
         else
         {
             Log.Info($"[GameBootstrap] Loading requested scene {requested}.");
             Scenes.LoadScene(requested);
         }
+    }
+
+    private void LoadMainMenu()
+    {
+        Log.Info($"[GameBootstrap] Loading main menu scene {mainMenuSceneName}.");
+        Scenes.LoadScene(mainMenuSceneName);
     }
 
     private static string RequestedStartScene() => ArgValue("-startScene");
@@ -182,5 +213,12 @@ public sealed class GameBootstrap : Component
 
     private static string Format(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
 
-    private void HandleSceneLoaded(Scene scene, SceneLoadMode mode) => EnsureQaCameraIfRequested(scene);
+    private void HandleSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        EnsureQaCameraIfRequested(scene);
+        if (scene.Name == SceneNames.IzmirGuzelyali && _realMapRoutePresenter is not { IsDestroyed: false } && RealMapRoutePresenterFactory.Value is { } create)
+        {
+            _realMapRoutePresenter = create(SceneObject);
+        }
+    }
 }

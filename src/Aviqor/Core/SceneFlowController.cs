@@ -90,7 +90,8 @@ public sealed class SceneFlowController : Component
 
     public void QuitGame() => Application.Quit();
 
-    private void LoadTrainingLesson(string lessonId)
+    /// <summary>Stores the lesson for the training scene to read back, then loads it; what the lesson buttons and cards call.</summary>
+    internal void LoadTrainingLesson(string lessonId)
     {
         Log.Info("SceneFlowController.LoadTrainingLesson " + lessonId);
         StoreThenLoad(LastLessonKey, lessonId, TrainingYardScene);

@@ -5,6 +5,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
 using Aviqor.Input;
+using Aviqor.Training;
 
 namespace Aviqor.Scenes;
 
@@ -15,7 +16,7 @@ namespace Aviqor.Scenes;
 /// </summary>
 public sealed class DroneRig
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = ObjectiveZone.PlayerTag;
 
     /// <summary>The body's own damping: enough that a released stick brings any model to rest, little enough for the racer's speed.</summary>
     public const float BodyLinearDrag = 0.8f;

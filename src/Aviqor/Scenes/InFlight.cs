@@ -18,6 +18,7 @@ public static class InFlight
     public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
     {
         Services();
+        PerformanceProfiles.Build();
         var drone = DroneRig.Build(spawn, respawnPoint);
         FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);

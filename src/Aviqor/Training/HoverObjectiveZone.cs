@@ -1,5 +1,4 @@
 using Aviqor.Drone;
-using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 
 namespace Aviqor.Training;
@@ -8,11 +7,8 @@ namespace Aviqor.Training;
 /// A box the drone must hover in: its objective completes after an unbroken hold inside at low speed.
 /// Leaving the box or a single frame too fast starts the hold over.
 /// </summary>
-public sealed class HoverObjectiveZone : Component
+public sealed class HoverObjectiveZone : DroneObjectiveZone
 {
-    public LessonManager? lessonManager;
-    public DroneController? droneController;
-    public string? objectiveToComplete = "Hold Hover";
     public float requiredHoverTime = 5f;
     public float maxAllowedSpeed = 2f;
 
@@ -20,14 +16,17 @@ public sealed class HoverObjectiveZone : Component
     private bool _insideZone;
     private bool _completed;
 
+    public HoverObjectiveZone()
+    {
+        objectiveToComplete = "Hold Hover";
+    }
+
     /// <summary>Seconds of the hold so far.</summary>
     public float HoverTimer => _hoverTimer;
 
     public void Configure(LessonManager manager, DroneController controller, string objectiveId, float hoverTime, float maxSpeed)
     {
-        lessonManager = manager;
-        droneController = controller;
-        objectiveToComplete = objectiveId;
+        Bind(manager, controller, objectiveId);
         requiredHoverTime = hoverTime;
         maxAllowedSpeed = maxSpeed;
         _hoverTimer = 0f;
@@ -37,7 +36,7 @@ public sealed class HoverObjectiveZone : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag(PassThroughObjectiveZone.PlayerTag))
+        if (IsDrone(other))
         {
             _insideZone = true;
         }
@@ -45,7 +44,7 @@ public sealed class HoverObjectiveZone : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag(PassThroughObjectiveZone.PlayerTag))
+        if (IsDrone(other))
         {
             _insideZone = false;
             _hoverTimer = 0f;
@@ -54,13 +53,12 @@ public sealed class HoverObjectiveZone : Component
 
     protected override void OnUpdate()
     {
-        if (_completed || !_insideZone || lessonManager is null || droneController is null)
+        if (_completed || !_insideZone || !IsWired)
         {
             return;
         }
 
-        var current = string.Equals(lessonManager.CurrentObjective, objectiveToComplete, StringComparison.Ordinal);
-        if (!current || droneController.RuntimeState.Speed > maxAllowedSpeed)
+        if (!IsCurrent || droneController!.RuntimeState.Speed > maxAllowedSpeed)
         {
             _hoverTimer = 0f;
             return;
@@ -69,7 +67,7 @@ public sealed class HoverObjectiveZone : Component
         _hoverTimer += Time.DeltaTime;
         if (_hoverTimer >= requiredHoverTime)
         {
-            lessonManager.CompleteCurrentObjective();
+            lessonManager!.CompleteCurrentObjective();
             _completed = true;
         }
     }

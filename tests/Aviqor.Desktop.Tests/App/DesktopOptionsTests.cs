@@ -11,9 +11,11 @@ public sealed class DesktopOptionsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var options = Parse("--headless", "--frames", "12", "--fixed-dt=0.01", "--prefs", "p.json", "--emulate-mobile",
-            "--font", "f.ttf", "--record-input", "rec.txt", "--telemetry-out", "flight.json", "--help", "--version");
+            "--font", "f.ttf", "--record-input", "rec.txt", "--telemetry-out", "flight.json", "--size", "2400x1080", "--help", "--version");
 
         Assert.Equal(12, options.Frames);
+        Assert.Equal((2400, 1080), options.WindowSize);
+        Assert.Equal((1280, 720), Parse().WindowSize);
         Assert.Equal(0.01f, options.FixedDeltaTime);
         Assert.Equal("p.json", options.Prefs);
         Assert.Equal("f.ttf", options.Font);
@@ -39,6 +41,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--fixed-dt", "2", "--fixed-dt expects seconds")]
     [InlineData("--fixed-dt", "0,016", "--fixed-dt expects seconds")]
     [InlineData("--screenshot", "", "--screenshot expects a file path")]
+    [InlineData("--size", "1920", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size", "200x100", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size", "1920x-1080", "--size expects WIDTHxHEIGHT")]
+    [InlineData("--size", "99999x1080", "--size expects WIDTHxHEIGHT")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
     [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a directory, not a file.")]
@@ -88,12 +94,5 @@ public sealed class DesktopOptionsTests
         {
             Thread.CurrentThread.CurrentCulture = culture;
         }
-    }
-
-    [Fact]
-    public void TheStartSceneIsTheValueAfterTheFirstSwitchInAnyCase()
-    {
-        Assert.Equal("Showcase", DesktopApp.StartSceneArgument(["--frames", "2", "-startscene", "Showcase", "-startScene", "Other"]));
-        Assert.Null(DesktopApp.StartSceneArgument(["-startScene"]));
     }
 }

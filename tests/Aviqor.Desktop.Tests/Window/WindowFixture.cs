@@ -36,6 +36,9 @@ public sealed class WindowFixture : IDisposable
 
     internal SceneRenderer? Renderer { get; }
 
+    /// <summary>The fonts the renderer draws with, for measuring laid-out text.</summary>
+    internal FontSet? Fonts => _fonts;
+
     public MemoryLogSink? Log { get; }
 
     /// <summary>Where the tests leave their pictures, to be looked at.</summary>

@@ -4,6 +4,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Rendering;
 using Aviqor.Tests.Support;
+using Aviqor.UI;
 
 namespace Aviqor.Tests.Core;
 
@@ -13,7 +14,8 @@ public class GameBootstrapTests
     [InlineData(new[] { "dodrivu" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
     [InlineData(new[] { "dodrivu", "-STARTSCENE", "Stage" }, "Stage", "[GameBootstrap] Loading requested scene Stage.")]
     [InlineData(new[] { "dodrivu", "-startScene" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
-    [InlineData(new[] { "dodrivu", "-startScene", "-qaCam" }, "-qaCam", "[GameBootstrap] Loading requested scene -qaCam.")]
+    [InlineData(new[] { "dodrivu", "-startScene", "-qaCam" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
+    [InlineData(new[] { "dodrivu", "-startScene", "Nowhere" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
     public void On_a_desktop_the_boot_scene_loads_the_requested_scene_or_the_main_menu(string[] args, string expectedLoad, string expectedLog)
     {
         using var game = Boot(args);
@@ -21,7 +23,20 @@ public class GameBootstrapTests
         game.Host.RunFrame();
 
         Assert.Contains(expectedLog, game.Log.Messages);
-        Assert.Equal(expectedLoad == "MainMenu" || expectedLoad == "Stage" ? expectedLoad : "Boot", game.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(expectedLoad, game.Host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_start_scene_that_is_not_known_is_an_error_naming_the_known_scenes_and_the_main_menu_opens()
+    {
+        using var game = Boot(["dodrivu", "-startScene", "Trainig_Yard"]);
+
+        game.Host.RunFrames(2);
+
+        var error = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("[GameBootstrap] Requested scene 'Trainig_Yard' is not known; known scenes: Boot, ", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Training_Yard", error.Message, StringComparison.Ordinal);
+        Assert.Equal("MainMenu", game.Host.Scenes.ActiveScene.Name);
     }
 
     [Theory]
@@ -35,6 +50,29 @@ public class GameBootstrapTests
 
         Assert.Equal("Boot", game.Host.Scenes.ActiveScene.Name);
         Assert.Contains("[GameBootstrap] Booting mobile runtime menu in Boot scene.", game.Log.Messages);
+        var bootstrap = game.Host.FindFirst<GameBootstrap>()!;
+        Assert.Single(bootstrap.SceneObject.GetComponents<MobileGameplayOverlayCleaner>());
+        Assert.Single(bootstrap.SceneObject.GetComponents<TechnicalMenuRuntimePresenter>());
+        Assert.NotNull(game.Host.RootObjects.SingleOrDefault(o => o.Name == TechnicalMenuRuntimePresenter.CanvasName));
+    }
+
+    [Fact]
+    public void The_real_map_scene_gets_its_route_presenter_on_the_surviving_object_once()
+    {
+        using var game = Boot(["dodrivu", "-startScene", "Stage"]);
+        game.Host.Scenes.Register("Izmir_Guzelyali", () => { });
+        GameBootstrap.RealMapRoutePresenterFactory.Value = o => o.AddComponent<RoutePresenterStandIn>();
+        game.Host.RunFrame();
+        var bootstrap = game.Host.FindFirst<GameBootstrap>()!.SceneObject;
+        Assert.Empty(bootstrap.GetComponents<RoutePresenterStandIn>());
+
+        foreach (var scene in new[] { "Izmir_Guzelyali", "Stage", "Izmir_Guzelyali" })
+        {
+            game.Host.LoadSceneNow(scene);
+            game.Host.RunFrame();
+        }
+
+        Assert.Single(bootstrap.GetComponents<RoutePresenterStandIn>());
     }
 
     [Fact]
@@ -55,10 +93,11 @@ public class GameBootstrapTests
     [Fact]
     public void The_bootstrap_keeps_the_screen_awake_and_asks_for_its_frame_rate_without_vertical_sync()
     {
-        using var game = Boot(["dodrivu"]);
+        using var game = new TestGame();
+        game.Spawn<GameBootstrap>(b => b.targetFrameRate = 50);
 
         Assert.Equal(ScreenInfo.NeverSleep, game.Host.Screen.SleepTimeout);
-        Assert.Equal(60, game.Host.Application.TargetFrameRate);
+        Assert.Equal(50, game.Host.Application.TargetFrameRate);
         Assert.Equal(0, QualitySettings.For(game.Host).VSyncCount);
         Assert.True(game.Host.Devices.MultiTouchEnabled && game.Host.Devices.TouchesActAsMouse);
     }
@@ -103,6 +142,10 @@ public class GameBootstrapTests
 
         Assert.Contains(host.MemoryLog!.Entries, e => e is { Level: LogLevel.Warning, Message: "[GameBootstrap] command line unavailable: no access" });
         Assert.Equal("MainMenu", host.Scenes.ActiveScene.Name);
+    }
+
+    private sealed class RoutePresenterStandIn : Component
+    {
     }
 
     private static TestGame Boot(string[] args, bool mobile = false)

@@ -48,16 +48,31 @@ public sealed class ResultActionsTests
     [Fact]
     public void A_menu_scene_that_is_not_there_is_logged_and_the_flight_goes_on()
     {
-        using var game = new TestGame();
-        game.Host.Scenes.Register(FlightScene, () => new SceneObject("Results").AddComponent<ResultActions>());
-        game.Host.LoadSceneNow(FlightScene);
-        var actions = game.Host.FindFirst<ResultActions>()!;
+        // A host with none of the game's scenes, the flight scene aside.
+        using var host = new EngineHost(DodrivuGame.DefaultOptions());
+        host.Scenes.Register(FlightScene, () => new SceneObject("Results").AddComponent<ResultActions>());
+        host.LoadSceneNow(FlightScene);
+        var actions = host.FindFirst<ResultActions>()!;
 
         actions.BackToMainMenu();
+        host.RunFrame();
+
+        Assert.Contains(host.MemoryLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("MainMenu", StringComparison.Ordinal));
+        Assert.Equal(FlightScene, host.Scenes.ActiveScene.Name);
+        Assert.False(actions.IsDestroyed);
+    }
+
+    [Fact]
+    public void Menu_after_a_lesson_lands_in_the_main_menu_scene_with_its_menu()
+    {
+        using var game = new TestGame();
+        game.Host.LoadSceneNow("Training_Yard");
         game.Host.RunFrame();
 
-        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("MainMenu", StringComparison.Ordinal));
-        Assert.Equal(FlightScene, game.Host.Scenes.ActiveScene.Name);
-        Assert.False(actions.IsDestroyed);
+        game.Host.FindFirst<ResultsPresenter>()!.resultPanel!.GetComponent<ResultActions>()!.BackToMainMenu();
+        game.Host.RunFrames(2);
+
+        Assert.Equal("MainMenu", game.Host.Scenes.ActiveScene.Name);
+        Assert.NotNull(game.Host.FindFirst<TechnicalMenuRuntimePresenter>());
     }
 }

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+
+namespace Aviqor.UI;
+
+// Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
+// changes it through the settings or save service; every action ends with the refresh pass, which
+// rewrites each row's value through the refresher the row registered.
+public sealed partial class TechnicalMenuRuntimePresenter
+{
+    /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
+    public static readonly IReadOnlyList<string> TouchLayoutIds = ["left_zone", "right_zone", "reset_button", "assist_button", "camera_button", "pause_button"];
+
+    private const float RowHeight = 0.14f;
+    private static readonly Color ColumnColor = new(0, 0, 0, 0.1f);
+
+    private RectTransform BuildSettingsPage()
+    {
+        var page = CreatePage(MenuTab.Settings);
+        var left = Panel("SettingsLeft", page, ColumnColor, 0, 0.49f, 0, 1);
+        var right = Panel("SettingsRight", page, ColumnColor, 0.51f, 1, 0, 1);
+        var settings = _settingsService;
+
+        CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
+        CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), 0.62f);
+        CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), 0.45f);
+        CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, 0.28f, "Toggle");
+        CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, 0.11f, "Reset");
+
+        CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
+        CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, 0.62f);
+        CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, 0.45f, "Toggle");
+        CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, 0.28f);
+        CreateSettingsButton(right, "Goggles mode", () => settings.GogglesModeEnabled ? "On - split screen" : "Off - single view", ToggleGogglesMode, 0.11f, "Toggle");
+        return page;
+    }
+
+    private static string Number(float value) => value.ToString("0.00", CultureInfo.CurrentCulture);
+
+    private void CreateAdjustRow(RectTransform parent, string label, Func<string> valueGetter, Action onDecrease, Action onIncrease, float yMin)
+    {
+        var card = CreateRow(parent, label, valueGetter, yMin, textXMax: 0.60f);
+        CreateActionButton(card, "-", onDecrease, 0.64f, 0.79f, 0.15f, 0.85f, ActionColor);
+        CreateActionButton(card, "+", onIncrease, 0.82f, 0.97f, 0.15f, 0.85f, ActionColor);
+    }
+
+    private void CreateSettingsButton(RectTransform parent, string buttonLabel, Func<string> valueGetter, Action action, float yMin, string actionLabel = "Change")
+    {
+        var card = CreateRow(parent, buttonLabel, valueGetter, yMin, textXMax: 0.68f);
+        CreateActionButton(card, actionLabel, action, 0.72f, 0.97f, 0.15f, 0.85f, ActionColor);
+    }
+
+    /// <summary>A row's card, accent strip, name and value text, with the value's refresher registered.</summary>
+    private RectTransform CreateRow(RectTransform parent, string label, Func<string> valueGetter, float yMin, float textXMax)
+    {
+        var card = Panel(label + "Card", parent, CardColor, 0.03f, 0.97f, yMin, yMin + RowHeight);
+        Panel(label + "Accent", card, AccentColor, 0, 0.005f, 0, 1);
+        Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.52f, 0.94f);
+        var value = Text(label + "Value", card, "", 17, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.08f, 0.48f);
+        _refreshers.Add(() => value.Text = valueGetter());
+        return card;
+    }
+
+    private void AdjustDeadzone(float delta) => ChangeSetting(() => _settingsService.AdjustTouchDeadzone(delta));
+
+    private void AdjustExpo(float delta) => ChangeSetting(() => _settingsService.AdjustTouchExpo(delta));
+
+    private void ToggleDynamicThumbstick() => ChangeSetting(_settingsService.ToggleDynamicThumbstick);
+
+    private void CycleFlightPreset() => ChangeSetting(_settingsService.CycleFlightPreset);
+
+    private void ToggleHudMode() => ChangeSetting(_settingsService.ToggleMinimalHud);
+
+    private void CyclePerformanceProfile() => ChangeSetting(_settingsService.CyclePerformanceProfile);
+
+    private void ResetTouchLayout() => ChangeSetting(() =>
+    {
+        foreach (var id in TouchLayoutIds)
+        {
+            _saveService.ClearTouchLayoutPosition(id);
+        }
+    });
+
+    private void ChangeSetting(Action change)
+    {
+        change();
+        RefreshAll();
+    }
+}
