@@ -4,7 +4,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
 using Aviqor.UI;
-using static Aviqor.Scenes.UiKit;
+using static Aviqor.UI.UiKit;
 
 namespace Aviqor.Scenes;
 

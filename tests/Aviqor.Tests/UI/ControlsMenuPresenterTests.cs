@@ -3,7 +3,6 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>The building block of every screen a scene authors: a named rectangle placed by anchors and offsets in its parent.</summary>
 internal static class UiKit

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.UI;
-using static Aviqor.Scenes.UiKit;
+using static Aviqor.UI.UiKit;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The controls menu as a scene authors it, over whatever screen opens it: a dimmed backdrop that takes
@@ -27,7 +26,9 @@ public static class ControlsMenuPanel
         var panel = Rect(PanelName, root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         panel.AddComponent<Image>().Color = RozorirOdaUiTheme.Dimmer;
         var card = Rect("Card", panel, new(0.1f, 0.05f), new(0.9f, 0.95f), Vector2.Zero, Vector2.Zero);
-        RozorirOdaUiTheme.StyleCard(card.AddComponent<Image>(), elevated: true);
+
+        // Opaque, so the screen it opens over does not show through its texts.
+        card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
 
         Label("Title", card, new(0, 1), new(1, 1), new(40, -84), new(-40, -24), "CONTROLS", 34f, FontStyle.Bold, RozorirOdaUiTheme.AccentStrong);
         presenter.statusText = Label("StatusText", card, new(0, 1), new(1, 1), new(40, -134), new(-40, -88), "", 22f, FontStyle.Normal, RozorirOdaUiTheme.TextSecondary);
