@@ -18,7 +18,9 @@ internal static class FrameTimeBenchmark
 
     public static void Run()
     {
-        if (DisplayProbe.WhatIsMissing() is { } missing)
+        // Held while the programs run, so the X server never loses its last client and resets between them.
+        using var display = DisplayProbe.Connect(out var missing);
+        if (missing is not null)
         {
             Console.WriteLine("frame times skipped: " + missing);
             return;

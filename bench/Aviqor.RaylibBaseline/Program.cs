@@ -24,15 +24,19 @@ internal static class Program
             return 2;
         }
 
-        if (DisplayProbe.WhatIsMissing() is { } missing)
+        using (DisplayProbe.Connect(out var missing))
         {
-            Console.Error.WriteLine("raylib-baseline: " + missing);
-            return 1;
+            if (missing is not null)
+            {
+                Console.Error.WriteLine("raylib-baseline: " + missing);
+                return 1;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(1280, 720, "raylib baseline");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "raylib baseline");
         Raylib.SetTargetFPS(0);
         var drawn = scene == "showcase" ? (BaselineScene)new ShowcaseBaseline() : new BoxFieldBaseline();
         var timings = new FrameTimings();

@@ -38,7 +38,7 @@ internal sealed class ShowcaseBaseline : BaselineScene
         _checker = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var (regular, _) = FontLocator.Locate();
-        _font = regular is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(regular, 64, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+        _font = regular.Count == 0 ? Raylib.GetFontDefault() : Raylib.LoadFontEx(regular[0], 64, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
         Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lens"), new Vector3(0, 1, 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lensCenter"), Vector2.Zero, ShaderUniformDataType.Vec2);

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Aviqor.Desktop.Tests.App;
+using Aviqor.Desktop.Tests.Text;
 using Aviqor.Desktop.Tests.Window;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
@@ -16,7 +18,9 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
-    private (int Code, string Out, string Error) Run(IEnumerable<string> args, bool withDisplay = true)
+    private string Config => Path.Combine(_home, "config", "dodrivu");
+
+    private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -34,10 +38,16 @@ public sealed class ProgramTests : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
-        if (!withDisplay)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(start)!;
@@ -47,16 +57,152 @@ public sealed class ProgramTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    private static string? MissingDisplay => Desktop.App.DisplayProbe.WhatIsMissing();
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+    }
 
-    [SkippableFact]
-    public void WithoutADisplayTheWindowedProgramSaysWhatIsMissing()
+    private static string? MissingDisplay => HeldDisplay.Missing;
+
+    [SkippableTheory]
+    [InlineData(null, null)]
+    [InlineData("garbage", null)]
+    [InlineData("localhost:77.0", null)]
+    [InlineData(null, "wayland-0")]
+    public void AWindowWithoutAnXDisplayIsAMessageAndExitCode1(string? display, string? wayland)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
-        var (code, _, error) = Run(["-startScene", "Showcase", "--frames", "1"], withDisplay: false);
+        var (code, _, error) = Run(["-startScene", "Showcase", "--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
 
-        Assert.Equal(1, code);
-        Assert.Contains("no display", error);
+        Assert.True(code == 1, error);
+        Assert.Contains("dodrivu: no display", error, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AnXServerThatRefusesTheClientsAuthorisationIsAMessageAndExitCode1()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        using var server = new RefusingXServer();
+
+        var (code, _, error) = Run(["-startScene", "Showcase", "--frames", "1"], new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+
+        Assert.True(code == 1, error);
+        Assert.Contains($"no display: DISPLAY={server.Display} cannot be opened", error, StringComparison.Ordinal);
+        Assert.True(server.Refused > 0);
+    }
+
+    [SkippableTheory]
+    [InlineData("--prefs", "/dev/null", "character device")]
+    [InlineData("--record-input", "/dev/full", "character device")]
+    [InlineData("--screenshot", "/dev/null", "character device")]
+    [InlineData("--prefs", "folder", "is a folder")]
+    [InlineData("--input-script", "/dev/zero", "character device")]
+    [InlineData("--input-script", "fifo", "is a FIFO")]
+    [InlineData("--input-script", "missing", "no such file")]
+    public void AFileSwitchNamingWhatIsNotARegularFileIsRefusedWithExitCode2(string option, string path, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Directory.CreateDirectory(Path.Combine(_home, "folder"));
+        MakeFifo(Path.Combine(_home, "fifo"));
+
+        string[] run = option == "--screenshot" ? ["--frames", "1", option, path] : ["--headless", "--frames", "1", option, path];
+        var (code, _, error) = Run(run);
+
+        Assert.True(code == 2, error);
+        Assert.Contains($"dodrivu: {option}: ", error, StringComparison.Ordinal);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("fifo", "is a FIFO")]
+    [InlineData("zero", "character device")]
+    [InlineData("no values", "has no \"values\" object")]
+    public void AHostilePreferenceFileIsAWarningAndTheGameStartsFromDefaults(string kind, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Directory.CreateDirectory(Config);
+        var prefs = Path.Combine(Config, "preferences.json");
+        switch (kind)
+        {
+            case "fifo":
+                MakeFifo(prefs);
+                break;
+            case "zero":
+                File.CreateSymbolicLink(prefs, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(prefs, "{\"format\":\"dodrivu-preferences\",\"version\":1}");
+                break;
+        }
+
+        var (code, output, error) = Run(["--headless", "--frames", "3", "-startScene", "Prototype_Test"]);
+
+        Assert.True(code == 0, output + error);
+        Assert.Contains("[Preferences]", output, StringComparison.Ordinal);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("head")]
+    [InlineData("cmap")]
+    [InlineData("glyf")]
+    [InlineData("hhea")]
+    [InlineData("hmtx")]
+    [InlineData("loca")]
+    [InlineData("maxp")]
+    [InlineData("garbage")]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    public void ADamagedOrHostileFontGivenWithFontNeverTakesTheProgramDown(string damage)
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        Skip.IfNot(File.Exists(DamagedFonts.DejaVuSans), "DejaVu Sans is not installed");
+        var font = Path.Combine(_home, "font.ttf");
+        switch (damage)
+        {
+            case "fifo":
+                MakeFifo(font);
+                break;
+            case "zero":
+                File.CreateSymbolicLink(font, "/dev/zero");
+                break;
+            case "garbage":
+                File.WriteAllText(font, "not a font at all");
+                break;
+            default:
+                var dejaVu = File.ReadAllBytes(DamagedFonts.DejaVuSans);
+                File.WriteAllBytes(font, DamagedFonts.Spoil(dejaVu, DamagedFonts.RecordOf(dejaVu, damage) + 8, uint.MaxValue - 3));
+                break;
+        }
+
+        var shot = Path.Combine(_home, "shot.png");
+        var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "3", "--font", font, "--screenshot", shot]);
+
+        Assert.True(code == 0, output + error);
+        Assert.True(File.Exists(shot));
+        Assert.Contains("[Fonts] regular: ", output, StringComparison.Ordinal);
+        if (damage == "garbage")
+        {
+            Assert.Contains($"[Fonts] {font} is not a font that can be used (not a font file that can be parsed); trying the next one.", output, StringComparison.Ordinal);
+        }
+
+        if (damage is "fifo" or "zero")
+        {
+            Assert.Contains("[Fonts] --font: ", output, StringComparison.Ordinal);
+            Assert.Contains("not a regular file; using DejaVu Sans instead", output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownStartSceneWithoutAWindowNamesTheKnownScenesAndExitsWithCode2()
+    {
+        var (code, _, error) = Run(["--headless", "--frames", "3", "-startScene", "Nowhere"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("dodrivu: -startScene: there is no scene 'Nowhere'; known scenes: ", error, StringComparison.Ordinal);
+        Assert.Contains("Prototype_Test", error, StringComparison.Ordinal);
+        Assert.Contains("Training_Yard", error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -59,6 +59,29 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The value after the first "-startScene" (any letter case), as the game reads it.</summary>
+    internal static string? StartSceneArgument(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (string.Equals(args[i], "-startScene", StringComparison.OrdinalIgnoreCase))
+            {
+                return args[i + 1];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Why the scene "-startScene" asks for cannot be shown, or null. Only a run without a window stops
+    /// for it: a window has the main menu to fall back to, a headless run would just sit in an empty scene.
+    /// </summary>
+    internal static string? UnknownStartScene(EngineHost host, IReadOnlyList<string> args) =>
+        StartSceneArgument(args) is { } start && !host.Scenes.IsKnown(start)
+            ? $"-startScene: there is no scene '{start}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}."
+            : null;
+
     private int RunFrames(IReadOnlyList<string> args)
     {
         DesktopWindow? window = null;
@@ -81,7 +104,7 @@ internal sealed class DesktopApp : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"dodrivu: --input-script {_options.InputScript}: {e.Message}");
+            Console.Error.WriteLine($"dodrivu: --input-script: {e.Message}");
             return 2;
         }
 
@@ -93,6 +116,12 @@ internal sealed class DesktopApp : IDisposable
         _owned.Add(host);
         DodrivuGame.Install(host);
         ShowcaseScenes.Register(host);
+        if (window is null && UnknownStartScene(host, args) is { } unknown)
+        {
+            Console.Error.WriteLine("dodrivu: " + unknown);
+            return 2;
+        }
+
         SceneRenderer? renderer = null;
         if (window is not null)
         {
@@ -204,7 +233,7 @@ internal sealed class DesktopApp : IDisposable
             return null;
         }
 
-        var script = InputScript.Parse(File.ReadAllText(path), _log.Warning);
+        var script = InputScript.Parse(UserFile.ReadAllText(path, InputScript.SizeLimit), _log.Warning);
         _log.Info($"[Desktop] playing input script {path} ({script.LastFrame + 1} frames).");
         return script;
     }
@@ -239,11 +268,8 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temporary = full + ".tmp";
-            File.WriteAllText(temporary, _recorder.Script.Format());
-            File.Move(temporary, full, overwrite: true);
+            UserFile.RemoveStaleTemporaries(path);
+            UserFile.WriteAllText(path, _recorder.Script.Format());
             _log.Info($"[Desktop] input recorded to {path}.");
             return true;
         }
@@ -270,6 +296,7 @@ internal sealed class DesktopApp : IDisposable
 
         try
         {
+            UserFile.RemoveStaleTemporaries(path);
             UserFile.WriteAllText(path, series);
             _log.Info($"[Desktop] telemetry written to {path}.");
             return true;

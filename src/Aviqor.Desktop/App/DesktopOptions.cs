@@ -181,8 +181,25 @@ internal sealed record DesktopOptions
     {
         { Headless: true, Screenshot: not null } => "--screenshot needs a window; it cannot be used with --headless.",
         { Headless: true, Benchmark: true } => "--benchmark measures drawing; it cannot be used with --headless.",
-        { InputScript: not null } when !File.Exists(InputScript) => $"--input-script: no such file '{InputScript}'.",
-        { TelemetryOut: not null } when UserFile.WhyNotWritable(TelemetryOut) is { } why => $"--telemetry-out: {why}.",
-        _ => null,
+        _ => UnusablePath(),
     };
+
+    /// <summary>What is wrong with a file switch: a file to read must be a regular file, a file to write absent or one.</summary>
+    private string? UnusablePath()
+    {
+        if (InputScript is not null && UserFile.WhyNotReadable(InputScript) is { } unreadable)
+        {
+            return $"--input-script: {unreadable}.";
+        }
+
+        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot), ("--telemetry-out", TelemetryOut) })
+        {
+            if (path is not null && UserFile.WhyNotWritable(path) is { } unwritable)
+            {
+                return $"{name}: {unwritable}.";
+            }
+        }
+
+        return null;
+    }
 }

@@ -21,7 +21,7 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or says why it cannot be opened.</summary>
     public static DesktopWindow? Open(int width, int height, string title, bool hidden, out string? error)
     {
-        error = DisplayProbe.WhatIsMissing();
+        using var display = DisplayProbe.Connect(out error);
         if (error is not null)
         {
             return null;

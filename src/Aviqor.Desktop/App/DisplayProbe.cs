@@ -1,55 +1,96 @@
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Aviqor.Desktop.App;
 
 /// <summary>
 /// Tells whether a window can be opened, before raylib tries (it takes the process down when it
-/// cannot): on Linux an X server must answer at $DISPLAY, or a Wayland compositor be named.
+/// cannot). The window library draws through X11, so on Linux the probe opens a connection to the X
+/// server at $DISPLAY exactly as the window library will, with the client's authorisation
+/// ($XAUTHORITY), and only a connection that opens counts as a display.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
-    /// <summary>Null when a display is there, else what is missing, in words for the user.</summary>
-    public static string? WhatIsMissing(Func<string, string?>? environment = null, Func<string, bool>? canConnect = null)
+    private const string X11Library = "libX11.so.6";
+    private const string Remedy = "Run it in an X11 desktop session, under xvfb-run, or with --headless.";
+
+    /// <summary>Opens a connection to the named X display; null, and why not, when it does not open.</summary>
+    public delegate IDisposable? Opener(string display, out string? why);
+
+    /// <summary>
+    /// A connection to the display the window will use, or null and what is missing. Close it only
+    /// once the window has its own: an X server whose last client leaves resets itself, and a window
+    /// library that connects during the reset fails.
+    /// </summary>
+    /// <param name="missing">Null when a display is there, else what is missing, in words for the user.</param>
+    /// <param name="environment">Reads an environment variable.</param>
+    /// <param name="open">Opens a connection to an X display.</param>
+    public static IDisposable? Connect(out string? missing, Func<string, string?>? environment = null, Opener? open = null)
     {
+        missing = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
 
         environment ??= Environment.GetEnvironmentVariable;
-        canConnect ??= CanConnectUnixSocket;
+        open ??= OpenX11Display;
         var display = environment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
-            return string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set. Run it in a desktop session, under xvfb-run, or with --headless."
-                : null;
-        }
-
-        // ":N" and ":N.S" are local servers listening on /tmp/.X11-unix/XN; other forms are left to the X library.
-        if (!display.StartsWith(':'))
-        {
+            var wayland = environment("WAYLAND_DISPLAY");
+            missing = string.IsNullOrWhiteSpace(wayland)
+                ? "no display: DISPLAY is not set. " + Remedy
+                : $"no display: only Wayland is there (WAYLAND_DISPLAY={wayland}) and this program needs an X server; start Xwayland so that DISPLAY is set, or run under xvfb-run or with --headless.";
             return null;
         }
 
-        var number = display[1..].Split('.')[0];
-        var socket = "/tmp/.X11-unix/X" + number;
-        return canConnect(socket)
-            ? null
-            : $"no display: nothing answers at DISPLAY={display} ({socket}). Start the X server, run under xvfb-run, or use --headless.";
+        var connection = open(display, out var why);
+        if (connection is null)
+        {
+            missing = $"no display: DISPLAY={display} {why}. " + Remedy;
+        }
+
+        return connection;
     }
 
-    private static bool CanConnectUnixSocket(string path)
+    private static IDisposable? OpenX11Display(string display, out string? why)
     {
+        why = null;
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            var connection = XOpenDisplay(display);
+            if (connection != 0)
+            {
+                return new Connection(connection);
+            }
+
+            why = "cannot be opened (no X server answers there, or it refuses this client's authorisation; see XAUTHORITY)";
         }
-        catch (SocketException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            why = $"cannot be reached: the X library {X11Library} is missing (install libx11-6)";
+        }
+
+        return null;
+    }
+
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport(X11Library)]
+    private static partial int XCloseDisplay(nint display);
+
+    private sealed class Connection(nint display) : IDisposable
+    {
+        private nint _display = display;
+
+        public void Dispose()
+        {
+            if (_display != 0)
+            {
+                _ = XCloseDisplay(_display);
+                _display = 0;
+            }
         }
     }
 }

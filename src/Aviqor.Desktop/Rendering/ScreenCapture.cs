@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Aviqor.Engine;
+using Aviqor.Engine.Files;
 using Raylib_cs;
 
 namespace Aviqor.Desktop.Rendering;
@@ -25,7 +26,7 @@ internal static class ScreenCapture
         }
     }
 
-    /// <summary>Writes a picture as PNG (whatever the file is called), making its folder; false (and why) when that fails.</summary>
+    /// <summary>Writes a picture as PNG (whatever the file is called), making its folder, all or nothing; false (and why) when that fails.</summary>
     public static unsafe bool SavePng(Picture picture, string path, out string? error)
     {
         error = null;
@@ -49,13 +50,7 @@ internal static class ScreenCapture
             var bytes = new byte[size];
             Marshal.Copy((nint)png, bytes, 0, size);
             Raylib.MemFree(png);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            File.WriteAllBytes(path, bytes);
+            UserFile.WriteAtomically(path, stream => stream.Write(bytes));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

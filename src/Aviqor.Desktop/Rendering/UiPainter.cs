@@ -86,7 +86,7 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
             if (size.X > 0 && size.Y > 0)
             {
                 var destination = new Rectangle(penX + (glyph.Offset.X * scale), top + (glyph.Offset.Y * scale), size.X, size.Y);
-                Raylib.DrawTexturePro(face.Font.Texture, glyph.Source, destination, Vector2.Zero, 0, color);
+                Raylib.DrawTexturePro(face.Atlas, glyph.Source, destination, Vector2.Zero, 0, color);
             }
 
             penX += (glyph.Advance * scale) + run.CharacterSpacing;

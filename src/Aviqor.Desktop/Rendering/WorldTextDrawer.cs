@@ -27,7 +27,7 @@ internal sealed class WorldTextDrawer(FontSet fonts)
         var totalHeight = (_lines.Count * FontSet.BaseSize) + ((_lines.Count - 1) * FontSet.BaseSize * FontSet.LineGap);
         var top = text.Centered ? totalHeight * 0.5f : 0f;
         var color = Colors.ToRaylib(text.Color * text.Material.Color);
-        var atlas = face.Font.Texture;
+        var atlas = face.Atlas;
         Rlgl.SetTexture((uint)atlas.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -3,22 +3,22 @@ using System.Diagnostics;
 namespace Aviqor.Desktop.Text;
 
 /// <summary>
-/// Finds the regular and bold font files: what fontconfig answers for DejaVu Sans, else DejaVu's
-/// usual Debian paths. Null where nothing is found.
+/// Finds the regular and bold font files to try, best first: what fontconfig answers for DejaVu Sans,
+/// then DejaVu's usual Debian paths; only files that exist.
 /// </summary>
 internal static class FontLocator
 {
     private static readonly string[] KnownRegular = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
     private static readonly string[] KnownBold = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
 
-    public static (string? Regular, string? Bold) Locate(Func<string, string?>? match = null)
+    public static (IReadOnlyList<string> Regular, IReadOnlyList<string> Bold) Locate(Func<string, string?>? match = null)
     {
         match ??= FontConfigMatch;
-        return (Find(match("DejaVu Sans"), KnownRegular), Find(match("DejaVu Sans:bold"), KnownBold));
+        return (Candidates(match("DejaVu Sans"), KnownRegular), Candidates(match("DejaVu Sans:bold"), KnownBold));
     }
 
-    private static string? Find(string? matched, string[] known) =>
-        matched is not null && File.Exists(matched) ? matched : known.FirstOrDefault(File.Exists);
+    private static string[] Candidates(string? matched, string[] known) =>
+        [.. known.Prepend(matched).OfType<string>().Where(File.Exists).Distinct()];
 
     /// <summary>Asks fc-match for the file of a pattern; null when fontconfig is absent or answers nothing.</summary>
     private static string? FontConfigMatch(string pattern)

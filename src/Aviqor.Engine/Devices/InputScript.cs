@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aviqor.Engine.Files;
 
 namespace Aviqor.Engine.Devices;
 
@@ -23,6 +24,9 @@ namespace Aviqor.Engine.Devices;
 public sealed class InputScript
 {
     public const string Header = "dodrivu-input 1";
+
+    /// <summary>The largest script file read: a day of flight at 60 frames a second fits several times over.</summary>
+    public const long SizeLimit = 64 * UserFile.Megabyte;
 
     private readonly SortedDictionary<long, List<Command>> _frames = [];
 

@@ -11,6 +11,6 @@ public enum FileKind
     BlockDevice,
     Socket,
 
-    /// <summary>The path could not be examined.</summary>
+    /// <summary>The path could not be examined (a loop of links, a folder that cannot be entered, …).</summary>
     Unknown,
 }

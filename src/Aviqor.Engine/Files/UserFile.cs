@@ -1,108 +1,129 @@
-using System.Runtime.InteropServices;
+using System.Buffers;
+using System.Diagnostics;
 using System.Text;
 
 namespace Aviqor.Engine.Files;
 
 /// <summary>
-/// Reads and writes the files the player's data lives in. A read takes only a regular file, checked
-/// before it is opened so a pipe cannot block, and at most a stated number of bytes. A write goes to a
-/// temporary file beside the target, is forced to disk and renamed over it, so a crash leaves the old
-/// file or the new one; a link is written through to the file it names, and an existing file keeps its
-/// permissions. A target that is a directory, a device or a pipe is refused, never replaced. Refusals
-/// are <see cref="IOException"/>s whose message names the path and the reason.
+/// Reads and writes the files a user can point the program at — preferences, input scripts and
+/// recordings, fonts, and any file the game keeps for the player (telemetry series, ghosts): the one
+/// place that decides what such a path may be.
+/// <list type="bullet">
+/// <item>Reading takes only a regular file (links followed), checked before it is opened, so a FIFO
+/// cannot block and a device cannot be read; and it reads at most a stated number of bytes.</item>
+/// <item>Writing goes to a temporary file beside the target (".NAME.PID.tmp"), forced to disk and
+/// renamed over the target, so a crash leaves the old file or the new one. The target must be absent
+/// or a regular file that is not read-only; a symbolic link is written through to its target and stays
+/// a link; an existing file keeps its permission bits.</item>
+/// <item><see cref="RemoveStaleTemporaries"/> removes the temporary files of writes whose process was
+/// killed; call it once when the program starts using a file.</item>
+/// </list>
+/// Refusals are <see cref="UserFileException"/>s (an <see cref="IOException"/>) whose message names the
+/// path and the reason. To add a kind of file: pick a size limit, read with <see cref="ReadAllBytes"/> or
+/// <see cref="ReadAllText"/>, write with <see cref="WriteAtomically"/>, and parse with code that treats
+/// any content as possible.
 /// </summary>
 public static class UserFile
 {
-    private const int AtCurrentDirectory = -100;
-    private const uint StatxType = 0x1;
-    private const int StatxModeOffset = 28;
-    private const int NoSuchFile = 2;
-    private const int NotADirectory = 20;
+    public const long Megabyte = 1024 * 1024;
+
+    private const string TemporarySuffix = ".tmp";
 
     /// <summary>What the path names, links followed.</summary>
-    public static FileKind KindOf(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
-        }
-
-        var status = new byte[256];
-        if (Statx(AtCurrentDirectory, path, 0, StatxType, status) != 0)
-        {
-            return Marshal.GetLastPInvokeError() is NoSuchFile or NotADirectory ? FileKind.Missing : FileKind.Unknown;
-        }
-
-        return (BitConverter.ToUInt16(status, StatxModeOffset) & 0xF000) switch
-        {
-            0x8000 => FileKind.Regular,
-            0x4000 => FileKind.Directory,
-            0x1000 => FileKind.Fifo,
-            0x2000 => FileKind.CharacterDevice,
-            0x6000 => FileKind.BlockDevice,
-            0xC000 => FileKind.Socket,
-            _ => FileKind.Unknown,
-        };
-    }
+    public static FileKind KindOf(string path) => NativeStat.KindOf(path);
 
     /// <summary>Null when the program may write the path (it is absent or a regular file), else why not.</summary>
     public static string? WhyNotWritable(string path) => KindOf(path) switch
     {
         FileKind.Missing or FileKind.Regular => null,
-        var kind => NotAFile(path, kind),
+        var kind => NotRegular(path, kind),
+    };
+
+    /// <summary>Null when the program may read the path (a regular file), else why not.</summary>
+    public static string? WhyNotReadable(string path) => KindOf(path) switch
+    {
+        FileKind.Regular => null,
+        FileKind.Missing => $"no such file '{path}'",
+        var kind => NotRegular(path, kind),
     };
 
     /// <summary>The whole file, when it is a regular file of at most <paramref name="limit"/> bytes.</summary>
     public static byte[] ReadAllBytes(string path, long limit)
     {
-        switch (KindOf(path))
+        if (WhyNotReadable(path) is { } why)
         {
-            case FileKind.Missing:
-                throw new FileNotFoundException($"there is no file '{path}'", path);
-            case not FileKind.Regular and var kind:
-                throw new IOException(NotAFile(path, kind));
+            throw new UserFileException(why);
         }
 
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > limit)
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var length = stream.Length;
+        if (length > limit)
         {
-            throw new IOException($"'{path}' is larger than {limit} bytes");
+            throw TooLarge(path, limit);
         }
 
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        // The length is only a hint: the file may grow while it is read.
+        using var content = new MemoryStream((int)Math.Min(length, int.MaxValue));
+        var buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (content.Length + read > limit)
+                {
+                    throw TooLarge(path, limit);
+                }
+
+                content.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return content.ToArray();
     }
 
-    /// <summary>Replaces the file with what <paramref name="write"/> writes, all or nothing, making its folder when needed.</summary>
+    /// <summary>The file as UTF-8 text (a byte order mark is skipped), when it is a regular file of at most <paramref name="limit"/> bytes.</summary>
+    public static string ReadAllText(string path, long limit)
+    {
+        var bytes = ReadAllBytes(path, limit);
+        var span = bytes.AsSpan();
+        return Encoding.UTF8.GetString(span.StartsWith(Encoding.UTF8.Preamble) ? span[Encoding.UTF8.Preamble.Length..] : span);
+    }
+
+    /// <summary>Replaces the file with what <paramref name="write"/> writes, all or nothing.</summary>
     public static void WriteAtomically(string path, Action<Stream> write)
     {
-        var target = Path.GetFullPath(path);
-        if (new FileInfo(target).LinkTarget is not null)
-        {
-            target = File.ResolveLinkTarget(target, returnFinalTarget: true)?.FullName ?? target;
-        }
-
+        var target = Resolve(path);
         var kind = KindOf(target);
         if (kind is not (FileKind.Missing or FileKind.Regular))
         {
-            throw new IOException(NotAFile(path, kind) + "; it is left as it is");
+            throw new UserFileException(NotRegular(path, kind) + "; it is left as it is");
         }
 
-        var folder = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Environment.ProcessId}.tmp");
+        if (kind == FileKind.Regular && File.GetAttributes(target).HasFlag(FileAttributes.ReadOnly))
+        {
+            throw new UserFileException($"'{path}' is read-only; it is left as it is");
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var temporary = TemporaryPath(target, Environment.ProcessId);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A file already there under this name (a link someone placed, say) is removed, never followed.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                if (kind == FileKind.Regular && !OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(stream.SafeFileHandle, File.GetUnixFileMode(target));
+                }
+
                 write(stream);
                 stream.Flush(flushToDisk: true);
-            }
-
-            if (kind == FileKind.Regular && !OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(temporary, File.GetUnixFileMode(target));
             }
 
             File.Move(temporary, target, overwrite: true);
@@ -114,15 +135,79 @@ public static class UserFile
     }
 
     /// <summary>Replaces the file with this text in UTF-8, all or nothing.</summary>
-    public static void WriteAllText(string path, string text) => WriteAtomically(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+    public static void WriteAllText(string path, string text) =>
+        WriteAtomically(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
 
-    private static string NotAFile(string path, FileKind kind) => kind switch
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> left behind in processes that
+    /// are gone (killed in the middle of a write); returns how many. Failures are ignored: the next
+    /// start tries again.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
     {
-        FileKind.Directory => $"'{path}' is a directory, not a file",
-        FileKind.Unknown => $"'{path}' cannot be examined",
-        _ => $"'{path}' is a {kind switch { FileKind.Fifo => "pipe", FileKind.Socket => "socket", _ => "device" }}, not a file",
+        try
+        {
+            var target = Resolve(path);
+            var folder = Path.GetDirectoryName(target)!;
+            if (!Directory.Exists(folder))
+            {
+                return 0;
+            }
+
+            var prefix = "." + Path.GetFileName(target) + ".";
+            var removed = 0;
+            foreach (var file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
+            {
+                var pid = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
+                if (int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) && !IsRunning(id))
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+            }
+
+            return removed;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The file a path finally names: the target of a symbolic link (even one that does not exist yet), else the path itself.</summary>
+    public static string Resolve(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var info = new FileInfo(full);
+        return info.LinkTarget is null ? full : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
+    }
+
+    internal static string TemporaryPath(string target, int processId) =>
+        Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{processId}{TemporarySuffix}");
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static string NotRegular(string path, FileKind kind) => kind switch
+    {
+        FileKind.Directory => $"'{path}' is a folder, not a regular file",
+        FileKind.Fifo => $"'{path}' is a FIFO, not a regular file",
+        FileKind.CharacterDevice => $"'{path}' is a character device, not a regular file",
+        FileKind.BlockDevice => $"'{path}' is a block device, not a regular file",
+        FileKind.Socket => $"'{path}' is a socket, not a regular file",
+        _ => $"'{path}' cannot be examined",
     };
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] status);
+    private static UserFileException TooLarge(string path, long limit) =>
+        new($"'{path}' is larger than the {limit / Megabyte} MB such a file may have");
 }

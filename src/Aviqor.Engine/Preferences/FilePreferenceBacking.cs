@@ -1,31 +1,44 @@
 using System.Text.Json;
+using Aviqor.Engine.Files;
 
 namespace Aviqor.Engine.Preferences;
 
 /// <summary>
 /// Keeps preferences in a JSON file. Values are tagged with their type and floats are written so they
-/// read back bit for bit. Saving writes a temporary file beside the real one, forces it to disk and
-/// renames it over the old file, so a crash leaves either the old file or the new one. A file that
-/// cannot be read is moved aside under a timestamped name and the game starts from defaults.
+/// read back bit for bit. Saving goes through <see cref="UserFile.WriteAtomically"/>, so a crash leaves
+/// either the old file or the new one. A file that cannot be read as preferences (broken JSON, a wrong
+/// structure, more than <see cref="SizeLimit"/> bytes) is moved aside under a timestamped name and the
+/// game starts from defaults; a path that is not a regular file (a device, a FIFO) is neither read nor
+/// moved nor written.
 /// </summary>
 public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
 {
+    public const long SizeLimit = 16 * UserFile.Megabyte;
+
     private const string FormatName = "dodrivu-preferences";
 
     public string Path { get; } = System.IO.Path.GetFullPath(path);
 
     public Dictionary<string, PreferenceValue> Load(Action<string> warn)
     {
-        if (!File.Exists(Path))
+        UserFile.RemoveStaleTemporaries(Path);
+        var kind = UserFile.KindOf(Path);
+        if (kind == FileKind.Missing)
         {
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            warn($"[Preferences] {UserFile.WhyNotReadable(Path)}; started from defaults, and nothing will be saved there.");
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
 
         try
         {
-            return Parse(File.ReadAllBytes(Path));
+            return Parse(UserFile.ReadAllBytes(Path, SizeLimit));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             var aside = KeepAside();
             warn($"[Preferences] {Path} is unreadable ({e.Message}); " +
@@ -34,29 +47,8 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
     }
 
-    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
-    {
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
-        Directory.CreateDirectory(folder);
-        var temporary = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Write(stream, values);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-        }
-    }
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values) =>
+        UserFile.WriteAtomically(Path, stream => Write(stream, values));
 
     private static void Write(Stream stream, IReadOnlyDictionary<string, PreferenceValue> values)
     {
@@ -92,52 +84,87 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
     {
         using var document = JsonDocument.Parse(bytes);
         var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.GetString() != FormatName)
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format)
+            || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
         {
             throw new FormatException("not a preference file");
         }
 
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        foreach (var entry in root.GetProperty("values").EnumerateObject())
+        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
         {
-            values[entry.Name] = ParseValue(entry.Value);
+            throw new FormatException("it has no \"values\" object");
+        }
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var entry in entries.EnumerateObject())
+        {
+            values[entry.Name] = ParseValue(entry.Name, entry.Value);
         }
 
         return values;
     }
 
-    private static PreferenceValue ParseValue(JsonElement element)
+    private static PreferenceValue ParseValue(string key, JsonElement element)
     {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"the value of '{key}' is not an object");
+        }
+
         if (element.TryGetProperty("int", out var i))
         {
-            return PreferenceValue.Of(i.GetInt32());
+            return i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var value)
+                ? PreferenceValue.Of(value)
+                : throw new FormatException($"the int of '{key}' is not a 32-bit whole number");
         }
 
         if (element.TryGetProperty("float", out var f))
         {
-            var value = f.GetSingle();
-            return float.IsFinite(value) ? PreferenceValue.Of(value) : throw new FormatException("a float is not finite");
+            return f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out var value) && float.IsFinite(value)
+                ? PreferenceValue.Of(value)
+                : throw new FormatException($"the float of '{key}' is not a finite number");
         }
 
         if (element.TryGetProperty("string", out var s))
         {
-            return PreferenceValue.Of(s.GetString() ?? "");
+            return s.ValueKind == JsonValueKind.String
+                ? PreferenceValue.Of(s.GetString()!)
+                : throw new FormatException($"the string of '{key}' is not a string");
         }
 
-        throw new FormatException("a value has no type");
+        throw new FormatException($"the value of '{key}' has no int, float or string");
     }
 
+    /// <summary>Moves the file (through a link, its target) aside; null when that fails or it is no longer a regular file.</summary>
     private string? KeepAside()
     {
-        var aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            var target = UserFile.Resolve(Path);
+            if (UserFile.KindOf(target) != FileKind.Regular)
+            {
+                return null;
+            }
+
+            var aside = FreeAsideName($"{target}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
+            File.Move(target, aside, overwrite: false);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    // Two damaged files within one second must not overwrite the first one kept aside.
+    private static string FreeAsideName(string name)
+    {
+        var candidate = name;
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+        {
+            candidate = $"{name}-{n}";
+        }
+
+        return candidate;
     }
 }

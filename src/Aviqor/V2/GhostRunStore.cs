@@ -26,6 +26,12 @@ public static class GhostRunStore
             return null;
         }
 
+        if (UserFile.KindOf(path) == FileKind.Missing)
+        {
+            log.Warning($"[GhostRunStore] No ghost for {lessonId}: no best run is stored yet ({path}).");
+            return null;
+        }
+
         try
         {
             if (GhostRunFile.Decode(UserFile.ReadAllBytes(path, GhostRunFile.MaxBytes), lessonId, out var problem) is { } run)
@@ -34,10 +40,6 @@ public static class GhostRunStore
             }
 
             log.Warning($"[GhostRunStore] No ghost for {lessonId}: {path} was not used because {problem}.");
-        }
-        catch (FileNotFoundException)
-        {
-            log.Warning($"[GhostRunStore] No ghost for {lessonId}: no best run is stored yet ({path}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +64,7 @@ public static class GhostRunStore
 
         try
         {
+            UserFile.RemoveStaleTemporaries(path);
             UserFile.WriteAtomically(path, stream => stream.Write(GhostRunFile.Encode(run)));
             log.Info($"[GhostRunStore] The run of {run.LessonId} in {run.CompletionTime:0.00} s is the best so far; kept as the ghost ({path}).");
             return true;

@@ -47,8 +47,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "99999x1080", "--size expects WIDTHxHEIGHT")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
-    [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a directory, not a file.")]
-    [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a device, not a file.")]
+    [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a folder, not a regular file.")]
+    [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a character device, not a regular file.")]
     public void OddValuesGetAMessage(string option, string value, string message)
     {
         Assert.Null(DesktopOptions.Parse([option, value], out var error));

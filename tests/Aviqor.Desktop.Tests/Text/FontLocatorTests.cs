@@ -15,23 +15,34 @@ public sealed class FontLocatorTests : IDisposable
     {
         var (regular, bold) = FontLocator.Locate(_ => "/no/such/font.ttf");
 
-        Assert.NotEqual("/no/such/font.ttf", regular);
-        Assert.NotEqual("/no/such/font.ttf", bold);
+        Assert.DoesNotContain("/no/such/font.ttf", regular);
+        Assert.DoesNotContain("/no/such/font.ttf", bold);
     }
 
     [Fact]
-    public void FontconfigIsAskedForDejaVuSansAndItsBoldFace()
+    public void FontconfigIsAskedForDejaVuSansAndItsBoldFaceAndItsAnswerIsTriedFirst()
     {
         var asked = new List<string>();
 
-        var (regular, _) = FontLocator.Locate(pattern =>
+        var (regular, bold) = FontLocator.Locate(pattern =>
         {
             asked.Add(pattern);
             return _font;
         });
 
-        Assert.Equal(_font, regular);
+        Assert.Equal(_font, regular[0]);
+        Assert.Equal(_font, bold[0]);
         Assert.Equal(["DejaVu Sans", "DejaVu Sans:bold"], asked);
+    }
+
+    [SkippableFact]
+    public void TheUsualDejaVuFilesFollowWhatFontconfigAnswers()
+    {
+        Skip.IfNot(File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"), "DejaVu Sans is not installed");
+
+        var (regular, _) = FontLocator.Locate(_ => _font);
+
+        Assert.Equal([_font, "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"], regular);
     }
 
     [Fact]

@@ -6,124 +6,164 @@ namespace Aviqor.Engine.Tests.Files;
 
 public sealed class UserFileTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "dodrivu-userfile-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Directory.CreateTempSubdirectory("dodrivu-userfile-").FullName;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void A_write_makes_the_folder_replaces_the_old_content_and_leaves_no_temporary_file()
-    {
-        var path = Path.Combine(_folder, "deep", "run.json");
+    private string PathOf(string name) => Path.Combine(_folder, name);
 
-        UserFile.WriteAllText(path, "first");
-        UserFile.WriteAllText(path, "second");
-
-        Assert.Equal("second", File.ReadAllText(path));
-        Assert.Equal(["run.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
-    }
-
-    [Fact]
-    public void A_write_that_fails_midway_leaves_the_old_file_and_no_temporary_one()
-    {
-        var path = Path.Combine(_folder, "run.json");
-        UserFile.WriteAllText(path, "old");
-
-        Assert.Throws<InvalidOperationException>(() => UserFile.WriteAtomically(path, stream =>
-        {
-            stream.Write("half"u8);
-            throw new InvalidOperationException("stopped");
-        }));
-
-        Assert.Equal("old", File.ReadAllText(path));
-        Assert.Single(Directory.GetFiles(_folder));
-    }
-
-    [SkippableFact]
-    [SupportedOSPlatform("linux")]
-    public void A_write_through_a_link_writes_the_file_it_names_and_keeps_its_permissions()
-    {
-        Skip.IfNot(OperatingSystem.IsLinux());
-        var real = Path.Combine(_folder, "real.json");
-        var link = Path.Combine(_folder, "link.json");
-        UserFile.WriteAllText(real, "old");
-        File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.CreateSymbolicLink(link, real);
-
-        UserFile.WriteAllText(link, "new");
-
-        Assert.Equal("new", File.ReadAllText(real));
-        Assert.NotNull(new FileInfo(link).LinkTarget);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(real));
-    }
-
-    [SkippableFact]
-    public void Kinds_tell_files_folders_and_devices_apart()
-    {
-        Skip.IfNot(OperatingSystem.IsLinux());
-        var file = Path.Combine(_folder, "file");
-        UserFile.WriteAllText(file, "x");
-
-        Assert.Equal(FileKind.Regular, UserFile.KindOf(file));
-        Assert.Equal(FileKind.Directory, UserFile.KindOf(_folder));
-        Assert.Equal(FileKind.CharacterDevice, UserFile.KindOf("/dev/null"));
-        Assert.Equal(FileKind.Missing, UserFile.KindOf(Path.Combine(_folder, "none")));
-        Assert.Equal(FileKind.Missing, UserFile.KindOf(Path.Combine(file, "under-a-file")));
-        Assert.Null(UserFile.WhyNotWritable(file));
-        Assert.Equal("'/dev/null' is a device, not a file", UserFile.WhyNotWritable("/dev/null"));
-    }
+    public static TheoryData<FileKind> NotRegularKinds => [FileKind.Directory, FileKind.Fifo, FileKind.CharacterDevice, FileKind.BlockDevice];
 
     [SkippableTheory]
-    [InlineData("directory", "is a directory, not a file")]
-    [InlineData("pipe", "is a pipe, not a file")]
-    public void A_target_that_is_not_a_file_is_refused_and_left_as_it_was(string what, string reason)
+    [MemberData(nameof(NotRegularKinds))]
+    public void What_is_not_a_regular_file_is_neither_read_nor_replaced_and_links_to_it_count_as_it(FileKind kind)
     {
-        var target = Path.Combine(_folder, what);
-        Directory.CreateDirectory(_folder);
-        if (what == "pipe")
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var special = PathOf("special");
+        Skip.IfNot(SpecialFiles.Make(kind, special), $"making a {kind} needs root");
+        var link = PathOf("link");
+        File.CreateSymbolicLink(link, special);
+
+        foreach (var path in new[] { special, link })
         {
-            Skip.IfNot(MakePipe(target), "mkfifo is not available");
+            Assert.Equal(kind, UserFile.KindOf(path));
+            var read = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes(path, UserFile.Megabyte));
+            Assert.Contains("not a regular file", read.Message, StringComparison.Ordinal);
+            Assert.NotNull(UserFile.WhyNotWritable(path));
+            Assert.Throws<UserFileException>(() => UserFile.WriteAllText(path, "new"));
+            Assert.Equal(kind, UserFile.KindOf(special));
+        }
+
+        Assert.Equal(["link", "special"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_device_the_system_has_is_refused_before_it_is_read()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+
+        var error = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes("/dev/zero", UserFile.Megabyte));
+
+        Assert.Equal("'/dev/zero' is a character device, not a regular file", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1000, true)]
+    [InlineData(1001, false)]
+    public void Reads_stop_at_the_limit(int size, bool readable)
+    {
+        var file = PathOf("sized");
+        File.WriteAllBytes(file, new byte[size]);
+
+        if (readable)
+        {
+            Assert.Equal(size, UserFile.ReadAllBytes(file, 1000).Length);
         }
         else
         {
-            Directory.CreateDirectory(target);
+            var error = Assert.Throws<UserFileException>(() => UserFile.ReadAllBytes(file, 1000));
+            Assert.Contains("is larger than", error.Message, StringComparison.Ordinal);
         }
-
-        var kind = UserFile.KindOf(target);
-
-        Assert.Contains(reason, Assert.Throws<IOException>(() => UserFile.WriteAllText(target, "data")).Message);
-        Assert.Contains(reason, Assert.Throws<IOException>(() => UserFile.ReadAllBytes(target, 1024)).Message);
-        Assert.Equal(kind, UserFile.KindOf(target));
-        Assert.Equal([target], Directory.GetFileSystemEntries(_folder));
     }
 
     [Fact]
-    public void A_read_is_bounded_and_a_missing_file_says_so()
+    public void Text_is_read_as_utf8_without_its_byte_order_mark()
     {
-        var path = Path.Combine(_folder, "big");
-        UserFile.WriteAtomically(path, stream => stream.Write(new byte[2048]));
+        var file = PathOf("text");
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. "İzmir"u8]);
 
-        Assert.Equal(2048, UserFile.ReadAllBytes(path, 2048).Length);
-        Assert.Throws<IOException>(() => UserFile.ReadAllBytes(path, 2047));
-        Assert.Throws<FileNotFoundException>(() => UserFile.ReadAllBytes(Path.Combine(_folder, "none"), 10));
+        Assert.Equal("İzmir", UserFile.ReadAllText(file, 100));
     }
 
-    private static bool MakePipe(string path)
+    [SkippableFact]
+    public void A_symbolic_link_is_written_through_and_stays_a_link_even_when_its_target_is_new()
     {
-        try
+        Skip.If(OperatingSystem.IsWindows());
+        var target = PathOf("elsewhere/target.json");
+        var link = PathOf("link.json");
+        File.CreateSymbolicLink(link, target);
+
+        UserFile.WriteAllText(link, "first");
+        UserFile.WriteAllText(link, "second");
+
+        Assert.Equal("second", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(["target.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
+    }
+
+    [SkippableTheory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    public void A_replaced_file_keeps_its_permission_bits(UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("kept.json");
+        File.WriteAllText(file, "old");
+        File.SetUnixFileMode(file, mode);
+
+        UserFile.WriteAllText(file, "new");
+
+        Assert.Equal("new", File.ReadAllText(file));
+        Assert.Equal(mode, File.GetUnixFileMode(file));
+    }
+
+    [SkippableFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_left_as_it_is()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("frozen.json");
+        File.WriteAllText(file, "old");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+
+        var error = Assert.Throws<UserFileException>(() => UserFile.WriteAllText(file, "new"));
+
+        Assert.Contains("read-only", error.Message, StringComparison.Ordinal);
+        Assert.Equal("old", File.ReadAllText(file));
+        Assert.Equal([file], Directory.GetFiles(_folder));
+    }
+
+    [SkippableFact]
+    public void A_link_planted_under_the_temporary_name_is_not_followed()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var file = PathOf("prefs.json");
+        var victim = PathOf("victim");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(UserFile.TemporaryPath(file, Environment.ProcessId), victim);
+
+        UserFile.WriteAllText(file, "new");
+
+        Assert.Equal("new", File.ReadAllText(file));
+        Assert.Equal("untouched", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void Only_the_temporary_files_of_processes_that_are_gone_are_removed()
+    {
+        var file = PathOf("prefs.json");
+        File.WriteAllText(file, "kept");
+        var gone = ExitedProcessId();
+        var stale = UserFile.TemporaryPath(file, gone);
+        var live = UserFile.TemporaryPath(file, Environment.ProcessId);
+        var otherFile = UserFile.TemporaryPath(PathOf("other.json"), gone);
+        foreach (var path in new[] { stale, live, otherFile })
         {
-            using var process = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false });
-            process!.WaitForExit();
-            return process.ExitCode == 0;
+            File.WriteAllText(path, "half");
         }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+
+        Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
+
+        Assert.Equal(new[] { file, live, otherFile }.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
+    }
+
+    private static int ExitedProcessId()
+    {
+        using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.Id;
     }
 }

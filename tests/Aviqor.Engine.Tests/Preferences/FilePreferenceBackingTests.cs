@@ -1,8 +1,13 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Preferences;
+using Aviqor.Engine.Tests.Files;
+using Xunit.Abstractions;
 
 namespace Aviqor.Engine.Tests.Preferences;
 
-public sealed class FilePreferenceBackingTests : IDisposable
+public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "dodrivu-prefs-" + Guid.NewGuid().ToString("N"));
 
@@ -37,12 +42,31 @@ public sealed class FilePreferenceBackingTests : IDisposable
         Assert.Equal("İzmir · Güzelyalı \"quoted\"", second.Prefs.GetString("text"));
     }
 
+    public static TheoryData<string, string, string> CorruptFiles => new()
+    {
+        { "broken JSON", "{ not json", "invalid" },
+        { "not an object", "[1, 2, 3]", "not a preference file" },
+        { "another program's JSON", "{\"values\":{}}", "not a preference file" },
+        { "format of the wrong type", "{\"format\":7,\"version\":1,\"values\":{}}", "not a preference file" },
+        { "no values", "{\"format\":\"dodrivu-preferences\",\"version\":1}", "\"values\"" },
+        { "values of the wrong type", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":[]}", "\"values\"" },
+        { "a value that is no object", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":3}}", "'a'" },
+        { "a value without a type", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{}}}", "'a'" },
+        { "an int that is text", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"int\":\"3\"}}}", "'a'" },
+        { "an int beyond 32 bits", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"int\":4294967296}}}", "'a'" },
+        { "a fractional int", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"int\":1.5}}}", "'a'" },
+        { "a float that overflows", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"float\":1e999}}}", "'a'" },
+        { "a float that is text", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"float\":\"NaN\"}}}", "'a'" },
+        { "a string that is a number", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"string\":5}}}", "'a'" },
+        { "a string that is null", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"string\":null}}}", "'a'" },
+        { "nested too deep", new string('[', 10_000) + new string(']', 10_000), "depth" },
+        { "empty", "", "JSON" },
+        { "huge", "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{}}" + new string(' ', (int)FilePreferenceBacking.SizeLimit), "larger than the 16 MB" },
+    };
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"float\":1e999}}}")]
-    [InlineData("{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{}}}")]
-    public void A_corrupt_file_is_logged_kept_aside_and_replaced_by_defaults(string content)
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_kept_aside_with_a_warning_naming_the_cause_and_the_game_starts_from_defaults(string what, string content, string cause)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(PrefsFile, content);
@@ -51,14 +75,124 @@ public sealed class FilePreferenceBackingTests : IDisposable
         var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
 
         Assert.Empty(store.Keys);
-        Assert.Single(warnings);
-        Assert.Contains("unreadable", warnings[0], StringComparison.Ordinal);
+        var warning = Assert.Single(warnings);
+        Assert.True(warning.Contains("unreadable", StringComparison.Ordinal) && warning.Contains(cause, StringComparison.Ordinal), $"{what}: {warning}");
         var aside = Assert.Single(Directory.GetFiles(_folder, "preferences.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 
         store.SetInt("fresh", 1);
         store.Flush();
         Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(PrefsFile)).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void Two_corrupt_files_in_quick_succession_are_both_kept_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ first");
+        _ = new PreferenceStore(new FilePreferenceBacking(PrefsFile), _ => { });
+        File.WriteAllText(PrefsFile, "{ second");
+        _ = new PreferenceStore(new FilePreferenceBacking(PrefsFile), _ => { });
+
+        var kept = Directory.GetFiles(_folder, "preferences.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["{ first", "{ second"], kept);
+    }
+
+    [SkippableTheory]
+    [InlineData(FileKind.Fifo)]
+    [InlineData(FileKind.Directory)]
+    [InlineData(FileKind.CharacterDevice)]
+    public void What_is_not_a_regular_file_is_neither_read_nor_moved_nor_replaced(FileKind kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Directory.CreateDirectory(_folder);
+        Skip.IfNot(SpecialFiles.Make(kind, PrefsFile), $"making a {kind} needs root");
+        var warnings = new List<string>();
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Empty(store.Keys.Except(["a"]));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("not a regular file; started from defaults", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("could not save", warnings[1], StringComparison.Ordinal);
+        Assert.Equal(kind, UserFile.KindOf(PrefsFile));
+        Assert.Equal([PrefsFile], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [SkippableFact]
+    public void A_link_to_a_device_reads_as_defaults_and_the_device_is_left_alone()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Directory.CreateDirectory(_folder);
+        File.CreateSymbolicLink(PrefsFile, "/dev/zero");
+        var warnings = new List<string>();
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Contains("character device", warnings[0], StringComparison.Ordinal);
+        Assert.Equal("/dev/zero", new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(FileKind.CharacterDevice, UserFile.KindOf("/dev/zero"));
+    }
+
+    [SkippableFact]
+    public void A_linked_file_is_read_and_written_through_the_link()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var target = Path.Combine(_folder, "dotfiles", "dodrivu.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.CreateSymbolicLink(PrefsFile, target);
+        var first = new PreferenceStore(new FilePreferenceBacking(PrefsFile));
+        first.SetInt("a", 1);
+        first.Flush();
+
+        var second = new PreferenceStore(new FilePreferenceBacking(PrefsFile));
+        second.SetInt("a", 2);
+        second.Flush();
+
+        Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(2, new PreferenceStore(new FilePreferenceBacking(target)).GetInt("a"));
+    }
+
+    [SkippableFact]
+    public void A_corrupt_linked_file_is_kept_aside_beside_its_target_and_the_link_stays()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var target = Path.Combine(_folder, "dotfiles", "dodrivu.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{ torn");
+        File.CreateSymbolicLink(PrefsFile, target);
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile));
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.Equal("{ torn", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!, "dodrivu.json.corrupt-*"))));
+        Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(target)).GetInt("a"));
+    }
+
+    [SkippableFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_read_but_never_replaced()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var writable = new PreferenceStore(new FilePreferenceBacking(PrefsFile));
+        writable.SetInt("a", 1);
+        writable.Flush();
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead);
+        var warnings = new List<string>();
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Contains("read-only", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(PrefsFile)).GetInt("a"));
     }
 
     [Fact]
@@ -72,5 +206,70 @@ public sealed class FilePreferenceBackingTests : IDisposable
 
         Assert.Equal([PrefsFile], Directory.GetFiles(_folder));
         Assert.Equal("short", new PreferenceStore(new FilePreferenceBacking(PrefsFile)).GetString("a"));
+    }
+
+    [Fact]
+    public async Task Writers_killed_at_random_moments_leave_a_whole_file_and_a_restart_leaves_no_temporary_file()
+    {
+        const int Lanes = 6;
+        const int KillsPerLane = 50;
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        var writer = Path.Combine(AppContext.BaseDirectory, "Aviqor.PreferenceWriter.dll");
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() =>
+        {
+            var folder = Path.Combine(_folder, "lane" + lane);
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, "preferences.json");
+            var random = new Random(1616 + lane);
+            var (kills, midWrite, counter) = (0, 0, 0);
+            while (kills < KillsPerLane && DateTime.UtcNow < deadline)
+            {
+                using (var child = StartWriter(writer, file))
+                {
+                    Thread.Sleep(random.Next(0, 40));
+                    child.Kill();
+                    child.WaitForExit();
+                }
+
+                kills++;
+                midWrite += Directory.GetFiles(folder, ".preferences.json.*.tmp").Length;
+                var warnings = new List<string>();
+                var restarted = new PreferenceStore(new FilePreferenceBacking(file), warnings.Add);
+                Assert.Empty(warnings);
+                var now = restarted.GetInt(PreferenceWriter.Program.CounterKey);
+                Assert.True(now >= counter, $"the file went back from flush {counter} to {now}");
+                if (now > 0)
+                {
+                    Assert.Equal(PreferenceWriter.Program.Payload(now), restarted.GetString(PreferenceWriter.Program.PayloadKey));
+                }
+
+                counter = now;
+                Assert.Equal(now > 0 ? [file] : [], Directory.GetFiles(folder));
+            }
+
+            return (kills, midWrite, counter);
+        })).ToArray();
+
+        var results = await Task.WhenAll(lanes);
+
+        output.WriteLine($"{results.Sum(r => r.kills)} kills, {results.Sum(r => r.midWrite)} in the middle of a write, {results.Sum(r => r.counter)} flushes survived");
+        Assert.All(results, r => Assert.True(r.kills > 0));
+        Assert.True(results.Sum(r => r.counter) > 0, "no writer got as far as a flush");
+    }
+
+    private static Process StartWriter(string writer, string file)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(writer);
+        start.ArgumentList.Add(file);
+        var child = Process.Start(start)!;
+        var ready = child.StandardOutput.ReadLineAsync();
+        if (!ready.Wait(TimeSpan.FromSeconds(60)) || ready.Result != "ready")
+        {
+            child.Kill();
+            throw new InvalidOperationException("the writer did not start: " + child.StandardError.ReadToEnd());
+        }
+
+        return child;
     }
 }
