@@ -19,7 +19,7 @@ public static class InFlight
     {
         Services();
         PerformanceProfiles.Build();
-        var drone = DroneRig.Build(spawn, respawnPoint);
+        var drone = DroneSession.Start(spawn, respawnPoint);
         FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
         return new InFlightParts(drone, hud);
