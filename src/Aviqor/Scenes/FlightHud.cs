@@ -4,7 +4,6 @@ using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
 using Aviqor.UI;
-using static Aviqor.UI.UiKit;
 
 namespace Aviqor.Scenes;
 
@@ -123,5 +122,17 @@ internal static class FlightHud
         label.WordWrap = false;
         label.HitTestTarget = false;
         return label;
+    }
+
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using static Aviqor.UI.UiKit;
 
 namespace Aviqor.UI;
 
@@ -74,5 +73,17 @@ public static class ControlsMenuPanel
         label.WordWrap = false;
         label.HitTestTarget = false;
         return label;
+    }
+
+    private static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
     }
 }
