@@ -67,7 +67,12 @@ public sealed class ScriptedDevice : IDeviceSource
         frame.MousePosition = _mouse;
         frame.ScrollDelta = _scroll;
         _scroll = Vector2.Zero;
-        PollTouches(frame);
+
+        // Checked here: the touch bookkeeping allocates as soon as it is entered.
+        if (_touchEvents.Count > 0 || _activeTouches.Count > 0)
+        {
+            PollTouches(frame);
+        }
     }
 
     private void PollTouches(DeviceFrame frame)

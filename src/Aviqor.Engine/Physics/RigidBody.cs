@@ -357,8 +357,11 @@ public sealed class RigidBody : Component
             angularVelocity *= _maxAngularSpeed / angularSpeed;
         }
 
-        native.Velocity = velocity.ToJitter();
-        native.AngularVelocity = angularVelocity.ToJitter();
+        // Straight into the body's data: the setters also wake the body, which never sleeps, at a
+        // cost of some hundred nanoseconds each.
+        ref var data = ref native.Data;
+        data.Velocity = velocity.ToJitter();
+        data.AngularVelocity = angularVelocity.ToJitter();
         _solverVelocity = velocity;
         _pending.Clear();
     }

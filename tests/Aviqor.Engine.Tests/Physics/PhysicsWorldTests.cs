@@ -35,6 +35,28 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_static_collider_kept_across_a_scene_load_follows_its_object_in_the_new_world()
+    {
+        using var rig = new PhysicsRig();
+        var host = rig.Host;
+        BoxCollider platform = null!;
+        host.Scenes.Register("First", () =>
+        {
+            platform = rig.StaticBox("Platform", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            platform.SceneObject.KeepAcrossLoads();
+        });
+        host.Scenes.Register("Second", () => rig.Body("Box", new Vector3(0, 3.3f, 0), new Vector3(0.5f)));
+        host.LoadSceneNow("First");
+        rig.Steps(10);
+
+        host.LoadSceneNow("Second");
+        platform.Transform.Position = new Vector3(0, 2.5f, 0);
+        rig.Steps(300);
+
+        Assert.Equal(3.25f, host.FindFirst<RigidBody>()!.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void Two_runs_of_the_same_scripted_flight_give_bit_identical_poses()
     {
         var first = Fly();
