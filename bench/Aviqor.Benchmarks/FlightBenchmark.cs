@@ -64,6 +64,9 @@ internal static class FlightBenchmark
         {
             yield return (lesson, trim => Lesson(lesson, trim));
         }
+
+        // Beside the same lesson by gamepad: what the touch controls cost.
+        yield return (lessons[2] + " by touch", trim => Lesson(lessons[2], trim, touch: true));
     }
 
     private static void Add(Dictionary<string, List<Flight>> flights, string name, Flight flight)
@@ -95,9 +98,9 @@ internal static class FlightBenchmark
         }
     }
 
-    private static EngineHost Start(string scene, bool trim, Action<EngineHost>? before = null)
+    private static EngineHost Start(string scene, bool trim, Action<EngineHost>? before = null, bool mobile = false)
     {
-        var host = DodrivuGame.CreateHost();
+        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(["dodrivu"], isMobile: mobile)));
         before?.Invoke(host);
         host.LoadSceneNow(scene);
         if (!trim)
@@ -131,11 +134,19 @@ internal static class FlightBenchmark
         return new Flight(Frames * FrameTime, wall, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames, $"{Frames} frames");
     }
 
-    private static Flight Lesson(string lessonId, bool trim)
+    /// <summary>A lesson by the autopilot on the gamepad, or by its two thumbs on the touch sticks of a 2400 × 1080 phone.</summary>
+    private static Flight Lesson(string lessonId, bool trim, bool touch = false)
     {
-        using var host = Start(TrainingYardScene.Name, trim, h => h.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId));
+        using var host = Start(TrainingYardScene.Name, trim, h =>
+        {
+            h.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId);
+            (h.Screen.Width, h.Screen.Height) = (2400, 1080);
+        }, mobile: touch);
         var manager = host.FindFirst<LessonManager>()!;
-        var pilot = new LessonAutopilot(host.ScriptedDevice!, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
+        IPilotSticks sticks = touch
+            ? new TouchSticks(host.ScriptedDevice!, host.FindFirst<Aviqor.Input.PlayerInputReader>()!.touchInputOverlay!)
+            : new GamepadSticks(host.ScriptedDevice!);
+        var pilot = new LessonAutopilot(sticks, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         var frames = 0;

@@ -10,6 +10,8 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<Component> Components => _components;
 
+    public DispatchList EarlyUpdaters { get; } = new();
+
     public DispatchList Updaters { get; } = new();
 
     public DispatchList LateUpdaters { get; } = new();
@@ -45,6 +47,11 @@ internal sealed class ObjectRegistry
     {
         _components.Add(component);
         var hooks = HookSet.Of(component.GetType());
+        if (hooks.EarlyUpdate)
+        {
+            EarlyUpdaters.Add(component);
+        }
+
         if (hooks.Update)
         {
             Updaters.Add(component);
@@ -64,6 +71,7 @@ internal sealed class ObjectRegistry
     public void Sweep()
     {
         _components.RemoveAll(c => c.IsDestroyed);
+        EarlyUpdaters.Sweep();
         Updaters.Sweep();
         LateUpdaters.Sweep();
         PhysicsSteppers.Sweep();

@@ -20,13 +20,13 @@ internal static class FlightHud
     public const string MenuButtonName = "MenuButton";
 
     // Dark enough to read white over a bright sky, light enough to keep the view.
-    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
+    public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
 
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
     {
         var canvas = BuildCanvas();
-        EnsureEventSystem();
+        PauseMenuPresenter.EnsureEventSystem();
         var root = canvas.RectTransform;
 
         var topBar = Backdrop("StatusBar", root, new(0, 1), new(1, 1), new(0, -64), new(0, 0));
@@ -58,18 +58,6 @@ internal static class FlightHud
         scaler.MatchWidthOrHeight = 0.5f;
         obj.AddComponent<PointerRaycaster>();
         return canvas;
-    }
-
-    private static void EnsureEventSystem()
-    {
-        if (EngineHost.Current?.FindFirst<EventSystem>() is not null)
-        {
-            return;
-        }
-
-        var obj = new SceneObject("EventSystem");
-        obj.AddComponent<EventSystem>();
-        obj.AddComponent<StandaloneInputModule>();
     }
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)

@@ -33,6 +33,9 @@ public sealed class ControlsMenuPresenter : Component
     private KeyCode _capturedKey;
     private bool _isCapturing;
 
+    /// <summary>Whether the panel is showing.</summary>
+    public bool IsOpen => panelRoot is { ActiveSelf: true };
+
     public void OpenPanel()
     {
         panelRoot?.SetActive(true);

@@ -11,7 +11,7 @@ namespace Aviqor.UI;
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
-    public static readonly IReadOnlyList<string> TouchLayoutIds = ["left_zone", "right_zone", "reset_button", "assist_button", "camera_button", "pause_button"];
+    public static readonly IReadOnlyList<string> TouchLayoutIds = TouchFlightInputOverlay.ElementIds;
 
     private const float RowHeight = 0.14f;
     private static readonly Color ColumnColor = new(0, 0, 0, 0.1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Scenes;
 using Aviqor.Testing;
@@ -62,10 +63,15 @@ public sealed class FlightRecordingTests : IDisposable
         var run = ghost.Run!;
         Assert.Equal(first.Result.ElapsedTime, run.CompletionTime);
         Assert.True(second.GhostChecks > run.Frames.Count / 2, $"only {second.GhostChecks} of {run.Frames.Count} recorded moments were seen");
-
-        // The ghost changed nothing: the same sticks flew the same run.
-        Assert.Equal(first.Result with { Rank = second.Result.Rank }, second.Result);
         Assert.Equal(2, TelemetryArchive.Files(_data.Path).Count);
+
+        // The ghost changes nothing: the same sticks fly the same run with the ghost switched off.
+        game.Host.FindFirst<SettingsService>()!.SetGhostDroneEnabled(false);
+        game.Host.FindFirst<ResultActions>()!.RetryCurrentScene();
+        game.Host.RunFrame();
+        var third = Fly(game);
+        Assert.Null(game.Host.FindFirst<GhostDrone>()!.Run);
+        Assert.Equal(second.Result with { Rank = third.Result.Rank }, third.Result);
     }
 
     /// <summary>

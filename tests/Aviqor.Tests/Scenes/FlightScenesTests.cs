@@ -42,6 +42,33 @@ public class FlightScenesTests
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
     }
 
+    [Theory]
+    [InlineData(PrototypeTestScene.Name, false)]
+    [InlineData(PrototypeTestScene.Name, true)]
+    [InlineData(TrainingYardScene.Name, false)]
+    [InlineData(TrainingYardScene.Name, true)]
+    public void Every_flight_scene_has_touch_controls_for_phones_a_settings_panel_and_a_pause_menu_wired_to_the_drone(string scene, bool mobile)
+    {
+        using var game = new TestGame(mobile: mobile);
+        game.Host.LoadSceneNow(scene);
+        game.Host.RunFrame();
+
+        var reader = game.Host.FindFirst<PlayerInputReader>()!;
+        var overlay = reader.touchInputOverlay!;
+        Assert.Equal(mobile, overlay.SceneObject.ActiveInHierarchy);
+        Assert.Equal(TouchFlightInputOverlay.ElementIds, overlay.draggableElements.Select(d => d.elementId));
+        var settings = overlay.SceneObject.GetComponentInChildren<MobileFlightSettingsPresenter>(includeInactive: true)!;
+        Assert.Same(overlay, settings.touchOverlay);
+        var pause = game.Host.FindFirst<PauseMenuPresenter>()!;
+        Assert.Same(reader, pause.inputReader);
+        Assert.Same(overlay, pause.touchOverlay);
+        Assert.False(pause.panelRoot!.ActiveSelf);
+        if (mobile)
+        {
+            Assert.False(settings.IsVisible);
+        }
+    }
+
     [Fact]
     public void The_training_yard_starts_the_drone_under_the_lift_off_volume_with_its_lesson_services()
     {

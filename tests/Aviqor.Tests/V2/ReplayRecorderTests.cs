@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
+using Aviqor.Engine.Devices;
 using Aviqor.Tests.Support;
 using Aviqor.V2;
 using static Aviqor.V2.ReplayRecorder;
@@ -36,7 +37,7 @@ public sealed class ReplayRecorderTests
             r.inputReader = flight.Reader;
         });
         target.SetPositionAndRotation(new Vector3(1, 2, 3), Rotations.Euler(0, 90, 0));
-        flight.Game.Device.SetJoystickAxis(1, 0.8f);
+        flight.Game.Device.SetGamepadAxis(GamepadAxis.LeftStickX, 0.8f);
         recorder.BeginRecording();
 
         flight.Host.RunFrames(8);
