@@ -7,18 +7,11 @@ namespace Aviqor.Scenes;
 /// <summary>What the drone looks like: a carbon body, crossed arms, four motors and an orange nose.</summary>
 internal static class DroneModel
 {
-    public static void Build(Transform drone) =>
-        Shapes(drone, SceneKit.Lit(0.12f, 0.13f, 0.15f, "Carbon"), SceneKit.Lit(0.55f, 0.57f, 0.6f, "Motor"), SceneKit.Lit(0.95f, 0.48f, 0.12f, "Nose"));
-
-    /// <summary>The same drone as a see-through glow, for the ghost of a best run.</summary>
-    public static void BuildGhost(Transform ghost)
+    public static void Build(Transform drone)
     {
-        var glow = new Material(Shader.Unlit, new Color(0.8f, 0.5f, 1f, 0.6f)) { Name = "Ghost" };
-        Shapes(ghost, glow, glow, new Material(Shader.Unlit, new Color(1f, 0.6f, 0.2f, 0.6f)) { Name = "GhostNose" });
-    }
-
-    private static void Shapes(Transform drone, Material carbon, Material motor, Material nose)
-    {
+        var carbon = SceneKit.Lit(0.12f, 0.13f, 0.15f, "Carbon");
+        var motor = SceneKit.Lit(0.55f, 0.57f, 0.6f, "Motor");
+        var nose = SceneKit.Lit(0.95f, 0.48f, 0.12f, "Nose");
         SceneKit.Visual(PrimitiveType.Cube, "Body", drone, Vector3.Zero, new Vector3(0.14f, 0.06f, 0.2f), carbon);
         foreach (var (yaw, name) in new[] { (45f, "ArmA"), (-45f, "ArmB") })
         {

@@ -1,4 +1,5 @@
 using Aviqor.Engine;
+using Aviqor.Engine.Rendering;
 using Aviqor.Training;
 using Aviqor.V2;
 
@@ -12,6 +13,8 @@ internal static class FlightRecording
 {
     public const string RecorderName = "FlightRecorder";
     public const string GhostName = "GhostDrone";
+
+    private static readonly Color GhostColor = new(0.8f, 0.5f, 1f);
 
     /// <summary>Builds the recorder of <paramref name="drone"/>'s flights, and the ghost when <paramref name="lesson"/> is given.</summary>
     public static FlightRecorder Build(DroneRig drone, LessonManager? lesson)
@@ -44,11 +47,21 @@ internal static class FlightRecording
         ghost.SetActive(false);
         var model = new SceneObject("Model");
         model.Transform.SetParent(ghost.Transform, keepWorldPlacement: false);
-        DroneModel.BuildGhost(model.Transform);
+        DroneModel.Build(model.Transform);
+        Ghostly(model);
         var drone = ghost.AddComponent<GhostDrone>();
         drone.lessonManager = lesson;
         drone.playback = ghost.AddComponent<ReplayRecorder>();
         drone.model = model;
         ghost.SetActive(true);
+    }
+
+    /// <summary>Turns a drone's model into a see-through glow: each part's colour drawn toward violet, half transparent, unlit.</summary>
+    private static void Ghostly(SceneObject model)
+    {
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.Material = new Material(Shader.Unlit, Color.Lerp(part.Material.Color, GhostColor, 0.65f).WithAlpha(0.6f)) { Name = "Ghost" + part.Material.Name };
+        }
     }
 }
