@@ -62,7 +62,8 @@ public sealed class FlightRecordingTests : IDisposable
 
         var run = ghost.Run!;
         Assert.Equal(first.Result.ElapsedTime, run.CompletionTime);
-        Assert.True(second.GhostChecks > run.Frames.Count / 2, $"only {second.GhostChecks} of {run.Frames.Count} recorded moments were seen");
+        // Every recorded moment but the last, which this run, a frame quicker, did not live to see.
+        Assert.InRange(second.GhostChecks, run.Frames.Count - 1, run.Frames.Count);
         Assert.Equal(2, TelemetryArchive.Files(_data.Path).Count);
 
         // The ghost changes nothing: the same sticks fly the same run with the ghost switched off.
