@@ -5,8 +5,8 @@ namespace Aviqor.Engine;
 
 /// <summary>
 /// Facts about the device and the running program: mobile or not, the command line (program path
-/// first), memory and processors, frame pacing requests, audio volume, quitting, and the folders of
-/// packaged content.
+/// first), memory and processors, frame pacing requests, audio volume, quitting, the folders of
+/// packaged content and the folder the player's recordings are kept in.
 /// </summary>
 public sealed class ApplicationInfo
 {
@@ -24,7 +24,8 @@ public sealed class ApplicationInfo
         bool isMobile = false,
         int? systemMemoryMegabytes = null,
         int? processorCount = null,
-        string? contentRoot = null)
+        string? contentRoot = null,
+        string? persistentDataPath = null)
     {
         var args = commandLine ?? Environment.GetCommandLineArgs();
         _commandLine = () => args;
@@ -32,6 +33,7 @@ public sealed class ApplicationInfo
         SystemMemorySize = systemMemoryMegabytes ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         ProcessorCount = processorCount ?? Environment.ProcessorCount;
         ContentRoot = contentRoot ?? AppContext.BaseDirectory;
+        PersistentDataPath = persistentDataPath;
     }
 
     private ApplicationInfo(Func<string[]> commandLine)
@@ -65,6 +67,9 @@ public sealed class ApplicationInfo
 
     /// <summary>The read-only folder of data files shipped with the game.</summary>
     public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
+
+    /// <summary>The writable folder of what the player records (flight series, best runs); none keeps them in memory only.</summary>
+    public string? PersistentDataPath { get; set; }
 
     /// <summary>The folder of pictures loaded by name.</summary>
     public string ResourcesPath => Path.Combine(ContentRoot, "Resources");
