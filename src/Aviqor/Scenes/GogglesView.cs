@@ -19,9 +19,9 @@ internal static class GogglesView
     public static GogglesDualCameraRig Build(DroneRig drone)
     {
         // Off until the rig has placed them: whatever happens, the first-person view is there.
-        var left = EyeCamera(LeftEyeName, drone.Camera);
+        var left = EyeCamera(LeftEyeName, drone);
         left.SceneObject.SetActive(false);
-        var right = EyeCamera(RightEyeName, drone.Camera);
+        var right = EyeCamera(RightEyeName, drone);
         right.SceneObject.SetActive(false);
 
         var rig = drone.Drone.AddComponent<GogglesDualCameraRig>();
@@ -42,14 +42,13 @@ internal static class GogglesView
         return rig;
     }
 
-    /// <summary>An eye sees what the first-person camera sees: the same clip planes and sky.</summary>
-    private static Camera EyeCamera(string name, Camera fpv)
+    /// <summary>An eye is one of the pilot's cameras, like the first-person one: the drone's own model left out, the same sky.</summary>
+    private static Camera EyeCamera(string name, DroneRig drone)
     {
         var eye = new SceneObject(name).AddComponent<Camera>();
-        eye.NearClipPlane = fpv.NearClipPlane;
-        eye.FarClipPlane = fpv.FarClipPlane;
-        eye.BackgroundColor = fpv.BackgroundColor;
-        eye.Depth = fpv.Depth;
+        drone.AddPilotCamera(eye);
+        eye.BackgroundColor = drone.Camera.BackgroundColor;
+        eye.Depth = drone.Camera.Depth;
         return eye;
     }
 }

@@ -6,9 +6,9 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig and goggles view, and the in-flight UI
-/// over it: the HUD, the touch controls with their settings panel, the pause menu and, on the desktop,
-/// the goggles panel.
+/// their lesson: the services, the drone at its spawn with its rig and goggles view, the recording of
+/// its flights, and the in-flight UI over it: the HUD, the touch controls with their settings panel, the
+/// pause menu and, on the desktop, the goggles panel.
 /// </summary>
 public static class InFlight
 {
@@ -22,8 +22,9 @@ public static class InFlight
     {
         Services();
         PerformanceProfiles.Build();
-        var drone = DroneRig.Build(spawn, respawnPoint);
+        var drone = DroneSession.Start(spawn, respawnPoint);
         GogglesView.Build(drone);
+        FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);

@@ -34,6 +34,23 @@ public sealed class GogglesViewSwitchTests : IDisposable
     }
 
     [Fact]
+    public void The_chase_view_takes_the_place_of_the_split_view_and_gives_it_back()
+    {
+        _game.Prefs.SetInt(SettingsService.GogglesModeKey, 1);
+        _game.Host.LoadSceneNow(TrainingYardScene.Name);
+        _game.Host.RunFrames(2);
+        var modes = _game.Host.FindFirst<CameraModeController>()!;
+
+        modes.CycleMode();
+        _game.Host.RunFrame();
+        Assert.Equal(["ChaseCamera"], Drawn().Select(c => c.Name));
+
+        modes.CycleMode();
+        _game.Host.RunFrame();
+        Assert.Equal(["LeftEyeCamera", "RightEyeCamera"], Drawn().Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_rig_that_cannot_place_its_eyes_leaves_the_first_person_camera_alone_on_screen()
     {
         _game.Prefs.SetInt(SettingsService.GogglesModeKey, 1);
