@@ -23,8 +23,8 @@ public sealed class DroneRig
     /// <summary>The body's own damping: enough that a released stick brings any model to rest, little enough for the racer's speed.</summary>
     public const float BodyLinearDrag = 0.8f;
 
-    /// <summary>Extra damping of climbs and sinks: a released throttle stops the climb within a second, level flight keeps its speed.</summary>
-    public const float BodyVerticalDrag = 3.2f;
+    /// <summary>Extra damping of climbs and sinks while the throttle rests: a released throttle stops the climb within a second, level flight keeps its speed.</summary>
+    public const float ReleasedThrottleVerticalDrag = 4f;
 
     /// <summary>How fast the landing gear stops a slide on the ground, m/s²: a slide below the prop-strike speed ends within a few decimetres.</summary>
     public const float BodyGroundFriction = 12f;
@@ -98,7 +98,6 @@ public sealed class DroneRig
     {
         Body = Drone.AddComponent<RigidBody>();
         Body.LinearDrag = BodyLinearDrag;
-        Body.VerticalDrag = BodyVerticalDrag;
         Body.GroundFriction = BodyGroundFriction;
         Body.AngularDrag = 0f;
         Body.MaxAngularSpeed = BodyMaxAngularSpeed;
@@ -110,6 +109,11 @@ public sealed class DroneRig
         Drone.AddComponent<InputBindingService>();
         InputReader = Drone.AddComponent<PlayerInputReader>();
         InputReader.inputSettings = InputTuning.Create();
+
+        var climbDamping = Drone.AddComponent<ClimbDamping>();
+        climbDamping.body = Body;
+        climbDamping.inputReader = InputReader;
+        climbDamping.releasedDrag = ReleasedThrottleVerticalDrag;
 
         Controller = Drone.AddComponent<DroneController>();
         Controller.droneConfig = DroneModels.TrainerOne;

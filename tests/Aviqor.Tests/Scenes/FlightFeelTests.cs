@@ -146,6 +146,17 @@ public class FlightFeelTests
     }
 
     [Theory]
+    [InlineData(DroneModels.TrainerOneName, 3f)]
+    [InlineData(DroneModels.RacerXName, 26f)]
+    [InlineData(DroneModels.CineFlowName, 5.4f)]
+    public void Held_full_throttle_climbs_at_the_drones_own_rate_undamped_by_the_climb_stop(string drone, float rate)
+    {
+        var climb = FeelFigures.MeasureClimbRate(drone, FlightControlPreset.Acro, assist: true);
+
+        Assert.True(climb > rate * 0.9f, $"{drone} climbs at only {climb} m/s");
+    }
+
+    [Theory]
     [MemberData(nameof(Drones))]
     public void Under_Beginner_every_drone_holds_a_steady_bank_under_full_roll_and_with_Acro_and_no_assist_it_rolls_at_its_rate(string drone)
     {

@@ -62,8 +62,8 @@ public sealed class FlightRecordingTests : IDisposable
 
         var run = ghost.Run!;
         Assert.Equal(first.Result.ElapsedTime, run.CompletionTime);
-        // Every recorded moment but the last, which this run, a frame quicker, did not live to see.
-        Assert.InRange(second.GhostChecks, run.Frames.Count - 1, run.Frames.Count);
+        // A retry starts on a whole physics step, so it flies exactly the recorded run and meets every recorded moment.
+        Assert.Equal(run.Frames.Count, second.GhostChecks);
         Assert.Equal(2, TelemetryArchive.Files(_data.Path).Count);
 
         // The ghost changes nothing: the same sticks fly the same run with the ghost switched off.
@@ -85,7 +85,7 @@ public sealed class FlightRecordingTests : IDisposable
         var drone = game.Host.FindFirst<DroneController>()!;
         var pilot = new LessonAutopilot(game.Device, drone, LessonRoutes.For(LessonTable.Lesson03Id));
         var poses = new List<(Vector3 Position, Quaternion Rotation)>();
-        var checks = 0;
+        var seen = new HashSet<float>();
         LessonResult? result = null;
         manager.ResultReady += r => result = r;
         for (var frame = 0; result is null; frame++)
@@ -94,17 +94,16 @@ public sealed class FlightRecordingTests : IDisposable
             pilot.Steer();
             game.Host.RunFrame();
             poses.Add((drone.Transform.Position, drone.Transform.Rotation));
-            if (ghost?.Run is { } run && run.Frames.FirstOrDefault(f => f.time == manager.ElapsedTime) is { time: > 0f } moment)
+            if (ghost?.Run is { } run && run.Frames.FirstOrDefault(f => f.time == manager.ElapsedTime) is { time: > 0f } moment && seen.Add(moment.time))
             {
                 var then = recorded![frame];
                 Assert.True(Vector3.Distance(moment.position, ghost.Transform.Position) < 0.01f, $"ghost at {ghost.Transform.Position}, recorded {moment.position} at {moment.time} s");
                 Assert.True(Vector3.Distance(then.Position, ghost.Transform.Position) < 0.01f, $"ghost at {ghost.Transform.Position}, the drone was at {then.Position} at {moment.time} s");
                 Assert.True(Quaternion.Dot(then.Rotation, ghost.Transform.Rotation) > 0.99999f);
-                checks++;
             }
         }
 
-        return (result.Value, poses, checks);
+        return (result.Value, poses, seen.Count);
     }
 
     private static List<(float Time, Vector3 Position, float Distance, float Battery)> Samples(string json)

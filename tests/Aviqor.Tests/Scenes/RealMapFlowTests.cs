@@ -56,7 +56,7 @@ public sealed class RealMapFlowTests : IDisposable
         Assert.Equal(IzmirGuzelyaliScene.Name, _game.Host.Scenes.ActiveScene.Name);
         AssertRouteShown(route);
         var drone = _game.Host.FindFirst<DroneController>()!.Transform;
-        Assert.Equal(new Vector2(route.spawn!.x, route.spawn.z), new Vector2(drone.Position.X, drone.Position.Z));
+        AssertOnGroundAt(new Vector2(route.spawn!.x, route.spawn.z), drone.Position);
         Assert.Equal(route.spawn.yaw, drone.EulerAngles.Y, 2);
         var respawn = drone.SceneObject.GetComponent<DroneRespawnController>()!.respawnPoint!;
         Assert.Equal(new Vector3(route.spawn.x, route.spawn.y + 0.3f, route.spawn.z), respawn.Position);
@@ -99,7 +99,7 @@ public sealed class RealMapFlowTests : IDisposable
 
         Assert.Null(_bootstrap.Transform.Find(RootName));
         var drone = _game.Host.FindFirst<DroneController>()!.Transform.Position;
-        Assert.Equal(new Vector2(IzmirGuzelyaliScene.DefaultSpawn.X, IzmirGuzelyaliScene.DefaultSpawn.Z), new Vector2(drone.X, drone.Z));
+        AssertOnGroundAt(new Vector2(IzmirGuzelyaliScene.DefaultSpawn.X, IzmirGuzelyaliScene.DefaultSpawn.Z), drone);
         Assert.Equal(["[RealMapRoutePresenter] Route json not found: Sites/izmir_guzelyali_route_lost.json"], _game.Warnings);
     }
 
@@ -114,7 +114,7 @@ public sealed class RealMapFlowTests : IDisposable
         Assert.True(terrain.SampleHeight(new Vector3(0, 0, 440)) > 20f, "hills ring the field");
         Assert.Single(terrain.Data.Layers);
         var drone = _game.Host.FindFirst<DroneController>()!;
-        Assert.Equal(new Vector2(0, -40), new Vector2(drone.Transform.Position.X, drone.Transform.Position.Z));
+        AssertOnGroundAt(new Vector2(0, -40), drone.Transform.Position);
         var manager = _game.Host.FindFirst<LessonManager>()!;
         Assert.Equal("Take Off", manager.CurrentObjective);
         Assert.Same(manager, _game.Host.FindFirst<Aviqor.UI.HudPresenter>()!.lessonManager);
@@ -149,4 +149,8 @@ public sealed class RealMapFlowTests : IDisposable
     }
 
     private RouteModel ShippedRoute(string path) => RouteReader.Read(_game.Host.Application, path, _game.Host.Log)!;
+
+    /// <summary>Where the drone rests, to the millimetre: settling on the ground moves it by a hair.</summary>
+    private static void AssertOnGroundAt(Vector2 expected, Vector3 drone) =>
+        Assert.True(Vector2.Distance(expected, new Vector2(drone.X, drone.Z)) < 0.001f, $"the drone rests at {drone}, not above {expected}");
 }
