@@ -3,6 +3,7 @@ using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
 using Raylib_cs;
+using PostProcessSettings = Aviqor.Engine.Rendering.PostProcessSettings;
 
 namespace Aviqor.RaylibBaseline;
 
@@ -19,10 +20,21 @@ internal sealed class ShowcaseBaseline : BaselineScene
 
     private static readonly Vector3[] LinePoints = [new(-8, 0.3f, 4), new(-3, 0.3f, 0), new(2, 0.3f, 2), new(7, 0.3f, -3)];
 
-    private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(1280, 720);
-    private readonly Shader _post = Raylib.LoadShaderFromMemory(null, PostProcessShader.Fragment);
-    private readonly RenderTexture2D _glow = Raylib.LoadRenderTexture(1280 / BloomShader.Downscale, 720 / BloomShader.Downscale);
-    private readonly Shader _bloom = Raylib.LoadShaderFromMemory(null, BloomShader.Fragment);
+    private static readonly PostProcessSettings Look = new()
+    {
+        VignetteIntensity = 0.24f,
+        VignetteSmoothness = 0.62f,
+        ChromaticAberration = 0.12f,
+        BloomIntensity = 0.22f,
+        Contrast = 12f,
+        PostExposure = 0.15f,
+        Saturation = -6f,
+    };
+
+    private static readonly PixelRect Window = new(0, 0, 1280, 720);
+    private readonly FrameImages _images = new();
+    private readonly PostProcessShader _post = new();
+    private readonly BloomShader _bloom = new();
     private readonly Mesh _quad = Raylib.GenMeshPlane(1, 1, 1, 1);
     private readonly Texture2D _checker;
     private readonly Font _font;
@@ -30,28 +42,18 @@ internal sealed class ShowcaseBaseline : BaselineScene
     public ShowcaseBaseline()
         : base(new Vector3(0, 4, 12), new Vector3(0, 1.5f, -4))
     {
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_glow.Texture, TextureFilter.Bilinear);
-        Raylib.SetShaderValue(_bloom, Raylib.GetShaderLocation(_bloom, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_bloom, Raylib.GetShaderLocation(_bloom, "threshold"), 0.9f, ShaderUniformDataType.Float);
+        _images.Fit(1280, 720);
         var image = Raylib.GenImageChecked(64, 64, 8, 8, new Color(240, 240, 240, 255), new Color(30, 30, 120, 255));
         _checker = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var (regular, _) = FontLocator.Locate();
         _font = regular.Count == 0 ? Raylib.GetFontDefault() : Raylib.LoadFontEx(regular[0], 64, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "size"), new Vector2(1280, 720), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lens"), new Vector3(0, 1, 0), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "lensCenter"), Vector2.Zero, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "vignette"), new Vector2(0.24f, 0.62f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "aberration"), 0.12f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "bloom"), new Vector2(0.22f, 0.9f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_post, Raylib.GetShaderLocation(_post, "grade"), new Vector3(12, 0.15f, -6), ShaderUniformDataType.Vec3);
     }
 
     public override unsafe void Draw()
     {
         Raylib.ClearBackground(Color.Black);
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(_images.Image);
         Raylib.ClearBackground(Sky);
         Raylib.BeginMode3D(Camera);
         DrawMesh(Ground, new Color(77, 140, 71, 255), Place(Vector3.Zero, new Vector3(4, 1, 4), 0));
@@ -74,25 +76,18 @@ internal sealed class ShowcaseBaseline : BaselineScene
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        Raylib.BeginTextureMode(_glow);
-        Raylib.BeginShaderMode(_bloom);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, _glow.Texture.Width, _glow.Texture.Height), Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
+        Raylib.BeginTextureMode(_images.Bloom);
+        _bloom.Draw(_images.Image.Texture, Window, Look.BloomThreshold);
         Raylib.EndTextureMode();
-
-        Raylib.SetShaderValueTexture(_post, Raylib.GetShaderLocation(_post, "bloomTexture"), _glow.Texture);
-        Raylib.BeginShaderMode(_post);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, 1280, -720), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, Color.White);
-        Raylib.EndShaderMode();
+        _post.Draw(PostEffectSelection.Choose(Look, antialias: false, 1280, 720), Look, Window, Vector2.Zero, _images.Image.Texture, _images.Bloom.Texture);
         DrawOverlay();
     }
 
     public override void Dispose()
     {
-        Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadShader(_post);
-        Raylib.UnloadRenderTexture(_glow);
-        Raylib.UnloadShader(_bloom);
+        _images.Dispose();
+        _post.Dispose();
+        _bloom.Dispose();
         Raylib.UnloadMesh(_quad);
         Raylib.UnloadTexture(_checker);
         Raylib.UnloadFont(_font);

@@ -9,10 +9,11 @@ using Raylib_cs;
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// Draws a host's frame into the window: every active camera in draw order into its viewport, each
-/// straight into the window or, when post-processing or anti-aliasing applies, into an image of its
-/// own that the post-processing shader then paints into the viewport; then every screen-space canvas on top; then
-/// presents the frame.
+/// Draws a host's frame into the window: every active camera in draw order into its viewport, straight
+/// into the window or, when post-processing or anti-aliasing applies, into its viewport of one image
+/// the window's size that the post-processed cameras share; the bloom and the post-processing pass then
+/// run once over that image, view by view, before a camera draws over those views or the canvases go
+/// on top. Then presents the frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -20,10 +21,12 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly GeometryPass _geometry;
     private readonly PostProcessShader _post = new();
     private readonly BloomShader _bloom = new();
-    private readonly GpuCache<Camera, RenderTexture2D> _bloomTargets = CameraTargets.CreateCache();
+    private readonly FrameImages _images = new();
+    private readonly List<PostView> _pending = [];
     private readonly UiPainter _ui;
     private readonly FontTextMeasurer _measurer;
-    private readonly GpuCache<Camera, RenderTexture2D> _targets = CameraTargets.CreateCache();
+    private PostProcessSettings _settings = PostProcessSettings.None;
+    private bool _intoImage;
     private long _frame;
     private bool _captureRequested;
 
@@ -65,7 +68,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
         _scene.Gather(host);
-        var settings = PostProcessSettings.Resolve(_scene.Volumes);
+        _settings = PostProcessSettings.Resolve(_scene.Volumes);
         var quality = QualitySettings.For(host);
         _geometry.BeginFrame(_scene, RenderSettings.For(host).AmbientLight, quality, _frame);
 
@@ -74,9 +77,25 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         foreach (var camera in _scene.Cameras)
         {
-            DrawCamera(camera, camera.PostProcessing ? settings : PostProcessSettings.None, quality.AntiAliasing > 0, width, height);
+            var view = PixelRect.Of(camera.Rect, width, height);
+            if (view.IsEmpty)
+            {
+                continue;
+            }
+
+            var effects = PostEffectSelection.Choose(camera.PostProcessing ? _settings : PostProcessSettings.None, quality.AntiAliasing > 0, view.Width, view.Height);
+            if (effects == PostEffects.None)
+            {
+                FinishPostProcessing();
+                DrawStraight(camera, view, width, height);
+            }
+            else
+            {
+                DrawIntoImage(camera, view, effects, width, height);
+            }
         }
 
+        FinishPostProcessing();
         _ui.Paint(host, height, _frame);
 
         if (_captureRequested)
@@ -88,8 +107,6 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (_frame % 60 == 0)
         {
             _geometry.Trim();
-            _targets.Trim(_frame);
-            _bloomTargets.Trim(_frame);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -101,65 +118,94 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
-        _targets.Dispose();
-        _bloomTargets.Dispose();
+        _images.Dispose();
         _bloom.Dispose();
         _ui.Dispose();
         _geometry.Dispose();
         _post.Dispose();
     }
 
-    private void DrawCamera(Camera camera, PostProcessSettings settings, bool antialias, int screenWidth, int screenHeight)
+    private void DrawStraight(Camera camera, PixelRect view, int screenWidth, int screenHeight)
     {
-        var rect = camera.Rect.Clamped();
-        var x = (int)MathF.Round(rect.X * screenWidth);
-        var y = (int)MathF.Round(rect.Y * screenHeight);
-        var w = (int)MathF.Round((rect.X + rect.Width) * screenWidth) - x;
-        var h = (int)MathF.Round((rect.Y + rect.Height) * screenHeight) - y;
-        if (w <= 0 || h <= 0)
+        Raylib.BeginScissorMode(view.X, view.Top(screenHeight), view.Width, view.Height);
+        DrawScene(camera, view, screenWidth, screenHeight);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws the camera into its part of the frame's image; a camera over a view still waiting for its pass first lets that pass run.</summary>
+    private void DrawIntoImage(Camera camera, PixelRect view, PostEffects effects, int screenWidth, int screenHeight)
+    {
+        foreach (var pending in _pending)
+        {
+            if (pending.View.Overlaps(view))
+            {
+                FinishPostProcessing();
+                break;
+            }
+        }
+
+        if (!_intoImage)
+        {
+            _images.Fit(screenWidth, screenHeight);
+            Raylib.BeginTextureMode(_images.Image);
+            _intoImage = true;
+        }
+
+        Raylib.BeginScissorMode(view.X, view.Top(screenHeight), view.Width, view.Height);
+        DrawScene(camera, view, screenWidth, screenHeight);
+        Raylib.EndScissorMode();
+        _pending.Add(new PostView(view, effects, _settings.LensCenterFor(camera.StereoEye)));
+    }
+
+    private void DrawScene(Camera camera, PixelRect view, int screenWidth, int screenHeight)
+    {
+        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor with { A = 1f }));
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        var eye = ViewMath.View(camera.Transform.Position, camera.Transform.Rotation);
+        var projection = ViewMath.Perspective(camera.FieldOfView, view.Width / (float)view.Height, camera.NearClipPlane, camera.FarClipPlane);
+        _geometry.Draw(camera, eye, projection);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>Runs the bloom and the post-processing pass over the views drawn into the image since the last time, into the window.</summary>
+    private void FinishPostProcessing()
+    {
+        if (!_intoImage)
         {
             return;
         }
 
-        var view = ViewMath.View(camera.Transform.Position, camera.Transform.Rotation);
-        var projection = ViewMath.Perspective(camera.FieldOfView, w / (float)h, camera.NearClipPlane, camera.FarClipPlane);
-        var background = Colors.ToRaylib(camera.BackgroundColor with { A = 1f });
-        var top = screenHeight - y - h;
-        if (settings.IsNeutral && !antialias)
+        Raylib.EndTextureMode();
+        _intoImage = false;
+        var image = _images.Image.Texture;
+        Texture2D? bloom = null;
+        foreach (var pending in _pending)
         {
-            Raylib.BeginScissorMode(x, top, w, h);
-            Raylib.ClearBackground(background);
-            Rlgl.Viewport(x, y, w, h);
-            _geometry.Draw(camera, view, projection);
-            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-            Raylib.EndScissorMode();
-            return;
+            if (pending.Effects.HasFlag(PostEffects.Bloom))
+            {
+                if (bloom is null)
+                {
+                    Raylib.BeginTextureMode(_images.Bloom);
+                    bloom = _images.Bloom.Texture;
+                }
+
+                _bloom.Draw(image, pending.View, _settings.BloomThreshold);
+            }
         }
 
-        var target = _targets.Get(camera, CameraTargets.Stamp(w, h), _frame);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(background);
-        _geometry.Draw(camera, view, projection);
-        Raylib.EndTextureMode();
+        if (bloom is not null)
+        {
+            Raylib.EndTextureMode();
+        }
 
-        Texture2D? bloom = settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null;
-        _post.Set(settings, settings.LensCenterFor(camera.StereoEye), w, h, bloom, antialias);
-        Raylib.BeginShaderMode(_post.Shader);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        foreach (var pending in _pending)
+        {
+            _post.Draw(pending.Effects, _settings, pending.View, pending.LensCenter, image, bloom);
+        }
+
+        _pending.Clear();
     }
 
-    /// <summary>The camera's bright light, blurred into a quarter-size image.</summary>
-    private Texture2D Bloom(Camera camera, RenderTexture2D image, float threshold, int w, int h)
-    {
-        int bw = Math.Max(1, w / BloomShader.Downscale), bh = Math.Max(1, h / BloomShader.Downscale);
-        var target = _bloomTargets.Get(camera, CameraTargets.Stamp(bw, bh), _frame);
-        _bloom.Set(threshold, w, h);
-        Raylib.BeginTextureMode(target);
-        Raylib.BeginShaderMode(_bloom.Shader);
-        Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, bw, bh), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-        return target.Texture;
-    }
+    /// <summary>A view drawn into the frame's image and waiting for its post-processing pass.</summary>
+    private readonly record struct PostView(PixelRect View, PostEffects Effects, Vector2 LensCenter);
 }
