@@ -48,6 +48,11 @@ internal static class Program
         double? startup = null;
         for (var frame = 1; frame <= Warmup + frames && !Raylib.WindowShouldClose(); frame++)
         {
+            if (frame == Warmup + 1)
+            {
+                timings.BeginMeasuring();
+            }
+
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             drawn.Draw();

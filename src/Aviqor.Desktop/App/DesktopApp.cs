@@ -166,6 +166,11 @@ internal sealed class DesktopApp : IDisposable
                 renderer!.RequestCapture();
             }
 
+            if (frame == BenchmarkWarmupFrames + 1)
+            {
+                timings?.BeginMeasuring();
+            }
+
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);

@@ -13,9 +13,25 @@ internal sealed class FrameTimings
     private readonly List<double> _submit = [];
     private readonly List<double> _present = [];
 
+    private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
+
     private long _allocated;
 
+    public FrameTimings() => BeginMeasuring();
+
     public int Count => _total.Count;
+
+    /// <summary>Called before the first measured frame: collections are counted from here.</summary>
+    public void BeginMeasuring()
+    {
+        for (var generation = 0; generation < _collectionsAtStart.Length; generation++)
+        {
+            _collectionsAtStart[generation] = GC.CollectionCount(generation);
+        }
+    }
+
+    /// <summary>Collections of each generation since <see cref="BeginMeasuring"/>.</summary>
+    public int[] CollectionsSinceStart() => [.. _collectionsAtStart.Select((count, generation) => GC.CollectionCount(generation) - count)];
 
     /// <summary>Adds a frame's times and the managed memory it allocated (garbage that makes collections, and with them the slow frames).</summary>
     public void Add(double totalSeconds, double submitSeconds, double presentSeconds, long allocatedBytes = 0)
@@ -49,9 +65,10 @@ internal sealed class FrameTimings
         yield return Row("simulation", _simulation);
         yield return Row("draw submission", _submit);
         yield return Row("present", _present);
-        yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count / 1024.0):0.0} KB per frame");
+        var collections = CollectionsSinceStart();
+        yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
         yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0}");
+            $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0} bytes={(Count == 0 ? 0 : _allocated / (double)Count):0} gen2={collections[^1]}");
     }
 }

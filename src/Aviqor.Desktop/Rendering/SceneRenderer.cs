@@ -68,7 +68,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
         _scene.Gather(host);
-        _settings = PostProcessSettings.Resolve(_scene.Volumes);
+        _settings = PostProcessSettings.Resolve(_scene.Volumes, _settings);
         var quality = QualitySettings.For(host);
         _geometry.BeginFrame(_scene, RenderSettings.For(host).AmbientLight, quality, _frame);
 

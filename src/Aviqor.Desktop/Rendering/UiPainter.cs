@@ -18,17 +18,20 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
 
     public void Paint(EngineHost host, int screenHeight, long frame)
     {
-        foreach (var canvas in Canvas.InDrawOrder(host))
+        // Index loops: list interfaces box their enumerators, and this runs for every item of every frame.
+        var canvases = Canvas.InDrawOrder(host);
+        for (var c = 0; c < canvases.Count; c++)
         {
             _items.Clear();
-            canvas.CollectDrawItems(_items);
+            canvases[c].CollectDrawItems(_items);
             foreach (var item in _items)
             {
                 if (item.IsText)
                 {
-                    foreach (var run in item.TextRuns)
+                    var runs = item.TextRuns;
+                    for (var r = 0; r < runs.Count; r++)
                     {
-                        DrawRun(run, screenHeight);
+                        DrawRun(runs[r], screenHeight);
                     }
                 }
                 else

@@ -94,7 +94,8 @@ public sealed class LineMeshBuilder
         AddVertex(line, a - (side * HalfWidth(line, i, total)), i, total, 1);
         AddVertex(line, b + (side * HalfWidth(line, i + 1, total)), i + 1, total, 0);
         AddVertex(line, b - (side * HalfWidth(line, i + 1, total)), i + 1, total, 1);
-        _triangles.AddRange([first, first + 1, first + 2, first + 2, first + 1, first + 3]);
+        AddTriangle(first, first + 1, first + 2);
+        AddTriangle(first + 2, first + 1, first + 3);
     }
 
     private void AddCorner(LineRenderer line, Vector3 view, int i, float total)
@@ -118,7 +119,7 @@ public sealed class LineMeshBuilder
             AddVertex(line, p + (direction * radius), i, total, outer > 0 ? 0 : 1);
             if (k > 0)
             {
-                _triangles.AddRange([center, center + k, center + k + 1]);
+                AddTriangle(center, center + k, center + k + 1);
             }
         }
     }
@@ -141,7 +142,7 @@ public sealed class LineMeshBuilder
             AddVertex(line, p + (direction * radius), i, total, (1 - MathF.Cos(angle)) * 0.5f);
             if (k > 0)
             {
-                _triangles.AddRange([center, center + k, center + k + 1]);
+                AddTriangle(center, center + k, center + k + 1);
             }
         }
     }
@@ -156,6 +157,14 @@ public sealed class LineMeshBuilder
         _vertices.Add(position);
         _colors.Add(new Vector4(c.R, c.G, c.B, c.A));
         _uv.Add(new Vector2(u, v));
+    }
+
+    // One by one: a collection expression handed to AddRange would be a new array every time, every frame.
+    private void AddTriangle(int a, int b, int c)
+    {
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
     }
 
     private float HalfWidth(LineRenderer line, int pointIndex, float total)

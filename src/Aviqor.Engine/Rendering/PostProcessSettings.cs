@@ -44,62 +44,70 @@ public sealed record PostProcessSettings
         LensIntensity == 0 && LensScale == 1 && VignetteIntensity == 0 && ChromaticAberration == 0 &&
         BloomIntensity == 0 && Contrast == 0 && PostExposure == 0 && Saturation == 0;
 
-    /// <summary>Resolves the volumes (in creation order): per parameter, the highest-priority overriding one wins.</summary>
-    public static PostProcessSettings Resolve(IReadOnlyList<PostProcessVolume> volumes)
+    /// <summary>
+    /// Resolves the volumes (in creation order): per parameter, the highest-priority overriding one wins.
+    /// <paramref name="previous"/> is handed back when every value comes out the same, so resolving
+    /// every frame allocates only when something changed.
+    /// </summary>
+    public static PostProcessSettings Resolve(IReadOnlyList<PostProcessVolume> volumes, PostProcessSettings? previous = null)
     {
         ArgumentNullException.ThrowIfNull(volumes);
-        var ordered = new List<PostProcessVolume>(volumes.Count);
-        foreach (var volume in volumes)
+        var resolved = new Values(
+            Clamp(Pick<LensDistortion, float>(volumes, static e => e.Intensity, 0f), 0f, -1f, 1f),
+            Clamp(Pick<LensDistortion, float>(volumes, static e => e.Scale, 1f), 1f, 0.01f, 5f),
+            ClampCenter(Pick<LensDistortion, Vector2>(volumes, static e => e.Center, Vector2.Zero)),
+            Clamp(Pick<Vignette, float>(volumes, static e => e.Intensity, 0f), 0f, 0f, 1f),
+            Clamp(Pick<Vignette, float>(volumes, static e => e.Smoothness, 0.2f), 0.2f, 0.01f, 1f),
+            Clamp(Pick<ChromaticAberration, float>(volumes, static e => e.Intensity, 0f), 0f, 0f, 1f),
+            Clamp(Pick<Bloom, float>(volumes, static e => e.Intensity, 0f), 0f, 0f, 10f),
+            Clamp(Pick<Bloom, float>(volumes, static e => e.Threshold, 0.9f), 0.9f, 0f, 10f),
+            Clamp(Pick<ColorAdjustments, float>(volumes, static e => e.Contrast, 0f), 0f, -100f, 100f),
+            Clamp(Pick<ColorAdjustments, float>(volumes, static e => e.PostExposure, 0f), 0f, -10f, 10f),
+            Clamp(Pick<ColorAdjustments, float>(volumes, static e => e.Saturation, 0f), 0f, -100f, 100f));
+        if (previous is not null && previous.ValuesOf() == resolved)
         {
-            if (volume.IsGlobal && volume.IsActiveAndEnabled && volume.Profile is not null)
-            {
-                // Insertion keeps creation order among equal priorities.
-                var at = ordered.Count;
-                while (at > 0 && Priority(ordered[at - 1]) < Priority(volume))
-                {
-                    at--;
-                }
-
-                ordered.Insert(at, volume);
-            }
+            return previous;
         }
 
-        if (ordered.Count == 0)
+        return resolved == None.ValuesOf() ? None : new PostProcessSettings
         {
-            return None;
-        }
-
-        return new PostProcessSettings
-        {
-            LensIntensity = Clamp(Pick<LensDistortion, float>(ordered, static e => e.Intensity, 0f), 0f, -1f, 1f),
-            LensScale = Clamp(Pick<LensDistortion, float>(ordered, static e => e.Scale, 1f), 1f, 0.01f, 5f),
-            LensCenter = ClampCenter(Pick<LensDistortion, Vector2>(ordered, static e => e.Center, Vector2.Zero)),
-            VignetteIntensity = Clamp(Pick<Vignette, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 1f),
-            VignetteSmoothness = Clamp(Pick<Vignette, float>(ordered, static e => e.Smoothness, 0.2f), 0.2f, 0.01f, 1f),
-            ChromaticAberration = Clamp(Pick<ChromaticAberration, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 1f),
-            BloomIntensity = Clamp(Pick<Bloom, float>(ordered, static e => e.Intensity, 0f), 0f, 0f, 10f),
-            BloomThreshold = Clamp(Pick<Bloom, float>(ordered, static e => e.Threshold, 0.9f), 0.9f, 0f, 10f),
-            Contrast = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.Contrast, 0f), 0f, -100f, 100f),
-            PostExposure = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.PostExposure, 0f), 0f, -10f, 10f),
-            Saturation = Clamp(Pick<ColorAdjustments, float>(ordered, static e => e.Saturation, 0f), 0f, -100f, 100f),
+            LensIntensity = resolved.LensIntensity,
+            LensScale = resolved.LensScale,
+            LensCenter = resolved.LensCenter,
+            VignetteIntensity = resolved.VignetteIntensity,
+            VignetteSmoothness = resolved.VignetteSmoothness,
+            ChromaticAberration = resolved.ChromaticAberration,
+            BloomIntensity = resolved.BloomIntensity,
+            BloomThreshold = resolved.BloomThreshold,
+            Contrast = resolved.Contrast,
+            PostExposure = resolved.PostExposure,
+            Saturation = resolved.Saturation,
         };
     }
 
     private static float Priority(PostProcessVolume volume) => float.IsFinite(volume.Priority) ? volume.Priority : float.MinValue;
 
-    private static TValue Pick<TEffect, TValue>(List<PostProcessVolume> volumes, Func<TEffect, EffectParameter<TValue>> parameter, TValue neutral)
+    /// <summary>The value of the highest-priority working volume that overrides the parameter; among equals, the older one's.</summary>
+    private static TValue Pick<TEffect, TValue>(IReadOnlyList<PostProcessVolume> volumes, Func<TEffect, EffectParameter<TValue>> parameter, TValue neutral)
         where TEffect : PostProcessEffect
         where TValue : struct
     {
-        foreach (var volume in volumes)
+        var value = neutral;
+        var best = float.NegativeInfinity;
+        var found = false;
+        for (var i = 0; i < volumes.Count; i++)
         {
-            if (volume.Profile!.TryGet<TEffect>(out var effect) && effect.Active && parameter(effect) is { Override: true } chosen)
+            var volume = volumes[i];
+            if (volume.IsGlobal && volume.IsActiveAndEnabled && volume.Profile is { } profile && (!found || Priority(volume) > best) &&
+                profile.TryGet<TEffect>(out var effect) && effect.Active && parameter(effect) is { Override: true } chosen)
             {
-                return chosen.Value;
+                value = chosen.Value;
+                best = Priority(volume);
+                found = true;
             }
         }
 
-        return neutral;
+        return value;
     }
 
     private static float Clamp(float value, float neutral, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : neutral;
@@ -107,4 +115,19 @@ public sealed record PostProcessSettings
     private static Vector2 ClampCenter(Vector2 c) => new(
         float.IsFinite(c.X) ? Math.Clamp(c.X, -0.5f, 0.5f) : 0f,
         float.IsFinite(c.Y) ? Math.Clamp(c.Y, -0.5f, 0.5f) : 0f);
+
+    private Values ValuesOf() => new(LensIntensity, LensScale, LensCenter, VignetteIntensity, VignetteSmoothness, ChromaticAberration, BloomIntensity, BloomThreshold, Contrast, PostExposure, Saturation);
+
+    private readonly record struct Values(
+        float LensIntensity,
+        float LensScale,
+        Vector2 LensCenter,
+        float VignetteIntensity,
+        float VignetteSmoothness,
+        float ChromaticAberration,
+        float BloomIntensity,
+        float BloomThreshold,
+        float Contrast,
+        float PostExposure,
+        float Saturation);
 }

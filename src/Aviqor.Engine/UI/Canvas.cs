@@ -25,12 +25,22 @@ public sealed class Canvas : Component
 
     internal RectFrame ScreenFrame => RectFrame.ForScreen(Screen.Width, Screen.Height, ScaleFactor);
 
-    /// <summary>The enabled root canvases of active objects, back to front.</summary>
+    /// <summary>The enabled root canvases of active objects, back to front; the list is the host's own, filled again by the next call.</summary>
     public static IReadOnlyList<Canvas> InDrawOrder(EngineHost host)
     {
-        var canvases = UiHostState.Of(host).Canvases.Where(c => c.IsRootCanvas).ToList();
-        canvases.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._creationIndex.CompareTo(b._creationIndex));
-        return canvases;
+        var state = UiHostState.Of(host);
+        var ordered = state.CanvasesInDrawOrder;
+        ordered.Clear();
+        foreach (var canvas in state.Canvases)
+        {
+            if (canvas.IsRootCanvas)
+            {
+                ordered.Add(canvas);
+            }
+        }
+
+        ordered.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._creationIndex.CompareTo(b._creationIndex));
+        return ordered;
     }
 
     /// <summary>Appends this canvas's visible graphics to <paramref name="items"/>, back to front; nothing when the canvas is off.</summary>
@@ -41,8 +51,10 @@ public sealed class Canvas : Component
             return;
         }
 
-        foreach (var (graphic, frame, groups) in Walk())
+        var placements = Walk();
+        for (var i = 0; i < placements.Count; i++)
         {
+            var (graphic, frame, groups) = placements[i];
             var multiplier = graphic.Tint * new Color(1f, 1f, 1f, groups.Alpha);
             var rect = frame.ScreenRect;
             if ((graphic.Color * multiplier).A <= 0f || (graphic is Image && (rect.Width <= 0 || rect.Height <= 0)))

@@ -22,8 +22,9 @@ public sealed class StandaloneInputModule : Component
     {
         var touches = Devices.Touches;
         _seenFingers.Clear();
-        foreach (var touch in touches)
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             _seenFingers.Add(touch.FingerId);
             var pointer = PointerFor(system, touch.FingerId, touch.Position);
             var pressed = !pointer.IsPressed && touch.Phase != TouchPhase.Canceled;

@@ -7,6 +7,9 @@ internal sealed class UiHostState
 
     public List<Canvas> Canvases { get; } = [];
 
+    /// <summary>The list <see cref="Canvas.InDrawOrder"/> fills, kept so ordering the canvases allocates nothing.</summary>
+    public List<Canvas> CanvasesInDrawOrder { get; } = [];
+
     /// <summary>Numbers canvases as they are first enabled, so equal sorting orders keep creation order.</summary>
     public int NextCanvasIndex { get; set; }
 

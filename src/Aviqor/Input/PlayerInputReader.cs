@@ -146,10 +146,11 @@ public sealed class PlayerInputReader : Component
     /// <summary>The strongest reading of the list; a tie keeps the earlier axis.</summary>
     private float ReadStrongestAxis(IReadOnlyList<string> axisNames)
     {
+        // Index loops: list interfaces box their enumerators, and these run every frame.
         var strongest = 0f;
-        foreach (var name in axisNames)
+        for (var i = 0; i < axisNames.Count; i++)
         {
-            var value = ReadRawAxis(name);
+            var value = ReadRawAxis(axisNames[i]);
             if (Math.Abs(value) > Math.Abs(strongest))
             {
                 strongest = value;
@@ -212,9 +213,9 @@ public sealed class PlayerInputReader : Component
 
     private bool GetAnyKeyDown(IReadOnlyList<KeyCode> keys)
     {
-        foreach (var key in keys)
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (Devices.WentDown(key))
+            if (Devices.WentDown(keys[i]))
             {
                 return true;
             }

@@ -23,6 +23,8 @@ public sealed class LessonManager : Component
     private bool _resultPersisted;
     private float _elapsedTime;
     private SaveService? _saveService;
+    private string? _objectiveStatus;
+    private (int Shown, int Count) _objectiveStatusOf;
 
     /// <summary>Raised with the lesson id each time a run begins.</summary>
     public event Action<string>? LessonStarted;
@@ -64,10 +66,21 @@ public sealed class LessonManager : Component
 
     public LessonLeaderboardEntry[] Leaderboard => _saveService?.LoadLeaderboard(LessonId) ?? [];
 
-    /// <summary>"Objective 2/5" while objectives remain or are all done; "Free Flight" for a lesson without any.</summary>
-    public string ObjectiveStatus => ObjectiveCount <= 0
-        ? "Free Flight"
-        : $"Objective {Math.Min(_currentObjectiveIndex + 1, ObjectiveCount)}/{ObjectiveCount}";
+    /// <summary>"Objective 2/5" while objectives remain or are all done; "Free Flight" for a lesson without any. Made again only when it changes: the HUD reads it every frame.</summary>
+    public string ObjectiveStatus
+    {
+        get
+        {
+            var shown = (Math.Min(_currentObjectiveIndex + 1, ObjectiveCount), ObjectiveCount);
+            if (_objectiveStatus is null || shown != _objectiveStatusOf)
+            {
+                _objectiveStatusOf = shown;
+                _objectiveStatus = ObjectiveCount <= 0 ? "Free Flight" : $"Objective {shown.Item1}/{ObjectiveCount}";
+            }
+
+            return _objectiveStatus;
+        }
+    }
 
     public string NextLessonId => GetNextLessonId(LessonId);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Aviqor.Core;
 using Aviqor.Drone;
@@ -10,8 +9,8 @@ namespace Aviqor.UI;
 
 /// <summary>
 /// The in-flight read-out: rewrites speed, altitude, lesson clock, assist, crash and objective labels
-/// every frame from the drone, the lesson and the minimal-HUD setting, and names the pilot's view for a
-/// moment after it changes. Without a drone it does nothing.
+/// every frame from the drone, the lesson and the minimal-HUD setting (a label changes only when it
+/// reads differently), and names the pilot's view for a moment after it changes. Without a drone it does nothing.
 /// </summary>
 public sealed class HudPresenter : Component
 {
@@ -35,6 +34,7 @@ public sealed class HudPresenter : Component
     private static readonly CompositeFormat SpeedFormat = CompositeFormat.Parse("{0:0} <size=55%>km/h</size>");
     private static readonly CompositeFormat AltitudeFormat = CompositeFormat.Parse("{0}{1:0} <size=55%>m</size></color>");
     private static readonly CompositeFormat TimerFormat = CompositeFormat.Parse("{0:0.0}s");
+    private static readonly CompositeFormat ObjectiveFormat = CompositeFormat.Parse("{0}  ({1})");
 
     public DroneController? droneController;
     public LessonManager? lessonManager;
@@ -80,37 +80,49 @@ public sealed class HudPresenter : Component
         var state = droneController.RuntimeState;
         var minimal = _settingsService?.MinimalHudEnabled ?? false;
         var inLesson = lessonManager is not null;
-        var culture = CultureInfo.CurrentCulture;
 
-        Write(speedText, string.Format(culture, SpeedFormat, state.Speed * MetresPerSecondToKilometresPerHour));
-        Write(altitudeText, !minimal || inLesson
-            ? string.Format(culture, AltitudeFormat, state.Altitude < LowAltitude ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude)
-            : "");
-        Write(timerText, minimal || !inLesson ? "" : string.Format(culture, TimerFormat, lessonManager!.ElapsedTime));
-        Write(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
-        Write(stateText, state.IsCrashed ? CrashedText : "");
-        Write(objectiveText, ObjectiveLine());
-        ShowCameraMode();
-    }
-
-    private static void Write(TextLabel? label, string text)
-    {
-        if (label is not null)
+        LabelText.Show(speedText, SpeedFormat, state.Speed * MetresPerSecondToKilometresPerHour);
+        if (!minimal || inLesson)
         {
-            label.Text = text;
+            LabelText.Show(altitudeText, AltitudeFormat, state.Altitude < LowAltitude ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude);
         }
+        else
+        {
+            LabelText.Show(altitudeText, "");
+        }
+
+        if (minimal || !inLesson)
+        {
+            LabelText.Show(timerText, "");
+        }
+        else
+        {
+            LabelText.Show(timerText, TimerFormat, lessonManager!.ElapsedTime);
+        }
+
+        LabelText.Show(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
+        LabelText.Show(stateText, state.IsCrashed ? CrashedText : "");
+        ShowObjective();
+        ShowCameraMode();
     }
 
     private void ShowCameraMode()
     {
         var shown = _cameraModes is not null && Time.UnscaledTime - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
         cameraModePanel?.SetActive(shown);
-        Write(cameraModeText, !shown ? "" : _cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText);
+        LabelText.Show(cameraModeText, !shown ? "" : _cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText);
     }
 
-    private string ObjectiveLine()
+    private void ShowObjective()
     {
         var objective = lessonManager?.CurrentObjective;
-        return string.IsNullOrWhiteSpace(objective) ? FreeFlightText : objective + "  (" + lessonManager!.ObjectiveStatus + ")";
+        if (string.IsNullOrWhiteSpace(objective))
+        {
+            LabelText.Show(objectiveText, FreeFlightText);
+        }
+        else
+        {
+            LabelText.Show(objectiveText, ObjectiveFormat, objective, lessonManager!.ObjectiveStatus);
+        }
     }
 }

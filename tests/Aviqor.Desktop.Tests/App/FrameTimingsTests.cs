@@ -32,7 +32,7 @@ public sealed class FrameTimingsTests
 
             var result = timings.Report("Showcase", 0.5, 100 * 1024 * 1024).Last();
 
-            Assert.Equal("benchmark-result scene=Showcase frames=2 median=4.0000 p95=6.0000 p99=6.0000 startup=500.0 peakmb=100.0", result);
+            Assert.StartsWith("benchmark-result scene=Showcase frames=2 median=4.0000 p95=6.0000 p99=6.0000 startup=500.0 peakmb=100.0 bytes=0 gen2=", result, StringComparison.Ordinal);
         }
         finally
         {

@@ -41,6 +41,22 @@ public sealed class PostProcessSettingsTests
     }
 
     [Fact]
+    public void ResolvingTheSameValuesAgainHandsBackThePreviousSettingsAndAChangeMakesNewOnes()
+    {
+        using var host = new EngineHost();
+        var volume = AddVolume(host, 0, p => p.Add<Bloom>().Intensity.Set(0.2f));
+        var first = Resolve(host);
+
+        var again = PostProcessSettings.Resolve(host.FindAll<PostProcessVolume>(), first);
+        volume.Profile!.GetOrAdd<Bloom>().Intensity.Value = 0.3f;
+        var changed = PostProcessSettings.Resolve(host.FindAll<PostProcessVolume>(), first);
+
+        Assert.Same(first, again);
+        Assert.Equal(0.3f, changed.BloomIntensity);
+        Assert.Equal(0.2f, first.BloomIntensity);
+    }
+
+    [Fact]
     public void EachParameterComesFromTheHighestPriorityVolumeThatOverridesIt()
     {
         using var host = new EngineHost();

@@ -71,6 +71,20 @@ public sealed class HudPresenterTests
     }
 
     [Fact]
+    public void A_read_out_that_reads_the_same_keeps_its_text_from_frame_to_frame()
+    {
+        using var scope = new CultureScope("");
+        using var flight = new FlightFixture();
+        var hud = Hud(flight, LessonCatalogue.Create("lesson_01_takeoff_hover"));
+        flight.Host.RunFrame();
+        var before = Texts(hud);
+
+        flight.Host.RunFrame();
+
+        Assert.All(Texts(hud).Zip(before), pair => Assert.Same(pair.Second, pair.First));
+    }
+
+    [Fact]
     public void The_labels_are_styled_on_the_first_frame()
     {
         using var flight = new FlightFixture();
