@@ -28,6 +28,14 @@ public sealed record RateProfile(RateForm Form, AxisRates Roll, AxisRates Pitch,
     public float Rate(RateAxis axis, float stick, float linearFullRate) =>
         Form == RateForm.Linear ? linearFullRate * Math.Clamp(stick, -1f, 1f) : CurveRate(axis, stick);
 
+    /// <summary>Degrees per second per unit of deflection at the centre of the stick.</summary>
+    public float CentreSensitivity(RateAxis axis, float linearFullRate) => Form switch
+    {
+        RateForm.FlightController => this[axis].FlightController.CentreSensitivity,
+        RateForm.Actual => this[axis].Actual.CentreRate,
+        _ => linearFullRate,
+    };
+
     /// <summary>Degrees per second of the adjustable curve the form names (the flight-controller one for the linear form, which flies none).</summary>
     public float CurveRate(RateAxis axis, float stick) =>
         Form == RateForm.Actual ? this[axis].Actual.Rate(stick) : this[axis].FlightController.Rate(stick);
