@@ -5,9 +5,10 @@ namespace Aviqor.UI;
 /// <summary>The arithmetic of the small charts: round axis ends, and data points as fractions of the plot.</summary>
 public static class ChartMath
 {
-    private static readonly float[] Steps = [1f, 2f, 2.5f, 5f, 10f];
+    // Each divides into four round quarters for the grid.
+    private static readonly float[] Steps = [1f, 2f, 3f, 4f, 5f, 6f, 8f, 10f];
 
-    /// <summary>The least of 1, 2, 2.5 and 5 times a power of ten that is at or above <paramref name="value"/>; 1 for nothing positive.</summary>
+    /// <summary>The least of 1, 2, 3, 4, 5, 6 and 8 times a power of ten that is at or above <paramref name="value"/>; 1 for nothing positive.</summary>
     public static float NiceCeiling(float value)
     {
         if (!float.IsFinite(value) || value <= 0f)

@@ -72,7 +72,7 @@ public sealed partial class PilotPanelPresenter
         Caption("ChartTitle", right, "Stick deflection → rotation rate", 22f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.91f, 0.99f, style: FontStyle.Bold);
         _chart = new LineChart(Area("Chart", right, 0.02f, 0.98f, 0.30f, 0.91f), AxisColors);
         _legend = Caption("Legend", right, "", 19f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.12f, 0.29f, TextAlignment.TopLeft);
-        Action(right, "Calibrate radio", () => { }, 0.03f, 0.49f, 0.02f, 0.11f);
+        Action(right, "Calibrate radio", JoystickCalibrationPresenter.ShowOver, 0.03f, 0.49f, 0.02f, 0.11f);
         Action(right, "Reset drone", ResetDrone, 0.51f, 0.97f, 0.02f, 0.11f);
     }
 
