@@ -182,6 +182,9 @@ public sealed class EngineHost : IDisposable
     {
         Physics.Dispose();
         Physics = new PhysicsWorld(this);
+
+        // A new world starts on a whole step, so a scene flown again with the same input flies the same way.
+        Clock.ResetStepPhase();
     }
 
     internal void Invoke(Component component, Hook hook)

@@ -65,8 +65,10 @@ public sealed class InputScript
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
-            var line = rawLine.Trim();
-            if (line.Length == 0 || line.StartsWith('#') || line == Header)
+            // A '#' starts a comment, on a line of its own or after a command.
+            var comment = rawLine.IndexOf('#', StringComparison.Ordinal);
+            var line = (comment >= 0 ? rawLine[..comment] : rawLine).Trim();
+            if (line.Length == 0 || line == Header)
             {
                 continue;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -25,7 +26,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker _contacts = new();
     private readonly TriggerTracker _triggers = new();
     private readonly TerrainGuard _terrainGuard = new();
+    private readonly DynamicTree.SweepCastFilterPre _castFilter;
     private World? _native;
+    private RigidBody? _castIgnores;
     private long _steps;
     private bool _disposed;
 
@@ -33,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Host = host;
         _events = new PhysicsEvents(host);
+        _castFilter = proxy => proxy is IColliderShape { Collider: { IsTrigger: false } collider } && (_castIgnores is null || !collider.BelongsTo(_castIgnores));
 
         // Objects kept across a scene load bring their bodies and colliders into the new world.
         foreach (var component in host.Registry.Components)
@@ -94,6 +98,34 @@ public sealed class PhysicsWorld : IDisposable
         _contacts.Update(_native, _bodies, _events);
         _triggers.Update(_native, _bodies, _events, _steps);
         _events.Dispatch();
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
+    /// for up to <paramref name="maxDistance"/> metres through the solid colliders (triggers and the colliders of
+    /// <paramref name="ignore"/> left out). Gives how far the sphere got before touching one: 0 when it
+    /// touches one where it starts, <paramref name="maxDistance"/> when it touches none.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, RigidBody? ignore, out float distance)
+    {
+        distance = maxDistance;
+        var length = direction.Length();
+        if (_native is null || _disposed || !(length > 1e-6f) || !(radius > 0) || !(maxDistance > 0) || !JitterMath.IsFinite(origin))
+        {
+            return false;
+        }
+
+        _castIgnores = ignore;
+        var start = origin.ToJitter();
+        var unit = (direction / length).ToJitter();
+        var hit = _native.DynamicTree.SweepCastSphere(radius, in start, in unit, maxDistance, _castFilter, null, out _, out _, out _, out _, out var lambda);
+        _castIgnores = null;
+        if (hit)
+        {
+            distance = Math.Clamp(lambda, 0f, maxDistance);
+        }
+
+        return hit;
     }
 
     /// <summary>Shows every interpolating body at its pose between the last two steps.</summary>

@@ -21,6 +21,7 @@ public sealed partial class SettingsService : Component
     public const string MinimalHudKey = "minimal_hud_enabled";
     public const string FlightPresetKey = "flight_control_preset";
     public const string PerformanceProfileKey = "performance_profile";
+    public const string GhostDroneKey = "ghost_drone_enabled";
 
     // The initial values double as the defaults for keys the store lacks.
     private bool _gogglesModeEnabled;
@@ -34,6 +35,7 @@ public sealed partial class SettingsService : Component
     private bool _minimalHudEnabled = true;
     private FlightControlPreset _flightPreset = FlightControlPreset.Beginner;
     private PerformanceProfile _performanceProfile = PerformanceProfile.Auto;
+    private bool _ghostDroneEnabled = true;
 
     /// <summary>Name of the object made for a settings service when a component needs one and the scene has none.</summary>
     public const string RuntimeObjectName = "RuntimeSettingsService";
@@ -59,6 +61,8 @@ public sealed partial class SettingsService : Component
     public event Action<FlightControlPreset>? FlightControlPresetChanged;
 
     public event Action<PerformanceProfile>? PerformanceProfileChanged;
+
+    public event Action<bool>? GhostDroneChanged;
 
     /// <summary>0 … 1; not persisted, starts at 1 in every service.</summary>
     public float MasterVolume { get; private set; } = 1f;
@@ -88,6 +92,9 @@ public sealed partial class SettingsService : Component
     public FlightControlPreset FlightPreset => _flightPreset;
 
     public PerformanceProfile PerformanceProfile => _performanceProfile;
+
+    /// <summary>Whether a lesson shows the ghost of its best run; on unless turned off.</summary>
+    public bool GhostDroneEnabled => _ghostDroneEnabled;
 
     public void SetGogglesMode(bool enabled) => ChangeFlag(ref _gogglesModeEnabled, enabled, GogglesModeKey, GogglesModeChanged);
 
@@ -120,6 +127,10 @@ public sealed partial class SettingsService : Component
     public void SetMinimalHudEnabled(bool enabled) => ChangeFlag(ref _minimalHudEnabled, enabled, MinimalHudKey, MinimalHudChanged);
 
     public void ToggleMinimalHud() => SetMinimalHudEnabled(!_minimalHudEnabled);
+
+    public void SetGhostDroneEnabled(bool enabled) => ChangeFlag(ref _ghostDroneEnabled, enabled, GhostDroneKey, GhostDroneChanged);
+
+    public void ToggleGhostDrone() => SetGhostDroneEnabled(!_ghostDroneEnabled);
 
     public void SetTouchThrottleMode(TouchThrottleMode mode)
     {
@@ -183,6 +194,7 @@ public sealed partial class SettingsService : Component
         _minimalHudEnabled = LoadFlag(MinimalHudKey, _minimalHudEnabled);
         _flightPreset = (FlightControlPreset)Prefs.GetInt(FlightPresetKey, (int)_flightPreset);
         _performanceProfile = (PerformanceProfile)Prefs.GetInt(PerformanceProfileKey, (int)_performanceProfile);
+        _ghostDroneEnabled = LoadFlag(GhostDroneKey, _ghostDroneEnabled);
     }
 
     // Only an exact 1 reads as on: any other stored int, 2 included, is off.
@@ -226,24 +238,6 @@ public sealed partial class SettingsService : Component
         return false;
     }
 
-    // Each subscriber runs on its own, so one that throws neither reaches the caller nor silences the rest.
-    private void Raise<T>(Action<T>? changed, T value, string key)
-    {
-        if (changed is null)
-        {
-            return;
-        }
-
-        foreach (var subscriber in changed.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)subscriber)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}");
-            }
-        }
-    }
+    private void Raise<T>(Action<T>? changed, T value, string key) =>
+        Subscribers.Raise(changed, value, e => Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}"));
 }

@@ -9,6 +9,7 @@ namespace Aviqor.Drone;
 /// The first-person camera: after all frame updates it follows the drone's camera anchor, pushed
 /// forward and shaken more as speed and rotation rise, tilted by the drone's camera tilt plus a lean
 /// that follows the rotation, smoothed toward that pose, with the field of view widening with speed.
+/// Placed, the camera is kept out of solid geometry (<see cref="CameraClearance"/>).
 /// </summary>
 public sealed class DroneCameraRig : Component
 {
@@ -61,5 +62,9 @@ public sealed class DroneCameraRig : Component
         }
 
         fpvCamera.FieldOfView = droneConfig.cameraFov + (s * speedFovBoost);
+        if (droneController is not null)
+        {
+            CameraClearance.Apply(fpvCamera, droneController);
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace Aviqor.Drone;
 /// <summary>
 /// The two eye cameras of the goggles view: with the goggles mode on they split the screen left and
 /// right, pushed apart by the eye separation; with it off the left camera fills the screen alone.
-/// The pose follows the camera anchor every frame without smoothing.
+/// The pose follows the camera anchor every frame without smoothing, kept out of solid geometry
+/// (<see cref="CameraClearance"/>).
 /// </summary>
 public sealed class GogglesDualCameraRig : Component
 {
@@ -71,10 +72,14 @@ public sealed class GogglesDualCameraRig : Component
         }
     }
 
-    private static void Place(Camera camera, Vector3 position, Quaternion rotation, float fieldOfView, ViewportRect rect)
+    private void Place(Camera camera, Vector3 position, Quaternion rotation, float fieldOfView, ViewportRect rect)
     {
         camera.Transform.SetPositionAndRotation(position, rotation);
         camera.FieldOfView = fieldOfView;
         camera.Rect = rect;
+        if (droneController is not null)
+        {
+            CameraClearance.Apply(camera, droneController);
+        }
     }
 }

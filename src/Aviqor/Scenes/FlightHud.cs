@@ -9,8 +9,9 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// The flight HUD as the flight scenes author it: a status strip along the top (objective, lesson clock,
-/// assist), speed and altitude in a panel at the bottom left, the crash notice in the middle, and, in a
-/// lesson, the result panel, hidden until the lesson ends, with its retry and menu buttons.
+/// assist), speed and altitude in a panel at the bottom left, the crash notice in the middle, the name of
+/// a newly chosen view in the top left corner, and, in a lesson, the result panel, hidden until the
+/// lesson ends, with its retry and menu buttons.
 /// </summary>
 internal static class FlightHud
 {
@@ -40,6 +41,10 @@ internal static class FlightHud
         hud.speedText = Label("SpeedText", flightPanel, new(0, 0.5f), new(1, 1), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
         hud.altitudeText = Label("AltitudeText", flightPanel, new(0, 0), new(1, 0.5f), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
         hud.stateText = Label("StateText", root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-300, 80), new(300, 160), TextAlignment.Center);
+        // Top left, under the status strip: the touch controls keep the top right for their pause button.
+        var cameraModePanel = Backdrop("CameraModePanel", root, new(0, 1), new(0, 1), new(24, -136), new(224, -80));
+        hud.cameraModePanel = cameraModePanel.SceneObject;
+        hud.cameraModeText = Label("CameraModeText", cameraModePanel, new(0, 0), new(1, 1), new(16, 0), new(-16, 0), TextAlignment.Center);
 
         if (lesson is not null)
         {

@@ -6,8 +6,8 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig, and the in-flight UI over it: the
-/// HUD, the touch controls with their settings panel, and the pause menu.
+/// their lesson: the services, the drone at its spawn with its rig, the recording of its flights, and
+/// the in-flight UI over it: the HUD, the touch controls with their settings panel, and the pause menu.
 /// </summary>
 public static class InFlight
 {
@@ -20,7 +20,8 @@ public static class InFlight
     {
         Services();
         PerformanceProfiles.Build();
-        var drone = DroneRig.Build(spawn, respawnPoint);
+        var drone = DroneSession.Start(spawn, respawnPoint);
+        FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);

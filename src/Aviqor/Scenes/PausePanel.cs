@@ -9,8 +9,9 @@ namespace Aviqor.Scenes;
 /// <summary>
 /// The pause menu as the flight scenes author it, on a canvas above every other: a dimmed layer that
 /// swallows pointers, and a card in the theme's colours with an accent strip, a title and a column of
-/// buttons (resume, restart, edit the touch layout, back to the main menu) that grows by a row for each
-/// button added with <see cref="AddButton"/>. On phones and tablets the presenter swaps in its card.
+/// buttons (resume, restart, edit the touch layout, back to the main menu, and the controls menu) that
+/// grows by a row for each button added with <see cref="AddButton"/>. On phones and tablets the
+/// presenter swaps in its card.
 /// </summary>
 internal static class PausePanel
 {
@@ -18,6 +19,7 @@ internal static class PausePanel
     public const string PanelName = "PausePanel";
     public const string CardName = "PausePanelCard";
     public const string ButtonColumnName = "PauseButtons";
+    public const string ControlsCanvasName = "PauseControlsMenu";
 
     /// <summary>Above the HUD and the touch controls.</summary>
     public const int SortingOrder = 10;
@@ -61,6 +63,10 @@ internal static class PausePanel
         }
 
         AddButton(menu, "MainMenuButton", "MAIN MENU", RozorirOdaUiTheme.SurfaceSoft, menu.BackToMainMenu);
+
+        // On a canvas of its own above the pause menu, which puts its panel last each time it opens.
+        menu.controlsMenu = ControlsMenuPanel.Build(UiKit.Canvas(ControlsCanvasName, SortingOrder + 1, matchWidthOrHeight: 0.5f).RectTransform);
+        AddButton(menu, "ControlsButton", "CONTROLS", RozorirOdaUiTheme.SurfaceSoft, menu.OpenControls);
         return menu;
     }
 

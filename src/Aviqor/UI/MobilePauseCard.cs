@@ -7,7 +7,8 @@ namespace Aviqor.UI;
 /// <summary>
 /// The pause menu of phones and tablets, built in code over the pause panel: a dimmed full-screen layer
 /// that keeps touches from the flight controls, and a centred card with an accent strip, a title block
-/// and four buttons (resume, restart, edit the touch layout, exit to the hub).
+/// and four buttons (resume, restart, edit the touch layout, exit to the hub), with the controls menu's
+/// below them.
 /// </summary>
 internal static class MobilePauseCard
 {
@@ -59,6 +60,7 @@ internal static class MobilePauseCard
         CreateButton("RESTART", card, menu.RetryScene, new(0.56f, 0.52f), new(0.92f, 0.68f), PauseMenuPresenter.ActionColor, font);
         CreateButton("EDIT HUD", card, menu.ToggleLayoutEdit, new(0.08f, 0.30f), new(0.44f, 0.46f), PauseMenuPresenter.ActionColor, font);
         CreateButton("EXIT TO HUB", card, menu.BackToMainMenu, new(0.56f, 0.30f), new(0.92f, 0.46f), PauseMenuPresenter.ExitColor, font);
+        CreateButton("CONTROLS", card, menu.OpenControls, new(0.08f, 0.08f), new(0.92f, 0.24f), PauseMenuPresenter.ActionColor, font);
     }
 
     public static void Stretch(RectTransform rect)

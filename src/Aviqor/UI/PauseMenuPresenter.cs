@@ -26,6 +26,9 @@ public sealed class PauseMenuPresenter : Component
     public SceneObject? panelRoot;
     public TouchFlightInputOverlay? touchOverlay;
 
+    /// <summary>The key-rebinding panel the menu opens over itself.</summary>
+    public ControlsMenuPresenter? controlsMenu;
+
     private bool _isOpen;
     private UiFont? _fontAsset;
     private bool _tabletLayout;
@@ -60,6 +63,7 @@ public sealed class PauseMenuPresenter : Component
     {
         _isOpen = false;
         EndLayoutEdit();
+        Live(controlsMenu)?.ClosePanel();
         Time.TimeScale = 1f;
         if (panelRoot is { IsDestroyed: false } panel)
         {
@@ -107,6 +111,9 @@ public sealed class PauseMenuPresenter : Component
         }
     }
 
+    /// <summary>Opens the controls menu over the paused flight; the pause press waits until it is closed, so a captured Escape cannot resume.</summary>
+    public void OpenControls() => Live(controlsMenu)?.OpenPanel();
+
     /// <summary>Makes sure pointers reach the UI: an "EventSystem" object with its input module.</summary>
     public static void EnsureEventSystem()
     {
@@ -151,7 +158,7 @@ public sealed class PauseMenuPresenter : Component
     protected override void OnUpdate()
     {
         EnsureDependencies();
-        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed)
+        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed && Live(controlsMenu) is not { IsOpen: true })
         {
             TogglePauseMenu();
         }

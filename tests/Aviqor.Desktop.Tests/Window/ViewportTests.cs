@@ -134,5 +134,24 @@ public sealed class ViewportTests(WindowFixture window)
         Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.5f, 0.5f)));
     }
 
+    [SkippableFact]
+    public void ACameraLeavesOutTheLayersItsMaskDoesNotHold()
+    {
+        window.RequireWindow();
+        using var host = SideBySide();
+        host.Build(() =>
+        {
+            var right = host.RootObjects.Single(o => o.Name == "Right").Transform;
+            right.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            host.RootObjects.Single(o => o.Name == "Square").Layer = 5;
+            host.RootObjects.Single(o => o.Name == "Left").GetComponent<Camera>()!.CullingMask = ~(1 << 5);
+        });
+
+        var shot = window.Shoot(host, "culling-mask");
+
+        Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.25f, 0.5f)));
+        Assert.True(Pixels.Brightness(Pixels.At(shot, 0.75f, 0.5f)) > 0.95f, "the camera with every layer draws the square");
+    }
+
     private static Color Quantised(Color c) => new(MathF.Round(c.R * 10) / 10, MathF.Round(c.G * 10) / 10, MathF.Round(c.B * 10) / 10);
 }

@@ -47,6 +47,15 @@ public class InputScriptTests
         Assert.Equal(2, script.CommandsAt(2).Count);
     }
 
+    [Fact]
+    public void Comments_after_a_command_are_ignored_like_comment_lines()
+    {
+        var script = InputScript.Parse("dodrivu-input 1\n# a whole-line comment\ndt 0.016666668   # frame time\nframe 0\ndown Space  # held from now\n", message => Assert.Fail(message));
+
+        Assert.Equal(0.016666668f, script.FrameTime);
+        Assert.Single(script.CommandsAt(0));
+    }
+
     private static void Perform(ScriptedDevice device, int frame)
     {
         switch (frame)

@@ -138,4 +138,24 @@ public class PhysicsWorldTests
             }
         }
     }
+
+    [Fact]
+    public void A_sphere_cast_stops_short_of_solid_colliders_and_passes_triggers_and_the_ignored_body()
+    {
+        using var rig = new PhysicsRig();
+        rig.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        rig.StaticBox("Zone", new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), trigger: true);
+        var drone = rig.Body("Drone", new Vector3(0, 5, 0), new Vector3(0.45f, 0.25f, 0.45f), gravity: false);
+        rig.Steps(1);
+        var world = rig.Host.Physics;
+
+        Assert.True(world.SphereCast(new Vector3(0, 5, 0), 0.1f, -Vector3.UnitY, 10f, drone, out var down));
+        Assert.Equal(4.9f, down, 0.01f);
+        Assert.True(world.SphereCast(new Vector3(0, 5.5f, 0), 0.1f, -Vector3.UnitY, 10f, null, out var ontoDrone));
+        Assert.Equal(5.5f - 5.125f - 0.1f, ontoDrone, 0.01f);
+        Assert.True(world.SphereCast(new Vector3(0, 0.05f, 0), 0.1f, Vector3.UnitX, 1f, drone, out var touching));
+        Assert.Equal(0f, touching);
+        Assert.False(world.SphereCast(new Vector3(0, 3, 0), 0.1f, Vector3.UnitY, 10f, drone, out var up));
+        Assert.Equal(10f, up);
+    }
 }

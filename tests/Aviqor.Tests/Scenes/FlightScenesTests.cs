@@ -17,6 +17,8 @@ public class FlightScenesTests
     [Theory]
     [InlineData(PrototypeTestScene.Name)]
     [InlineData(TrainingYardScene.Name)]
+    [InlineData(TrainingFieldScene.Name)]
+    [InlineData(IzmirGuzelyaliScene.Name)]
     public void The_drone_carries_every_flight_component_wired_to_each_other(string scene)
     {
         using var game = new TestGame();
@@ -37,6 +39,13 @@ public class FlightScenesTests
         var rig = drone.GetComponent<DroneCameraRig>()!;
         Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
         Assert.NotNull(rig.fpvCamera);
+        Assert.Equal(RenderLayers.PilotCameraMask, rig.fpvCamera.CullingMask);
+        Assert.All(drone.Transform.Children.Where(c => c.SceneObject.GetComponent<Aviqor.Engine.Rendering.MeshRenderer>() is not null), part => Assert.Equal(RenderLayers.OwnDrone, part.SceneObject.Layer));
+        var modes = drone.GetComponent<CameraModeController>()!;
+        Assert.Equal([rig.fpvCamera], modes.pilotCameras);
+        Assert.Same(drone.GetComponent<ChaseCameraRig>()!.chaseCamera, modes.chaseCamera);
+        Assert.Same(controller.inputReader, modes.inputReader);
+        Assert.Equal(Aviqor.Engine.Rendering.Camera.Everything, modes.chaseCamera!.CullingMask);
         Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
         Assert.NotNull(game.Host.FindFirst<SettingsService>());
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
@@ -47,6 +56,8 @@ public class FlightScenesTests
     [InlineData(PrototypeTestScene.Name, true)]
     [InlineData(TrainingYardScene.Name, false)]
     [InlineData(TrainingYardScene.Name, true)]
+    [InlineData(TrainingFieldScene.Name, true)]
+    [InlineData(IzmirGuzelyaliScene.Name, true)]
     public void Every_flight_scene_has_touch_controls_for_phones_a_settings_panel_and_a_pause_menu_wired_to_the_drone(string scene, bool mobile)
     {
         using var game = new TestGame(mobile: mobile);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aviqor.Content;
+using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
@@ -146,7 +147,7 @@ public sealed class PauseMenuPresenterTests
 
         Assert.True(card.SceneObject.ActiveInHierarchy);
         Assert.Null(menu.panelRoot!.Transform.Find(MobilePauseCard.BackgroundName));
-        Assert.Equal(["RESUME", "RESTART", "EDIT TOUCH LAYOUT", "MAIN MENU"], captions);
+        Assert.Equal(["RESUME", "RESTART", "EDIT TOUCH LAYOUT", "MAIN MENU", "CONTROLS"], captions);
         Assert.False(editLayout.Interactable);
         Assert.Contains("SceneFlowController.LoadMainMenu", game.Log.Messages);
         Assert.Equal(SceneNames.MainMenu, game.Host.Scenes.ActiveScene.Name);
@@ -161,7 +162,7 @@ public sealed class PauseMenuPresenterTests
         var card = Find(menu.panelRoot!, PausePanel.CardName);
         var height = card.GetScreenRect().Height;
 
-        game.Host.Build(() => PausePanel.AddButton(menu, "ControlsButton", "CONTROLS", RozorirOdaUiTheme.SurfaceSoft, () => { }));
+        game.Host.Build(() => PausePanel.AddButton(menu, "ReplayButton", "REPLAY", RozorirOdaUiTheme.SurfaceSoft, () => { }));
         menu.OpenPauseMenu();
         game.Host.RunFrame();
 
@@ -264,6 +265,63 @@ public sealed class PauseMenuPresenterTests
         Assert.True(deflected > 50f);
         Assert.Equal(0f, game.Host.Clock.TimeScale);
         Assert.Equal(0f, overlay.leftKnob.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void Paused_then_Controls_rebinds_W_to_Yaw_Left_a_captured_Escape_does_not_resume_and_the_flight_then_yaws_on_W()
+    {
+        using var game = Flight();
+        var menu = game.Host.FindFirst<PauseMenuPresenter>()!;
+        var controls = menu.controlsMenu!;
+        var mouse = new PointerDriver(game.Host);
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+
+        mouse.Click(Find(menu.panelRoot!, "ControlsButton"));
+        Assert.True(controls.IsOpen);
+        mouse.Click(Find(controls.panelRoot!, ControlsMenuPanel.CaptureButtonName));
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+        Assert.Equal("Captured: Escape", controls.capturedKeyText!.Text);
+        Assert.Equal((true, 0f), (menu.IsOpen, game.Host.Clock.TimeScale));
+
+        mouse.Click(Find(controls.panelRoot!, ControlsMenuPanel.CaptureButtonName));
+        game.Device.Tap(KeyCode.W);
+        game.Host.RunFrame();
+        mouse.Click(Find(controls.panelRoot!, "YawLeftButton"));
+        mouse.Click(Find(controls.panelRoot!, ControlsMenuPanel.CloseButtonName));
+        Assert.Equal((false, true), (controls.IsOpen, menu.IsOpen));
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+        Assert.Equal((false, 1f), (menu.IsOpen, game.Host.Clock.TimeScale));
+
+        var drone = game.Host.FindFirst<DroneController>()!;
+        game.Device.Hold(KeyCode.Space);
+        game.Host.RunFrames(60);
+        game.Device.Release(KeyCode.Space);
+        game.Device.Hold(KeyCode.W);
+        game.Host.RunFrames(60);
+        Assert.True(drone.inputReader!.CurrentState.Yaw < -0.5f);
+        Assert.Equal(0f, drone.inputReader.CurrentState.Pitch);
+        Assert.True(drone.Transform.Forward.X < -0.3f, $"facing {drone.Transform.Forward}");
+    }
+
+    [Fact]
+    public void Resuming_closes_the_controls_menu_and_the_phone_card_opens_it_too()
+    {
+        using var game = Flight(mobile: true);
+        var menu = game.Host.FindFirst<PauseMenuPresenter>()!;
+        var finger = PointerDriver.Finger(game.Host, 1);
+        menu.OpenPauseMenu();
+
+        finger.Click(Find(menu.panelRoot!, "CONTROLSButton"));
+        Assert.True(menu.controlsMenu!.IsOpen);
+        var card = Find(menu.panelRoot!, MobilePauseCard.CardName).GetScreenRect();
+        var button = Find(menu.panelRoot!, "CONTROLSButton").GetScreenRect();
+        Assert.True(button.YMin >= card.YMin && button.YMax < Find(menu.panelRoot!, "EDIT HUDButton").GetScreenRect().YMin);
+
+        menu.ResumeGame();
+        Assert.False(menu.controlsMenu.IsOpen);
     }
 
     private static TestGame Flight(bool mobile = false, int width = 2400, int height = 1080)
