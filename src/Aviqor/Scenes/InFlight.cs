@@ -7,7 +7,8 @@ namespace Aviqor.Scenes;
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
 /// their lesson: the services, the drone at its spawn with its rig, the recording of its flights, and
-/// the in-flight UI over it: the HUD, the touch controls with their settings panel, and the pause menu.
+/// the in-flight UI over it: the HUD (with, in a lesson, the debrief of misses), the touch controls
+/// with their settings panel, and the pause menu.
 /// </summary>
 public static class InFlight
 {
@@ -23,6 +24,7 @@ public static class InFlight
         var drone = DroneSession.Start(spawn, respawnPoint);
         FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        LessonDebriefView.Build(hud, lesson);
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);
