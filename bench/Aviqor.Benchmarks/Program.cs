@@ -13,6 +13,7 @@ internal static class Program
         ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
+        ["rates"] = StepRateBenchmark.Run,
     };
 
     private static int Main(string[] args)
