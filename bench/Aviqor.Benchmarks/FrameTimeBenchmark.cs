@@ -75,9 +75,10 @@ internal static class FrameTimeBenchmark
         store.Flush();
     }
 
-    private static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
+    internal static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
 
-    private static Result Launch(string home, string program, params string[] args)
+    /// <summary>Runs <paramref name="program"/> from this folder with the state folder in <paramref name="home"/> and reads its figures.</summary>
+    internal static Result Launch(string home, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -119,5 +120,5 @@ internal static class FrameTimeBenchmark
         return new Result(Number("median"), Number("p95"), Number("p99"), startup.Value, Number("peakmb"));
     }
 
-    private readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
+    internal readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
 }

@@ -12,6 +12,7 @@ internal static class Program
         ["flight"] = FlightBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
+        ["goggles"] = GogglesFrameBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
     };

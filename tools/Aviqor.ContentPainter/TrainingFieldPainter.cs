@@ -70,11 +70,9 @@ internal static class TrainingFieldPainter
         using var canvas = new SKCanvas(bitmap);
         var scale = GroundSize / Size;
         var pad = new SKPoint(((Pad.X + (Size / 2)) * scale), ((Size / 2) - Pad.Y) * scale);
-        using var concrete = Ink.Fill(Ink.Rgb(0.74f, 0.73f, 0.7f));
-        using var marking = Ink.Stroke(SKColors.White, 0.8f * scale);
+        using var concrete = Ink.Fill(Ink.Rgb(0.3f, 0.31f, 0.33f));
+        // Plain tarmac: at about a pixel a metre, painted markings would only blur into a glare under the camera.
         canvas.DrawCircle(pad, 8 * scale, concrete);
-        canvas.DrawCircle(pad, 6.5f * scale, marking);
-        Ink.Centred(canvas, "H", pad.X, pad.Y + (3.2f * scale), 9 * scale, Ink.Bold, SKColors.White, 9 * scale);
         return bitmap;
     }
 

@@ -159,6 +159,9 @@ public sealed class EngineHost : IDisposable
     public IReadOnlyList<T> FindAll<T>()
         where T : class => Registry.FindAll<T>();
 
+    /// <summary>The first active object with exactly this name (inactive objects and their children are not searched), or null.</summary>
+    public SceneObject? FindObject(string name) => Registry.FindObject(name);
+
     public void Dispose()
     {
         if (IsDisposed)

@@ -106,6 +106,43 @@ internal sealed class ObjectRegistry
         return found;
     }
 
+    /// <summary>The first active object named exactly <paramref name="name"/>, searching each root and then its children in order.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (FindObject(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindObject(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.DestroyPending)
+        {
+            return null;
+        }
+
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            if (FindObject(child.SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static bool IsFindable(Component component) =>
         !component.IsDestroyed && !component.IsGoingAway && component.SceneObject.ActiveInHierarchy;
 }

@@ -55,6 +55,9 @@ public sealed class Camera : Component
     /// <summary>Whether the global post-processing volumes apply to this camera's image.</summary>
     public bool PostProcessing { get; set; } = true;
 
+    /// <summary>The eye of a stereo pair this camera draws; its lens distortion centre is measured towards the nose.</summary>
+    public StereoEye StereoEye { get; set; }
+
     /// <summary>Width over height of this camera's part of a screen of the given size.</summary>
     public float Aspect(int screenWidth, int screenHeight)
     {

@@ -23,13 +23,19 @@ public sealed partial class SettingsService : Component
     public const string PerformanceProfileKey = "performance_profile";
     public const string GhostDroneKey = "ghost_drone_enabled";
 
+    public static readonly SettingRange EyeSeparationRange = new(0.05f, 0.09f, 0.064f);
+    public static readonly SettingRange LensDistortionRange = new(-0.6f, 0.2f, -0.18f);
+    public static readonly SettingRange CenterOffsetRange = new(-0.25f, 0.25f, 0f);
+    public static readonly SettingRange TouchDeadzoneRange = new(0.02f, 0.35f, 0.12f);
+    public static readonly SettingRange TouchExpoRange = new(0.6f, 2.5f, 1.4f);
+
     // The initial values double as the defaults for keys the store lacks.
     private bool _gogglesModeEnabled;
-    private float _eyeSeparation = 0.064f;
-    private float _lensDistortion = -0.18f;
-    private float _centerOffset;
-    private float _touchDeadzone = 0.12f;
-    private float _touchExpo = 1.4f;
+    private float _eyeSeparation = EyeSeparationRange.Default;
+    private float _lensDistortion = LensDistortionRange.Default;
+    private float _centerOffset = CenterOffsetRange.Default;
+    private float _touchDeadzone = TouchDeadzoneRange.Default;
+    private float _touchExpo = TouchExpoRange.Default;
     private bool _dynamicThumbstick = true;
     private TouchThrottleMode _touchThrottleMode = TouchThrottleMode.Centered;
     private bool _minimalHudEnabled = true;
@@ -100,25 +106,25 @@ public sealed partial class SettingsService : Component
 
     public void ToggleGogglesMode() => SetGogglesMode(!_gogglesModeEnabled);
 
-    public void SetEyeSeparation(float value) => ChangeFloat(ref _eyeSeparation, value, 0.05f, 0.09f, EyeSeparationKey, EyeSeparationChanged);
+    public void SetEyeSeparation(float value) => ChangeFloat(ref _eyeSeparation, value, EyeSeparationRange, EyeSeparationKey, EyeSeparationChanged);
 
-    public void AdjustEyeSeparation(float delta) => SetEyeSeparation(_eyeSeparation + delta);
+    public void AdjustEyeSeparation(float delta) => SetEyeSeparation(EyeSeparationRange.OrDefault(_eyeSeparation) + delta);
 
-    public void SetLensDistortion(float value) => ChangeFloat(ref _lensDistortion, value, -0.6f, 0.2f, LensDistortionKey, LensDistortionChanged);
+    public void SetLensDistortion(float value) => ChangeFloat(ref _lensDistortion, value, LensDistortionRange, LensDistortionKey, LensDistortionChanged);
 
-    public void AdjustLensDistortion(float delta) => SetLensDistortion(_lensDistortion + delta);
+    public void AdjustLensDistortion(float delta) => SetLensDistortion(LensDistortionRange.OrDefault(_lensDistortion) + delta);
 
-    public void SetCenterOffset(float value) => ChangeFloat(ref _centerOffset, value, -0.25f, 0.25f, CenterOffsetKey, CenterOffsetChanged);
+    public void SetCenterOffset(float value) => ChangeFloat(ref _centerOffset, value, CenterOffsetRange, CenterOffsetKey, CenterOffsetChanged);
 
-    public void AdjustCenterOffset(float delta) => SetCenterOffset(_centerOffset + delta);
+    public void AdjustCenterOffset(float delta) => SetCenterOffset(CenterOffsetRange.OrDefault(_centerOffset) + delta);
 
-    public void SetTouchDeadzone(float value) => ChangeFloat(ref _touchDeadzone, value, 0.02f, 0.35f, TouchDeadzoneKey, TouchDeadzoneChanged);
+    public void SetTouchDeadzone(float value) => ChangeFloat(ref _touchDeadzone, value, TouchDeadzoneRange, TouchDeadzoneKey, TouchDeadzoneChanged);
 
-    public void AdjustTouchDeadzone(float delta) => SetTouchDeadzone(_touchDeadzone + delta);
+    public void AdjustTouchDeadzone(float delta) => SetTouchDeadzone(TouchDeadzoneRange.OrDefault(_touchDeadzone) + delta);
 
-    public void SetTouchExpo(float value) => ChangeFloat(ref _touchExpo, value, 0.6f, 2.5f, TouchExpoKey, TouchExpoChanged);
+    public void SetTouchExpo(float value) => ChangeFloat(ref _touchExpo, value, TouchExpoRange, TouchExpoKey, TouchExpoChanged);
 
-    public void AdjustTouchExpo(float delta) => SetTouchExpo(_touchExpo + delta);
+    public void AdjustTouchExpo(float delta) => SetTouchExpo(TouchExpoRange.OrDefault(_touchExpo) + delta);
 
     public void SetDynamicThumbstick(bool enabled) => ChangeFlag(ref _dynamicThumbstick, enabled, TouchDynamicKey, DynamicThumbstickChanged);
 
@@ -206,14 +212,14 @@ public sealed partial class SettingsService : Component
         WriteInt(key, enabled ? 1 : 0, changed, enabled);
     }
 
-    private void ChangeFloat(ref float setting, float value, float min, float max, string key, Action<float>? changed)
+    private void ChangeFloat(ref float setting, float value, SettingRange range, string key, Action<float>? changed)
     {
         if (!IsNumber(value, key))
         {
             return;
         }
 
-        setting = Math.Clamp(value, min, max);
+        setting = Math.Clamp(value, range.Min, range.Max);
         Prefs.SetFloat(key, setting);
         Prefs.Flush();
         Raise(changed, setting, key);

@@ -58,6 +58,8 @@ public sealed class DroneRig
 
     public Camera Camera { get; private set; } = null!;
 
+    public SelectedDroneConfigurator Configurator { get; private set; } = null!;
+
     public ChaseCameraRig ChaseRig { get; private set; } = null!;
 
     public Camera ChaseCamera { get; private set; } = null!;
@@ -145,6 +147,7 @@ public sealed class DroneRig
         configurator.droneCrashHandler = crash;
         configurator.availableConfigs = [.. DroneModels.All];
         configurator.fallbackConfig = DroneModels.TrainerOne;
+        Configurator = configurator;
     }
 
     private void AddChaseView()

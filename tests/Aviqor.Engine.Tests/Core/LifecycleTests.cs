@@ -171,6 +171,9 @@ public class LifecycleTests
 
         Assert.Same(onChild, host.FindFirst<HookRecorder>());
         Assert.Single(host.FindAll<HookRecorder>());
+        Assert.Same(child, host.FindObject("child"));
+        Assert.Null(host.FindObject("hidden"));
+        Assert.Null(host.FindObject("Child"));
         Assert.Same(onChild, root.GetComponentInChildren<HookRecorder>());
         Assert.Same(onChild, child.GetComponentInParent<HookRecorder>());
         Assert.Null(hidden.GetComponentInChildren<HookRecorder>());
@@ -179,6 +182,7 @@ public class LifecycleTests
         child.SetActive(false);
 
         Assert.Null(host.FindFirst<HookRecorder>());
+        Assert.Null(host.FindObject("child"));
         Assert.Null(root.GetComponentInChildren<HookRecorder>());
     }
 

@@ -120,6 +120,18 @@ public sealed class SettingsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_value_that_is_not_a_number_is_stepped_from_the_default_so_the_next_change_stores_a_number()
+    {
+        _game.Prefs.SetFloat(SettingsService.CenterOffsetKey, float.NaN);
+        var settings = _game.Spawn<SettingsService>();
+
+        settings.AdjustCenterOffset(0.01f);
+
+        Assert.Equal(0.01f, _game.Reopened().GetFloat(SettingsService.CenterOffsetKey, float.NaN));
+        Assert.Empty(_game.Warnings);
+    }
+
+    [Fact]
     public void Not_a_number_is_refused_with_a_warning()
     {
         var settings = _game.Spawn<SettingsService>();

@@ -69,12 +69,15 @@ public class SelectedDroneConfiguratorTests
         var setup = defaults with { Rates = defaults.Rates with { Form = RateForm.FlightController }, CameraTilt = 40f };
         PilotSetupStore.Save(flight.Game.Prefs, DroneModels.RacerXName, setup);
         DroneCameraRig? rig = null;
+        GogglesDualCameraRig? goggles = null;
         flight.Host.Build(() =>
         {
             rig = flight.Drone.AddComponent<DroneCameraRig>();
+            goggles = flight.Drone.AddComponent<GogglesDualCameraRig>();
             var configurator = flight.Drone.AddComponent<SelectedDroneConfigurator>();
             configurator.droneController = flight.Controller;
             configurator.droneCameraRig = rig;
+            configurator.gogglesDualCameraRig = goggles;
             configurator.availableConfigs = [.. DroneModels.All];
         });
 
@@ -83,6 +86,7 @@ public class SelectedDroneConfiguratorTests
         var config = flight.Controller.droneConfig!;
         Assert.NotSame(DroneModels.RacerX, config);
         Assert.Same(config, rig!.droneConfig);
+        Assert.Same(config, goggles!.droneConfig);
         Assert.Equal((40f, DroneModels.RacerX.cameraFov, DroneModels.RacerX.pitchRate), (config.cameraTilt, config.cameraFov, config.pitchRate));
         Assert.Equal(22f, DroneModels.RacerX.cameraTilt);
         Assert.Equal(setup.Rates, flight.Controller.rateProfile);

@@ -39,14 +39,19 @@ public class FlightScenesTests
         var rig = drone.GetComponent<DroneCameraRig>()!;
         Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
         Assert.NotNull(rig.fpvCamera);
-        Assert.Equal(RenderLayers.PilotCameraMask, rig.fpvCamera.CullingMask);
         Assert.All(drone.Transform.Children.Where(c => c.SceneObject.GetComponent<Aviqor.Engine.Rendering.MeshRenderer>() is not null), part => Assert.Equal(RenderLayers.OwnDrone, part.SceneObject.Layer));
         var modes = drone.GetComponent<CameraModeController>()!;
-        Assert.Equal([rig.fpvCamera], modes.pilotCameras);
+        var goggles = drone.GetComponent<GogglesDualCameraRig>()!;
+        Assert.Equal([rig.fpvCamera, goggles.leftCamera!, goggles.rightCamera!], modes.pilotCameras);
+        Assert.All(modes.pilotCameras, camera => Assert.Equal(RenderLayers.PilotCameraMask, camera.CullingMask));
         Assert.Same(drone.GetComponent<ChaseCameraRig>()!.chaseCamera, modes.chaseCamera);
         Assert.Same(controller.inputReader, modes.inputReader);
         Assert.Equal(Aviqor.Engine.Rendering.Camera.Everything, modes.chaseCamera!.CullingMask);
         Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
+        Assert.Same(rig.cameraAnchor, goggles.cameraAnchor);
+        Assert.Same(controller, goggles.droneController);
+        Assert.Same(goggles, drone.GetComponent<SelectedDroneConfigurator>()!.gogglesDualCameraRig);
+        Assert.NotNull(game.Host.FindObject(GogglesOpticsController.VolumeName));
         Assert.NotNull(game.Host.FindFirst<SettingsService>());
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
     }
@@ -112,6 +117,7 @@ public class FlightScenesTests
         var drone = game.Host.FindFirst<DroneController>()!;
         Assert.Same(DroneModels.CineFlow, drone.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCameraRig>()!.droneConfig);
+        Assert.Same(DroneModels.CineFlow, drone.GetComponent<GogglesDualCameraRig>()!.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCrashHandler>()!.droneConfig);
     }
 }
