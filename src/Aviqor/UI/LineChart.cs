@@ -18,6 +18,7 @@ public sealed class LineChart
     private const float CaptionSize = 16f;
 
     private readonly Polyline[] _lines;
+    private readonly List<(RectTransform Line, TextLabel Label)> _marks = [];
     private readonly TextLabel[] _yCaptions = new TextLabel[GridLines + 1];
     private readonly TextLabel[] _xCaptions = new TextLabel[3];
 
@@ -85,6 +86,37 @@ public sealed class LineChart
         }
 
         _lines[index].Transform.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// Marks points along the x axis with a thin upright line across the plot and a short label at its
+    /// top, such as the moments objectives were done; marks beyond the x axis end are left out.
+    /// </summary>
+    public void SetMarks(IReadOnlyList<(float X, string Label)> marks)
+    {
+        while (_marks.Count < marks.Count)
+        {
+            var line = UiKit.Rect("Mark" + _marks.Count, Plot.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            UiKit.Fill(line, new Color(1f, 1f, 1f, 0.45f), takesHits: false);
+            var label = UiKit.Label(UiKit.Rect("Label", line.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-30f, 0f), new Vector2(30f, 22f)), "", CaptionSize, RozorirOdaUiTheme.TextSecondary, TextAlignment.Center);
+            _marks.Add((line, label));
+        }
+
+        for (var i = 0; i < _marks.Count; i++)
+        {
+            var (line, label) = _marks[i];
+            var shown = i < marks.Count && marks[i].X >= 0f && marks[i].X <= XMax;
+            line.SceneObject.SetActive(shown);
+            if (shown)
+            {
+                var x = marks[i].X / XMax;
+                line.AnchorMin = new Vector2(x, 0f);
+                line.AnchorMax = new Vector2(x, 1f);
+                line.OffsetMin = new Vector2(-1f, 0f);
+                line.OffsetMax = new Vector2(1f, 0f);
+                label.Text = marks[i].Label;
+            }
+        }
     }
 
     /// <summary>Draws series <paramref name="index"/> through <paramref name="data"/>, in axis units.</summary>
