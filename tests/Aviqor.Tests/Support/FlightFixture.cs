@@ -6,6 +6,7 @@ using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
+using Aviqor.Engine.Preferences;
 using Aviqor.Input;
 
 namespace Aviqor.Tests.Support;
@@ -20,9 +21,9 @@ internal sealed class FlightFixture : IDisposable
 {
     public const float Step = 0.005f;
 
-    public FlightFixture(DroneConfig? config = null, FlightControlPreset? preset = null, Vector3? position = null, bool withReader = true, Quaternion? rotation = null, float step = Step)
+    public FlightFixture(DroneConfig? config = null, FlightControlPreset? preset = null, Vector3? position = null, bool withReader = true, Quaternion? rotation = null, float step = Step, MemoryPreferenceBacking? backing = null, string? dataFolder = null)
     {
-        Game = new TestGame(frameTime: step, physicsStep: step);
+        Game = new TestGame(backing: backing, frameTime: step, physicsStep: step, dataFolder: dataFolder);
         Game.Host.Build(() =>
         {
             if (preset is not null)
