@@ -51,10 +51,10 @@ public sealed class RouteTimeTrial : Component
     /// <summary>The finished run beat the best time kept before it.</summary>
     public bool IsNewBest { get; private set; }
 
-    /// <summary>Lays the openings of the gates of the selected route's file.</summary>
+    /// <summary>Lays the openings of the gates of the selected route's file, read quietly: the route presenter tells what is wrong with it.</summary>
     public void LoadRoute()
     {
-        if (RouteReader.Read(Application, SceneFlowController.ResolveSelectedRealMapRoute(routeDataPath), Log) is { } route)
+        if (RouteReader.Read(Application, SceneFlowController.ResolveSelectedRealMapRoute(routeDataPath), null) is { } route)
         {
             LoadRoute(route);
         }
