@@ -34,11 +34,15 @@ internal sealed class GeometryPass : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Meshes and terrain parts drawn since the frame began, by every camera.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Sets what every camera of this frame shares: the scene, the light and the quality.</summary>
     public void BeginFrame(RenderScene scene, Engine.Color ambient, QualitySettings quality, long frame)
     {
         _scene = scene;
         _frame = frame;
+        DrawCalls = 0;
         _mipLimit = quality.TextureMipLimit;
         _terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
         var light = scene.Light;
@@ -47,8 +51,11 @@ internal sealed class GeometryPass : IDisposable
         _shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    /// <summary>Draws what the camera's culling mask lets through into the current target; the caller has set the viewport and cleared it.</summary>
-    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>
+    /// Draws what the camera's culling mask lets through and what lies in its <paramref name="frustum"/>
+    /// into the current target; the caller has set the viewport and cleared it.
+    /// </summary>
+    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum)
     {
         var eye = camera.Transform.Position;
         Raylib.BeginMode3D(default);
@@ -65,6 +72,11 @@ internal sealed class GeometryPass : IDisposable
             }
 
             var world = renderer.Transform.LocalToWorld;
+            if (!frustum.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                continue;
+            }
+
             var material = renderer.Material;
             if (material.IsTransparent)
             {
@@ -80,13 +92,13 @@ internal sealed class GeometryPass : IDisposable
         var terrains = _scene.Terrains;
         for (var i = 0; i < terrains.Count; i++)
         {
-            if (camera.Draws(terrains[i].SceneObject))
+            if (camera.Draws(terrains[i].SceneObject) && frustum.Intersects(TerrainBounds(terrains[i])))
             {
                 DrawTerrain(terrains[i]);
             }
         }
 
-        CollectLines(camera, eye);
+        CollectLines(camera, eye, frustum);
         var texts = _scene.Texts;
         for (var i = 0; i < texts.Count; i++)
         {
@@ -120,7 +132,7 @@ internal sealed class GeometryPass : IDisposable
         _shader.Dispose();
     }
 
-    private void CollectLines(Camera camera, Vector3 eye)
+    private void CollectLines(Camera camera, Vector3 eye, Frustum frustum)
     {
         var lines = _scene.Lines;
         while (_lineMeshes.Count < lines.Count)
@@ -136,7 +148,7 @@ internal sealed class GeometryPass : IDisposable
             }
 
             _lineBuilder.Build(lines[i], eye, _lineMeshes[i]);
-            if (_lineMeshes[i].Vertices.Length > 0)
+            if (_lineMeshes[i].Vertices.Length > 0 && frustum.Intersects(_lineMeshes[i].Bounds))
             {
                 _transparent.Add(new DrawItem(DrawKind.Line, i, Matrix4x4.Identity, Vector3.DistanceSquared(_lineMeshes[i].BoundsCenter, eye)));
             }
@@ -193,6 +205,12 @@ internal sealed class GeometryPass : IDisposable
         Draw(parts, terrain.Material.Color, texture is null ? _white : Texture(texture), lit: true, Matrix4x4.CreateTranslation(terrain.Transform.Position));
     }
 
+    private static Bounds TerrainBounds(Terrain terrain)
+    {
+        var corner = terrain.Transform.Position;
+        return new Bounds(corner, corner + terrain.Data!.Size);
+    }
+
     private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, Matrix4x4 world)
     {
         var material = _shader.Material;
@@ -203,6 +221,7 @@ internal sealed class GeometryPass : IDisposable
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, material, model);
+            DrawCalls++;
         }
     }
 

@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Meshes drawn in the last frame, by every camera: what culling and batching leave to draw.</summary>
+    public int DrawCalls => _geometry.DrawCalls;
+
     /// <summary>Draws this host's frames from now on, and lays its texts out with the fonts they are drawn in.</summary>
     public void Attach(EngineHost host)
     {
@@ -162,8 +165,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor with { A = 1f }));
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
         var eye = ViewMath.View(camera.Transform.Position, camera.Transform.Rotation);
-        var projection = ViewMath.Perspective(camera.FieldOfView, view.Width / (float)view.Height, camera.NearClipPlane, camera.FarClipPlane);
-        _geometry.Draw(camera, eye, projection);
+        var aspect = view.Width / (float)view.Height;
+        var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        _geometry.Draw(camera, eye, projection, Frustum.Of(camera, aspect));
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 

@@ -14,6 +14,9 @@ public sealed class Mesh
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
     private Vector4[] _colors = [];
+    private Vector3 _boundsMin;
+    private Vector3 _boundsMax;
+    private bool _boundsStale;
 
     public string Name { get; set; } = "Mesh";
 
@@ -23,6 +26,7 @@ public sealed class Mesh
         set
         {
             _vertices = value ?? [];
+            _boundsStale = true;
             Version++;
         }
     }
@@ -74,19 +78,38 @@ public sealed class Mesh
     /// <summary>Changes whenever an array is replaced, so caches know to rebuild (edit arrays by assigning them again).</summary>
     public int Version { get; private set; }
 
-    public Vector3 BoundsMin { get; private set; }
+    /// <summary>The corner of the box around the vertices with the smallest coordinates; worked out again after the vertices are replaced.</summary>
+    public Vector3 BoundsMin
+    {
+        get
+        {
+            RefreshBounds();
+            return _boundsMin;
+        }
+    }
 
-    public Vector3 BoundsMax { get; private set; }
+    public Vector3 BoundsMax
+    {
+        get
+        {
+            RefreshBounds();
+            return _boundsMax;
+        }
+    }
 
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
+    /// <summary>The box around the vertices, in the mesh's own axes.</summary>
+    public Bounds Bounds => new(BoundsMin, BoundsMax);
+
     public void RecalculateBounds()
     {
+        _boundsStale = false;
         if (_vertices.Length == 0)
         {
-            BoundsMin = BoundsMax = Vector3.Zero;
+            _boundsMin = _boundsMax = Vector3.Zero;
             return;
         }
 
@@ -98,8 +121,8 @@ public sealed class Mesh
             max = Vector3.Max(max, v);
         }
 
-        BoundsMin = min;
-        BoundsMax = max;
+        _boundsMin = min;
+        _boundsMax = max;
     }
 
     /// <summary>Smooth normals from the triangles: each vertex gets the normalised sum of its faces' normals.</summary>
@@ -127,5 +150,13 @@ public sealed class Mesh
         }
 
         Normals = normals;
+    }
+
+    private void RefreshBounds()
+    {
+        if (_boundsStale)
+        {
+            RecalculateBounds();
+        }
     }
 }
