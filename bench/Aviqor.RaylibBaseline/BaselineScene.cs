@@ -9,7 +9,8 @@ internal abstract class BaselineScene : IDisposable
 {
     protected BaselineScene(Vector3 cameraPosition, Vector3 cameraTarget)
     {
-        Shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        var (vertex, fragment) = SurfaceShader.Source(Aviqor.Engine.Rendering.ShadowQuality.Disable);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lit"), 1f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDirection"), Vector3.Normalize(new Vector3(-0.3214f, -0.766f, -0.5567f)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightColor"), new Vector3(1f, 0.96f, 0.9f), ShaderUniformDataType.Vec3);

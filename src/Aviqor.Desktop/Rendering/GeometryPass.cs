@@ -14,6 +14,7 @@ namespace Aviqor.Desktop.Rendering;
 internal sealed class GeometryPass : IDisposable
 {
     private readonly SurfaceShader _shader = new();
+    private readonly ShadowMap _shadowMap = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, Raylib_cs.Mesh[]> _terrains;
@@ -26,6 +27,8 @@ internal sealed class GeometryPass : IDisposable
     private int _mipLimit;
     private int _terrainSamples = 257;
     private long _frame;
+    private ShadowQuality _shadows;
+    private float _shadowDistance;
 
     public GeometryPass(FontSet fonts)
     {
@@ -34,8 +37,14 @@ internal sealed class GeometryPass : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Texels a side of the shadow map: soft shadows, drawn farther out, get a finer one, so their blur stays a few centimetres wide.</summary>
+    public static int ShadowMapSize(ShadowQuality shadows) => shadows == ShadowQuality.All ? 2048 : 1024;
+
     /// <summary>Meshes and terrain parts drawn since the frame began, by every camera.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn into this frame's shadow map.</summary>
+    public int ShadowCasters { get; private set; }
 
     /// <summary>Sets what every camera of this frame shares: the scene, the light and the quality.</summary>
     public void BeginFrame(RenderScene scene, Engine.Color ambient, QualitySettings quality, long frame)
@@ -46,9 +55,49 @@ internal sealed class GeometryPass : IDisposable
         _mipLimit = quality.TextureMipLimit;
         _terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
         var light = scene.Light;
+        _shadowDistance = quality.ShadowDistance;
+        _shadows = light is null || _shadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
+        _shader.Use(_shadows);
         var direction = light is null ? -Vector3.UnitY : light.Transform.Forward;
         var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         _shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
+    }
+
+
+    /// <summary>
+    /// Draws this frame's shadow map around <paramref name="camera"/>, when the quality settings ask for
+    /// shadows and there is a sun: every opaque mesh that casts shadows within the light's view of the
+    /// square, whichever layer it is on (the pilot sees the shadow of a drone it does not see).
+    /// </summary>
+    public void DrawShadows(Camera camera)
+    {
+        ShadowCasters = 0;
+        if (_shadows == ShadowQuality.Disable)
+        {
+            return;
+        }
+
+        _shadowMap.Fit(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize(_shadows));
+        var depth = _shadowMap.Begin();
+        var meshes = _scene.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var (renderer, mesh) = meshes[i];
+            var world = renderer.Transform.LocalToWorld;
+            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                var model = ViewMath.Model(world);
+                foreach (var part in _meshes.Get(mesh, mesh.Version, _frame))
+                {
+                    Raylib.DrawMesh(part, depth, model);
+                }
+
+                ShadowCasters++;
+            }
+        }
+
+        _shadowMap.End();
+        _shader.SetShadows(_shadowMap, _shadowDistance);
     }
 
     /// <summary>
@@ -58,6 +107,7 @@ internal sealed class GeometryPass : IDisposable
     public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum)
     {
         var eye = camera.Transform.Position;
+        _shader.SetEye(eye);
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -85,7 +135,7 @@ internal sealed class GeometryPass : IDisposable
             }
             else
             {
-                DrawMesh(mesh, material, world);
+                DrawMesh(mesh, material, renderer.ReceiveShadows, world);
             }
         }
 
@@ -130,6 +180,7 @@ internal sealed class GeometryPass : IDisposable
         _textures.Dispose();
         _terrains.Dispose();
         _shader.Dispose();
+        _shadowMap.Dispose();
     }
 
     private void CollectLines(Camera camera, Vector3 eye, Frustum frustum)
@@ -164,7 +215,7 @@ internal sealed class GeometryPass : IDisposable
             {
                 case DrawKind.Mesh:
                     var (renderer, mesh) = _scene.Meshes[item.Index];
-                    DrawMesh(mesh, renderer.Material, item.World);
+                    DrawMesh(mesh, renderer.Material, renderer.ReceiveShadows, item.World);
                     break;
                 case DrawKind.Line:
                     Rlgl.DisableBackfaceCulling();
@@ -189,11 +240,11 @@ internal sealed class GeometryPass : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world)
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, bool receiveShadows, Matrix4x4 world)
     {
         var parts = _meshes.Get(mesh, mesh.Version, _frame);
         var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
-        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, world);
+        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world);
     }
 
     private void DrawTerrain(Terrain terrain)
@@ -202,7 +253,7 @@ internal sealed class GeometryPass : IDisposable
         var parts = _terrains.Get(data, ((long)data.Version << 16) | (uint)_terrainSamples, _frame);
         var layerTexture = data.Layers.Length > 0 ? data.Layers[0].Texture : null;
         var texture = layerTexture ?? terrain.Material.MainTexture;
-        Draw(parts, terrain.Material.Color, texture is null ? _white : Texture(texture), lit: true, Matrix4x4.CreateTranslation(terrain.Transform.Position));
+        Draw(parts, terrain.Material.Color, texture is null ? _white : Texture(texture), lit: true, terrain.ReceiveShadows, Matrix4x4.CreateTranslation(terrain.Transform.Position));
     }
 
     private static Bounds TerrainBounds(Terrain terrain)
@@ -211,12 +262,13 @@ internal sealed class GeometryPass : IDisposable
         return new Bounds(corner, corner + terrain.Data!.Size);
     }
 
-    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, Matrix4x4 world)
+    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, bool receiveShadows, Matrix4x4 world)
     {
         var material = _shader.Material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _shader.SetLit(lit);
+        _shader.SetReceivesShadows(receiveShadows);
         var model = ViewMath.Model(world);
         foreach (var part in parts)
         {

@@ -54,6 +54,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame, by every camera: what culling and batching leave to draw.</summary>
     public int DrawCalls => _geometry.DrawCalls;
 
+    /// <summary>Meshes drawn into the last frame's shadow map.</summary>
+    public int ShadowCasters => _geometry.ShadowCasters;
+
     /// <summary>Draws this host's frames from now on, and lays its texts out with the fonts they are drawn in.</summary>
     public void Attach(EngineHost host)
     {
@@ -78,6 +81,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (_scene.Cameras.Count > 0)
+        {
+            _geometry.DrawShadows(_scene.Cameras[0]);
+        }
+
         foreach (var camera in _scene.Cameras)
         {
             var view = PixelRect.Of(camera.Rect, width, height);

@@ -32,6 +32,13 @@ internal static class ViewMath
             0, 0, -1, 0);
     }
 
+    /// <summary>OpenGL orthographic: the box between the planes, in eye space (x right, y up, near and far along −z), to −1 … 1.</summary>
+    public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+        2 / (right - left), 0, 0, -(right + left) / (right - left),
+        0, 2 / (top - bottom), 0, -(top + bottom) / (top - bottom),
+        0, 0, -2 / (far - near), -(far + near) / (far - near),
+        0, 0, 0, 1);
+
     /// <summary>Where a world point lands: x and y −1 … 1 (y up), from raylib-convention view and projection matrices.</summary>
     public static Vector3 Project(Matrix4x4 projection, Matrix4x4 view, Vector3 world)
     {

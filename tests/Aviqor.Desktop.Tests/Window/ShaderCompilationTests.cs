@@ -1,10 +1,11 @@
 using Aviqor.Desktop.Rendering;
+using Aviqor.Engine.Rendering;
 using Raylib_cs;
 
 namespace Aviqor.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class PostProcessShaderTests(WindowFixture window)
+public sealed class ShaderCompilationTests(WindowFixture window)
 {
     [SkippableFact]
     public void EveryCombinationOfEffectsCompiles()
@@ -27,5 +28,19 @@ public sealed class PostProcessShaderTests(WindowFixture window)
         }
 
         Assert.Empty(failed);
+    }
+
+    [SkippableTheory]
+    [InlineData(ShadowQuality.Disable)]
+    [InlineData(ShadowQuality.HardOnly)]
+    [InlineData(ShadowQuality.All)]
+    public void EverySurfaceShaderVariantCompiles(ShadowQuality shadows)
+    {
+        window.RequireWindow();
+        var (vertex, fragment) = SurfaceShader.Source(shadows);
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+
+        Assert.True(shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault(), $"the {shadows} variant compiles");
+        Raylib.UnloadShader(shader);
     }
 }
