@@ -37,8 +37,8 @@ internal sealed class GeometryPass : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Texels a side of the shadow map: soft shadows, drawn farther out, get a finer one, so their blur stays a few centimetres wide.</summary>
-    public static int ShadowMapSize(ShadowQuality shadows) => shadows == ShadowQuality.All ? 2048 : 1024;
+    /// <summary>Texels a side of the shadow map: 4 cm at the balanced profile's 20 m, 7 cm at the performance profile's 34 m (a finer one for soft shadows costs twice the pass on the software renderer).</summary>
+    public const int ShadowMapSize = 1024;
 
     /// <summary>Meshes and terrain parts drawn since the frame began, by every camera.</summary>
     public int DrawCalls { get; private set; }
@@ -77,7 +77,7 @@ internal sealed class GeometryPass : IDisposable
             return;
         }
 
-        _shadowMap.Fit(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize(_shadows));
+        _shadowMap.Fit(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize);
         var depth = _shadowMap.Begin();
         var meshes = _scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)

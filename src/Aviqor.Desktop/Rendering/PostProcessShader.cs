@@ -51,14 +51,20 @@ internal sealed class PostProcessShader : IDisposable
         #ifdef ANTIALIAS
         float luma(ivec2 p) { return dot(texelFetch(texture0, clamp(p, ivec2(viewPixels.xy), ivec2(viewPixels.zw)), 0).rgb, Luma); }
 
-        // Fast approximate anti-aliasing: blends along an edge found from the four diagonal neighbours.
+        // Fast approximate anti-aliasing: blends along an edge found from the four diagonal neighbours;
+        // where they differ too little to be an edge (most of the picture) the pixel stays as it is.
         vec3 smoothed(vec2 uv)
         {
             ivec2 p = ivec2(uv * size);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
             float nw = luma(p + ivec2(-1, -1));
             float ne = luma(p + ivec2(1, -1));
             float sw = luma(p + ivec2(-1, 1));
             float se = luma(p + ivec2(1, 1));
+            float lm = dot(m, Luma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.0312, hi * 0.125)) return m;
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) / size;
