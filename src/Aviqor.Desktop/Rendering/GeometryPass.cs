@@ -8,12 +8,13 @@ using EngineMesh = Aviqor.Engine.Rendering.Mesh;
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// Draws the gathered scene for one camera: opaque meshes and terrains with depth, then everything
-/// transparent (meshes, lines, texts) from far to near without writing depth.
+/// Draws the gathered scene for one camera: opaque meshes and terrains with depth, then the sky where
+/// they left the view empty, then everything transparent (meshes, lines, texts) from far to near without writing depth.
 /// </summary>
 internal sealed class GeometryPass : IDisposable
 {
     private readonly SurfaceShader _shader = new();
+    private readonly SkyPass _sky = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, Raylib_cs.Mesh[]> _terrains;
@@ -23,6 +24,7 @@ internal sealed class GeometryPass : IDisposable
     private readonly WorldTextDrawer _texts;
     private readonly Texture2D _white;
     private RenderScene _scene = new();
+    private Sky? _skySettings;
     private int _mipLimit;
     private int _terrainSamples = 257;
     private long _frame;
@@ -34,23 +36,29 @@ internal sealed class GeometryPass : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Sets what every camera of this frame shares: the scene, the light and the quality.</summary>
-    public void BeginFrame(RenderScene scene, Engine.Color ambient, QualitySettings quality, long frame)
+    /// <summary>Sets what every camera of this frame shares: the scene, the light, sky and haze, and the quality.</summary>
+    public void BeginFrame(RenderScene scene, RenderSettings settings, QualitySettings quality, long frame)
     {
         _scene = scene;
         _frame = frame;
         _mipLimit = quality.TextureMipLimit;
         _terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
         var light = scene.Light;
-        var direction = light is null ? -Vector3.UnitY : light.Transform.Forward;
+        var direction = Vector3.Normalize(light is null ? -Vector3.UnitY : light.Transform.Forward);
         var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        _shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
+        _shader.SetLight(direction, color, settings);
+        _skySettings = settings.Sky;
+        if (_skySettings is not null)
+        {
+            _sky.SetFrame(_skySettings, direction, color);
+        }
     }
 
     /// <summary>Draws into the current target; the caller has set the viewport and cleared it.</summary>
     public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
         var eye = camera.Transform.Position;
+        _shader.SetEye(eye);
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -76,6 +84,11 @@ internal sealed class GeometryPass : IDisposable
         for (var i = 0; i < terrains.Count; i++)
         {
             DrawTerrain(terrains[i]);
+        }
+
+        if (_skySettings is not null)
+        {
+            _sky.Draw(eye);
         }
 
         CollectLines(eye);
@@ -105,6 +118,7 @@ internal sealed class GeometryPass : IDisposable
         _textures.Dispose();
         _terrains.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
     }
 
     private void CollectLines(Vector3 eye)

@@ -1,14 +1,35 @@
 using System.Numerics;
 using Raylib_cs;
+using RenderSettings = Aviqor.Engine.Rendering.RenderSettings;
 
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: colour × texture × vertex colour, lit by the directional
-/// light's diffuse term plus ambient when <c>lit</c> is 1. Light directions are in engine world axes.
+/// The one shader every mesh is drawn with: colour × texture × vertex colour, lit when <c>lit</c> is 1
+/// by the sun's diffuse term plus an ambient light blended from the ground's (facing down) to the sky's
+/// (facing up), then faded into the distance haze. Light and haze are worked out per vertex and blended
+/// across each triangle (a software renderer pays per pixel, and the meshes are flat-faced or finely
+/// cut); the pixel only multiplies and mixes. Positions and light directions are in engine world axes.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
+    /// <summary>
+    /// The light's glow seen along <c>view</c> (normalised) near the sun, which the haze and the sky
+    /// both add, so far surfaces melt into the horizon behind them.
+    /// </summary>
+    internal const string SunGlow = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        vec3 sunGlow(vec3 view)
+        {
+            float s = max(dot(view, -lightDirection), 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            return lightColor * 0.3 * s;
+        }
+        """;
+
     internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -16,15 +37,32 @@ internal sealed class SurfaceShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float lit;
+        uniform vec3 ambientColor;
+        uniform vec3 groundAmbientColor;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec4 fragHaze;
+        """ + SunGlow + """
+
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragSun = lightColor * max(dot(n, -lightDirection), 0.0) * lit;
+            fragAmbient = mix(vec3(1.0), mix(groundAmbientColor, ambientColor, n.y * 0.5 + 0.5), lit);
+            vec3 view = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
+            float distance = length(view);
+            float thickness = fogDensity * distance;
+            fragHaze = vec4(fogColor + sunGlow(view / max(distance, 1e-4)), 1.0 - exp(-thickness * thickness));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,23 +71,18 @@ internal sealed class SurfaceShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec4 fragHaze;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float lit;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Two-sided: a surface seen from behind is lit as its back.
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 light = mix(vec3(1.0), ambientColor + lightColor * diffuse, lit);
-            finalColor = vec4(base.rgb * light, base.a);
+            // The sun's share stays apart from the ambient light: a shadow term would dim it here.
+            vec3 color = base.rgb * (fragAmbient + fragSun);
+            finalColor = vec4(mix(color, fragHaze.rgb, fragHaze.a), base.a);
         }
         """;
 
@@ -57,6 +90,10 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int _lightDirectionLocation;
     private readonly int _lightColorLocation;
     private readonly int _ambientLocation;
+    private readonly int _groundAmbientLocation;
+    private readonly int _eyeLocation;
+    private readonly int _fogColorLocation;
+    private readonly int _fogDensityLocation;
     private float _lit = -1;
 
     public SurfaceShader()
@@ -66,6 +103,10 @@ internal sealed class SurfaceShader : IDisposable
         _lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _groundAmbientLocation = Raylib.GetShaderLocation(Shader, "groundAmbientColor");
+        _eyeLocation = Raylib.GetShaderLocation(Shader, "eyePosition");
+        _fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensityLocation = Raylib.GetShaderLocation(Shader, "fogDensity");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -76,12 +117,22 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>A material that draws with this shader; its albedo colour and texture are set per draw.</summary>
     public Material Material { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>The frame's light, ambient and haze; the direction is the way the light travels.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, RenderSettings settings)
     {
+        var ambient = settings.AmbientLight;
+        var ground = settings.AmbientGroundLight ?? ambient;
+        var fog = settings.FogColor;
         Raylib.SetShaderValue(Shader, _lightDirectionLocation, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbientLocation, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColorLocation, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensityLocation, settings.Fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Where the camera drawing next stands, for the distance haze.</summary>
+    public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eyeLocation, eye, ShaderUniformDataType.Vec3);
 
     public void SetLit(bool lit)
     {
