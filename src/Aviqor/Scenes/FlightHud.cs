@@ -19,8 +19,14 @@ internal static class FlightHud
     public const string RetryButtonName = "RetryButton";
     public const string MenuButtonName = "MenuButton";
 
-    // Dark enough to read white over a bright sky, light enough to keep the view.
-    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
+    // Dark enough to read white and the assist colours over a bright hazy sky or sunlit grass, light enough to keep the view.
+    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.62f);
+
+    /// <summary>
+    /// The HUD is laid out for a 1600 × 900 screen and scaled from there: a fifth larger than the
+    /// menus, so its smallest texts (the units at 55 %, the assist state) stay readable at 1280 × 720.
+    /// </summary>
+    public static readonly Vector2 ReferenceResolution = new(1600, 900);
 
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
@@ -54,7 +60,7 @@ internal static class FlightHud
         var obj = new SceneObject(CanvasName);
         var canvas = obj.AddComponent<Canvas>();
         var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
         obj.AddComponent<PointerRaycaster>();
         return canvas;

@@ -49,7 +49,7 @@ public sealed class FlightHudTests : IDisposable
 
         var canvas = _hud.GetComponent<Canvas>()!;
         var scaler = canvas.GetComponent<CanvasScaler>()!;
-        Assert.Equal((new Vector2(1920, 1080), 0.5f), (scaler.ReferenceResolution, scaler.MatchWidthOrHeight));
+        Assert.Equal((FlightHud.ReferenceResolution, 0.5f), (scaler.ReferenceResolution, scaler.MatchWidthOrHeight));
         Assert.NotNull(canvas.GetComponent<PointerRaycaster>());
         Assert.All(Labels(), label => Assert.Same(canvas, label.SceneObject.GetComponentInParent<Canvas>()));
         var events = Assert.Single(_game.Host.FindAll<EventSystem>());
@@ -102,6 +102,23 @@ public sealed class FlightHudTests : IDisposable
         Assert.Equal(width / 2f, rects["TimerText"].Center.X, 1f);
         Assert.True(rects["ObjectiveText"].XMin < width / 4f && rects["ObjectiveText"].YMin > height * 0.8f, "the objective is not at the top left");
         Assert.True(rects["TimerText"].YMin > height * 0.8f, "the timer is not at the top");
+    }
+
+    [Fact]
+    public void At_1280_by_720_every_hud_text_down_to_the_units_is_at_least_14_pixels_high()
+    {
+        _game.Host.Screen.Width = 1280;
+        _game.Host.Screen.Height = 720;
+        _game.Host.LoadSceneNow(LessonScene);
+        _game.Host.RunFrame();
+
+        var items = new List<UiDrawItem>();
+        _hud.GetComponent<Canvas>()!.CollectDrawItems(items);
+        var labels = Labels();
+        var runs = items.Where(i => labels.Contains(i.Graphic)).SelectMany(i => i.TextRuns).ToList();
+        Assert.Contains(runs, r => r.Text == "m");
+        Assert.Contains(runs, r => r.Text.Contains("Assist", StringComparison.Ordinal));
+        Assert.All(runs, r => Assert.True(r.FontSize >= 14f, $"'{r.Text}' is {r.FontSize:0.0} px high"));
     }
 
     [Fact]
