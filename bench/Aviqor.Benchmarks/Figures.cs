@@ -29,6 +29,12 @@ internal static class Figures
         return new Measurement(samples, allocated / (double)runs, collections);
     }
 
+    /// <summary>Rounds of one kind taken in turns with another, as one measurement.</summary>
+    public static Measurement Merge(IReadOnlyList<Measurement> rounds) => new(
+        [.. rounds.SelectMany(r => r.SortedMicroseconds).Order()],
+        rounds.Average(r => r.BytesPerRun),
+        rounds.Sum(r => r.Collections));
+
     public static void Print(string what, Measurement measurement) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what,-52} median {measurement.Percentile(50),10:0.0} µs   p95 {measurement.Percentile(95),10:0.0} µs   p99 {measurement.Percentile(99),10:0.0} µs   {measurement.BytesPerRun,9:0} B/run   {measurement.Collections} GCs"));

@@ -1,20 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using Aviqor.Core;
 using Aviqor.Desktop.App;
+using Aviqor.Engine.Preferences;
 
 namespace Aviqor.Benchmarks;
 
 /// <summary>
-/// Frame times of the showcase and of 2,000 lit boxes at 1280 × 720, drawn by the program and by a
-/// plain-raylib baseline of the same geometry, in alternating runs of one session; prints each and
-/// the ratio. Start-up is timed from launching the process to its first shown frame.
+/// Frame times of the showcase, of 2,000 lit boxes and of the view over the city at 1280 × 720, drawn
+/// by the program and by a plain-raylib baseline of the same geometry, in alternating runs of one
+/// session; prints each, the frame rate and the ratio. Start-up is timed from launching the process to its first shown frame.
 /// </summary>
 internal static class FrameTimeBenchmark
 {
     private const int Rounds = 2;
     private const int Frames = 600;
 
-    private static readonly (string Scene, string Baseline)[] Scenes = [("Showcase", "showcase"), ("Showcase_Boxes", "boxes")];
+    private static readonly (string Scene, string Baseline, double Target)[] Scenes = [("Showcase", "showcase", 1.15), ("Showcase_Boxes", "boxes", 1.15), ("Showcase_City", "city", 1.10)];
 
     public static void Run()
     {
@@ -28,19 +30,21 @@ internal static class FrameTimeBenchmark
 
         var home = Path.Combine(Path.GetTempPath(), "dodrivu-frames-" + Environment.ProcessId);
         Directory.CreateDirectory(home);
+        var prefs = Path.Combine(home, "prefs.json");
+        WithoutAntiAliasing(prefs);
         try
         {
-            foreach (var (scene, baseline) in Scenes)
+            foreach (var (scene, baseline, target) in Scenes)
             {
                 var ours = new List<Result>();
                 var theirs = new List<Result>();
                 for (var round = 0; round < Rounds; round++)
                 {
-                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", Path.Combine(home, "prefs.json"), "-startScene", scene));
+                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", prefs, "-startScene", scene));
                     theirs.Add(Launch(home, "raylib-baseline.dll", baseline, Frames.ToString(CultureInfo.InvariantCulture)));
                 }
 
-                Print(scene, ours, theirs);
+                Print(scene, ours, theirs, target);
             }
         }
         finally
@@ -49,7 +53,7 @@ internal static class FrameTimeBenchmark
         }
     }
 
-    private static void Print(string scene, List<Result> ours, List<Result> theirs)
+    private static void Print(string scene, List<Result> ours, List<Result> theirs, double target)
     {
         static string Row(string who, List<Result> runs) => string.Create(CultureInfo.InvariantCulture,
             $"  {who,-9} median {Median(runs, r => r.Median),7:0.000} ms   p95 {Median(runs, r => r.P95),7:0.000} ms   p99 {Median(runs, r => r.P99),7:0.000} ms   start-up {Median(runs, r => r.StartupMs),5:0} ms   peak {runs.Max(r => r.PeakMb),6:0.0} MB");
@@ -57,12 +61,24 @@ internal static class FrameTimeBenchmark
         Console.WriteLine(Row("dodrivu", ours));
         Console.WriteLine(Row("baseline", theirs));
         var ratio = Median(ours, r => r.Median) / Median(theirs, r => r.Median);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ 1.15)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ {target:0.00}); dodrivu {1000 / Median(ours, r => r.Median):0} frames per second"));
     }
 
-    private static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
+    /// <summary>
+    /// The baselines draw without anti-aliasing, so the program runs the one profile without it; left to
+    /// choose, it picks the performance profile on a large machine and adds a pass the baselines lack.
+    /// </summary>
+    private static void WithoutAntiAliasing(string file)
+    {
+        var store = new PreferenceStore(new FilePreferenceBacking(file));
+        store.SetInt(SettingsService.PerformanceProfileKey, (int)PerformanceProfile.Balanced);
+        store.Flush();
+    }
 
-    private static Result Launch(string home, string program, params string[] args)
+    internal static double Median(List<Result> runs, Func<Result, double> value) => FrameTimings.Percentile([.. runs.Select(value)], 50);
+
+    /// <summary>Runs <paramref name="program"/> from this folder with the state folder in <paramref name="home"/> and reads its figures.</summary>
+    internal static Result Launch(string home, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -104,5 +120,5 @@ internal static class FrameTimeBenchmark
         return new Result(Number("median"), Number("p95"), Number("p99"), startup.Value, Number("peakmb"));
     }
 
-    private readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
+    internal readonly record struct Result(double Median, double P95, double P99, double StartupMs, double PeakMb);
 }

@@ -10,7 +10,10 @@ internal static class Program
         ["menu"] = MenuBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["flight"] = FlightBenchmark.Run,
+        ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
+        ["goggles"] = GogglesFrameBenchmark.Run,
+        ["feel"] = FeelBenchmark.Run,
     };
 
     private static int Main(string[] args)

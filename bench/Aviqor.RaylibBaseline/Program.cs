@@ -7,7 +7,7 @@ namespace Aviqor.RaylibBaseline;
 /// <summary>
 /// Draws the showcase and the box field with plain raylib calls — no engine, no scene graph — with the
 /// same shaders, geometry and post-processing values, and prints frame times in the benchmark's format.
-/// Usage: raylib-baseline showcase|boxes [frames].
+/// Usage: raylib-baseline showcase|boxes|city [frames].
 /// </summary>
 internal static class Program
 {
@@ -18,9 +18,9 @@ internal static class Program
         var started = Stopwatch.GetTimestamp();
         var scene = args.Length > 0 ? args[0] : "showcase";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
-        if (scene is not ("showcase" or "boxes"))
+        if (scene is not ("showcase" or "boxes" or "city"))
         {
-            Console.Error.WriteLine("usage: raylib-baseline showcase|boxes [frames]");
+            Console.Error.WriteLine("usage: raylib-baseline showcase|boxes|city [frames]");
             return 2;
         }
 
@@ -38,7 +38,12 @@ internal static class Program
         }
 
         Raylib.SetTargetFPS(0);
-        var drawn = scene == "showcase" ? (BaselineScene)new ShowcaseBaseline() : new BoxFieldBaseline();
+        BaselineScene drawn = scene switch
+        {
+            "showcase" => new ShowcaseBaseline(),
+            "city" => new CityBaseline(),
+            _ => new BoxFieldBaseline(),
+        };
         var timings = new FrameTimings();
         double? startup = null;
         for (var frame = 1; frame <= Warmup + frames && !Raylib.WindowShouldClose(); frame++)

@@ -48,5 +48,7 @@ public static class DodrivuGame
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(PrototypeTestScene.Name, PrototypeTestScene.Build);
         host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
+        host.Scenes.Register(TrainingFieldScene.Name, TrainingFieldScene.Build);
+        host.Scenes.Register(IzmirGuzelyaliScene.Name, IzmirGuzelyaliScene.Build);
     }
 }

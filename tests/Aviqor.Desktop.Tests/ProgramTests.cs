@@ -37,6 +37,7 @@ public sealed class ProgramTests : IDisposable
 
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -239,6 +240,33 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("[Desktop] input recorded to", output);
         Assert.Equal("dodrivu-input 1\ndt 0.02\nframe 1\ndown Space\ntap R\nframe 3\nup Space\n", File.ReadAllText(recording));
         Assert.Contains("[Desktop] playing input script", File.ReadAllText(Path.Combine(_home, "state", "dodrivu", "dodrivu.log")));
+    }
+
+    [Fact]
+    public void AHeadlessFlightWritesItsTelemetryWhereAskedAndKeepsItInTheDataFolder()
+    {
+        var series = Path.Combine(_home, "out", "flight.json");
+
+        var (code, output, error) = Run(["--headless", "--frames", "31", "--telemetry-out", series, "-startScene", "Prototype_Test"]);
+
+        Assert.True(code == 0, output + error);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(series));
+        Assert.Equal(5, document.RootElement.GetProperty("samples").GetArrayLength());
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(_home, "data", "dodrivu", "telemetry")));
+        Assert.StartsWith("free_flight-", Path.GetFileName(kept), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(series), File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void WithoutAFlightThereIsNoTelemetryToWriteAndTheProgramSaysSo()
+    {
+        var series = Path.Combine(_home, "flight.json");
+
+        var (code, output, _) = Run(["--headless", "--frames", "3", "--telemetry-out", series, "-startScene", "Showcase"]);
+
+        Assert.Equal(1, code);
+        Assert.Contains("no flight was flown, so no telemetry was written", output);
+        Assert.False(File.Exists(series));
     }
 
     [SkippableFact]

@@ -5,16 +5,19 @@ using Aviqor.Engine.Devices;
 namespace Aviqor.Testing;
 
 /// <summary>
-/// Flies the drone through a list of points with the gamepad sticks only, the way a steady pilot
-/// would with the trainer's angle mode: the left stick tilts toward the next point, the right stick's
-/// throttle holds the height. It never yaws, so the drone keeps facing +z. It only reads the drone.
+/// Flies the drone through a list of points with the sticks only, the way a steady pilot would with the
+/// trainer's angle mode: the left stick tilts toward the next point, the right stick's throttle holds
+/// the height. It never yaws, so the drone keeps facing +z. It only reads the drone, and moves the
+/// gamepad's sticks unless given other sticks.
 /// </summary>
-public sealed class LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
+public sealed class LessonAutopilot(IPilotSticks sticks, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
 {
-    private const int RollAxis = 1;
-    private const int PitchAxis = 2;
-    private const int ThrottleAxis = 5;
     private int _leg;
+
+    public LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<Leg> legs)
+        : this(new GamepadSticks(device), drone, legs)
+    {
+    }
 
     /// <summary>Fly to <paramref name="Target"/> at up to <paramref name="Speed"/> m/s; the next leg starts within <paramref name="Tolerance"/> m of it.</summary>
     public readonly record struct Leg(Vector3 Target, float Speed = 3f, float Tolerance = 0.8f, float ClimbRate = 1.5f);
@@ -49,9 +52,7 @@ public sealed class LessonAutopilot(ScriptedDevice device, DroneController drone
         var climb = Math.Clamp(offset.Y * 1.5f, -leg.ClimbRate, leg.ClimbRate);
         var throttle = Stick((climb - velocity.Y) * 0.9f);
 
-        device.SetJoystickAxis(RollAxis, roll);
-        device.SetJoystickAxis(PitchAxis, -pitch);
-        device.SetJoystickAxis(ThrottleAxis, -throttle);
+        sticks.Set(roll, pitch, throttle);
     }
 
     /// <summary>A command of −1 … 1 past the reader's dead zone, so small corrections still reach the drone.</summary>

@@ -8,6 +8,7 @@ using Aviqor.Engine.Devices;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
+using Aviqor.V2;
 
 namespace Aviqor.Desktop.App;
 
@@ -109,7 +110,7 @@ internal sealed class DesktopApp : IDisposable
 
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
-        var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile);
+        var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
         var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
@@ -133,7 +134,9 @@ internal sealed class DesktopApp : IDisposable
 
         host.LoadSceneNow(DodrivuGame.FirstScene);
         var result = Loop(host, window, renderer, frameTime);
-        if (!WriteRecording())
+        var recorded = WriteRecording();
+        var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
+        if (!recorded || !measured)
         {
             result = 1;
         }
@@ -273,6 +276,34 @@ internal sealed class DesktopApp : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _log.Error($"[Desktop] the input recording could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the flight's telemetry, if asked to; false when there is none or it cannot be written.</summary>
+    private bool WriteTelemetry(string? series)
+    {
+        if (_options.TelemetryOut is not { } path)
+        {
+            return true;
+        }
+
+        if (series is null)
+        {
+            _log.Error($"[Desktop] no flight was flown, so no telemetry was written to {path}.");
+            return false;
+        }
+
+        try
+        {
+            UserFile.RemoveStaleTemporaries(path);
+            UserFile.WriteAllText(path, series);
+            _log.Info($"[Desktop] telemetry written to {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"[Desktop] the telemetry could not be written to {path}: {e.Message}");
             return false;
         }
     }

@@ -29,6 +29,7 @@ internal sealed record DesktopOptions
           --fixed-dt SECONDS        fixed frame time, 0.0001 … 1 (default: real time in a window)
           --input-script FILE       play the devices from an input script instead of the real ones
           --record-input FILE       write what the devices did as an input script at exit
+          --telemetry-out FILE      write the telemetry of the current or last flight as JSON at exit
           --benchmark               print frame-time figures (warm-up, then median, 95th, 99th percentile)
           --help                    show this text
           --version                 show the version
@@ -56,6 +57,8 @@ internal sealed record DesktopOptions
     public string? InputScript { get; init; }
 
     public string? RecordInput { get; init; }
+
+    public string? TelemetryOut { get; init; }
 
     public bool Benchmark { get; init; }
 
@@ -136,7 +139,7 @@ internal sealed record DesktopOptions
 
                     options = options with { WindowSize = windowSize };
                     break;
-                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input":
+                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -150,6 +153,7 @@ internal sealed record DesktopOptions
                         "--prefs" => options with { Prefs = path },
                         "--font" => options with { Font = path },
                         "--input-script" => options with { InputScript = path },
+                        "--telemetry-out" => options with { TelemetryOut = path },
                         _ => options with { RecordInput = path },
                     };
                     break;
@@ -188,7 +192,7 @@ internal sealed record DesktopOptions
             return $"--input-script: {unreadable}.";
         }
 
-        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot) })
+        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot), ("--telemetry-out", TelemetryOut) })
         {
             if (path is not null && UserFile.WhyNotWritable(path) is { } unwritable)
             {

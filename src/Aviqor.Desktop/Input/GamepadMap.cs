@@ -1,10 +1,11 @@
+using Aviqor.Engine.Devices;
+
 namespace Aviqor.Desktop.Input;
 
 /// <summary>
 /// raylib's gamepad buttons and axes in the engine's numbering. Buttons: 0 A/Cross, 1 B/Circle,
 /// 2 X/Square, 3 Y/Triangle, 4 L1, 5 R1, 6 Back/Select, 7 Start, 8 L3, 9 R3, 10–13 d-pad up, down,
-/// left, right, 14 L2, 15 R2. Axes ("JoystickAxisN"): 1 left stick x (right +), 2 left stick y (up −1),
-/// 4 right stick x, 5 right stick y (up −1), 9 left trigger 0 … 1, 10 right trigger 0 … 1.
+/// left, right, 14 L2, 15 R2. Axes: raylib's six, each as its <see cref="GamepadAxis"/>, triggers as 0 … 1.
 /// </summary>
 internal static class GamepadMap
 {
@@ -29,15 +30,15 @@ internal static class GamepadMap
         12, // right trigger 2: R2
     ];
 
-    /// <summary>Engine axis number, raylib axis, and whether it is a trigger (raylib −1 … 1 becomes 0 … 1).</summary>
-    public static (int Number, int Raylib, bool Trigger)[] Axes { get; } =
+    /// <summary>Engine axis, raylib axis, and whether it is a trigger (raylib −1 … 1 becomes 0 … 1).</summary>
+    public static (GamepadAxis Axis, int Raylib, bool Trigger)[] Axes { get; } =
     [
-        (1, 0, false),
-        (2, 1, false),
-        (4, 2, false),
-        (5, 3, false),
-        (9, 4, true),
-        (10, 5, true),
+        (GamepadAxis.LeftStickX, 0, false),
+        (GamepadAxis.LeftStickY, 1, false),
+        (GamepadAxis.RightStickX, 2, false),
+        (GamepadAxis.RightStickY, 3, false),
+        (GamepadAxis.LeftTrigger, 4, true),
+        (GamepadAxis.RightTrigger, 5, true),
     ];
 
     /// <summary>A raylib axis reading in the engine's range.</summary>

@@ -88,7 +88,7 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile) : ID
 
     private void PollGamepads(DeviceFrame frame)
     {
-        Span<float> axes = stackalloc float[DeviceFrame.JoystickAxisCount + 1];
+        Span<float> axes = stackalloc float[GamepadMap.Axes.Length];
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
             var available = raw.IsGamepadAvailable(pad);
@@ -102,19 +102,20 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile) : ID
                 continue;
             }
 
-            foreach (var (number, raylibAxis, trigger) in GamepadMap.Axes)
+            for (var i = 0; i < GamepadMap.Axes.Length; i++)
             {
+                var (_, raylibAxis, trigger) = GamepadMap.Axes[i];
                 var value = GamepadMap.Convert(raw.GamepadAxis(pad, raylibAxis), trigger);
-                if (Math.Abs(value) > Math.Abs(axes[number]))
+                if (Math.Abs(value) > Math.Abs(axes[i]))
                 {
-                    axes[number] = value;
+                    axes[i] = value;
                 }
             }
         }
 
-        foreach (var (number, _, _) in GamepadMap.Axes)
+        for (var i = 0; i < GamepadMap.Axes.Length; i++)
         {
-            frame.SetJoystickAxis(number, axes[number]);
+            frame.SetGamepadAxis(GamepadMap.Axes[i].Axis, axes[i]);
         }
     }
 }

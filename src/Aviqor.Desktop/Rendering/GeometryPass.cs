@@ -54,7 +54,7 @@ internal sealed class GeometryPass : IDisposable
         }
     }
 
-    /// <summary>Draws into the current target; the caller has set the viewport and cleared it.</summary>
+    /// <summary>Draws what the camera's culling mask lets through into the current target; the caller has set the viewport and cleared it.</summary>
     public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection)
     {
         var eye = camera.Transform.Position;
@@ -67,6 +67,11 @@ internal sealed class GeometryPass : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var (renderer, mesh) = meshes[i];
+            if (!camera.Draws(renderer.SceneObject))
+            {
+                continue;
+            }
+
             var world = renderer.Transform.LocalToWorld;
             var material = renderer.Material;
             if (material.IsTransparent)
@@ -83,7 +88,10 @@ internal sealed class GeometryPass : IDisposable
         var terrains = _scene.Terrains;
         for (var i = 0; i < terrains.Count; i++)
         {
-            DrawTerrain(terrains[i]);
+            if (camera.Draws(terrains[i].SceneObject))
+            {
+                DrawTerrain(terrains[i]);
+            }
         }
 
         if (_skySettings is not null)
@@ -91,10 +99,15 @@ internal sealed class GeometryPass : IDisposable
             _sky.Draw(eye);
         }
 
-        CollectLines(eye);
+        CollectLines(camera, eye);
         var texts = _scene.Texts;
         for (var i = 0; i < texts.Count; i++)
         {
+            if (!camera.Draws(texts[i].SceneObject))
+            {
+                continue;
+            }
+
             var world = texts[i].Transform.LocalToWorld;
             _transparent.Add(new DrawItem(DrawKind.Text, i, world, Vector3.DistanceSquared(world.Translation, eye)));
         }
@@ -121,7 +134,7 @@ internal sealed class GeometryPass : IDisposable
         _sky.Dispose();
     }
 
-    private void CollectLines(Vector3 eye)
+    private void CollectLines(Camera camera, Vector3 eye)
     {
         var lines = _scene.Lines;
         while (_lineMeshes.Count < lines.Count)
@@ -131,6 +144,11 @@ internal sealed class GeometryPass : IDisposable
 
         for (var i = 0; i < lines.Count; i++)
         {
+            if (!camera.Draws(lines[i].SceneObject))
+            {
+                continue;
+            }
+
             _lineBuilder.Build(lines[i], eye, _lineMeshes[i]);
             if (_lineMeshes[i].Vertices.Length > 0)
             {

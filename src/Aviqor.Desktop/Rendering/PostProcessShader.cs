@@ -20,7 +20,7 @@ internal sealed class PostProcessShader : IDisposable
         uniform sampler2D bloomTexture; // the blurred bright light, see BloomShader
         uniform vec2 size;
         uniform vec3 lens;          // intensity, scale, unused
-        uniform vec2 lensCenter;    // offset from the middle, fractions of the image
+        uniform vec2 lensCenter;    // offset from the middle, fractions of the image, x to the right
         uniform vec2 vignette;      // intensity, smoothness
         uniform float aberration;
         uniform vec2 bloom;         // intensity, threshold
@@ -110,8 +110,11 @@ internal sealed class PostProcessShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the values of a frame; <paramref name="bloom"/> is the blurred light when bloom is on.</summary>
-    public void Set(PostProcessSettings settings, int width, int height, Texture2D? bloom, bool antialias)
+    /// <summary>
+    /// Sets the values of a frame for one camera; <paramref name="lensCenter"/> is that camera's lens centre
+    /// (see <see cref="PostProcessSettings.LensCenterFor"/>), <paramref name="bloom"/> the blurred light when bloom is on.
+    /// </summary>
+    public void Set(PostProcessSettings settings, Vector2 lensCenter, int width, int height, Texture2D? bloom, bool antialias)
     {
         Raylib.SetShaderValue(Shader, _antialias, antialias ? 1f : 0f, ShaderUniformDataType.Float);
         if (bloom is { } texture)
@@ -121,7 +124,7 @@ internal sealed class PostProcessShader : IDisposable
 
         Raylib.SetShaderValue(Shader, _size, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _lens, new Vector3(settings.LensIntensity, settings.LensScale, 0), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lensCenter, settings.LensCenter, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _lensCenter, lensCenter, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _vignette, new Vector2(settings.VignetteIntensity, settings.VignetteSmoothness), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _aberration, settings.ChromaticAberration, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _bloom, new Vector2(bloom is null ? 0 : settings.BloomIntensity, settings.BloomThreshold), ShaderUniformDataType.Vec2);

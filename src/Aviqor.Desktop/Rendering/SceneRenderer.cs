@@ -142,7 +142,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _geometry.Draw(camera, view, projection);
         Raylib.EndTextureMode();
 
-        _post.Set(settings, w, h, settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null, antialias);
+        Texture2D? bloom = settings.BloomIntensity > 0 ? Bloom(camera, target, settings.BloomThreshold, w, h) : null;
+        _post.Set(settings, settings.LensCenterFor(camera.StereoEye), w, h, bloom, antialias);
         Raylib.BeginShaderMode(_post.Shader);
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

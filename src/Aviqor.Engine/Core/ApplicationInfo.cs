@@ -5,11 +5,17 @@ namespace Aviqor.Engine;
 
 /// <summary>
 /// Facts about the device and the running program: mobile or not, the command line (program path
-/// first), memory and processors, frame pacing requests, audio volume, quitting, and the folders of
-/// packaged content.
+/// first), memory and processors, frame pacing requests, audio volume, quitting, the folders of
+/// packaged content and the folder the player's recordings are kept in.
 /// </summary>
 public sealed class ApplicationInfo
 {
+    /// <summary>The largest picture file read, in bytes.</summary>
+    public const int MaxPictureFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>The most pixels a picture may have (4097 × 4097, the largest terrain grid): larger ones are refused before decoding.</summary>
+    public const long MaxPicturePixels = 4097L * 4097L;
+
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
     private readonly Func<string[]> _commandLine;
 
@@ -18,7 +24,8 @@ public sealed class ApplicationInfo
         bool isMobile = false,
         int? systemMemoryMegabytes = null,
         int? processorCount = null,
-        string? contentRoot = null)
+        string? contentRoot = null,
+        string? persistentDataPath = null)
     {
         var args = commandLine ?? Environment.GetCommandLineArgs();
         _commandLine = () => args;
@@ -26,6 +33,7 @@ public sealed class ApplicationInfo
         SystemMemorySize = systemMemoryMegabytes ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         ProcessorCount = processorCount ?? Environment.ProcessorCount;
         ContentRoot = contentRoot ?? AppContext.BaseDirectory;
+        PersistentDataPath = persistentDataPath;
     }
 
     private ApplicationInfo(Func<string[]> commandLine)
@@ -60,6 +68,9 @@ public sealed class ApplicationInfo
     /// <summary>The read-only folder of data files shipped with the game.</summary>
     public string StreamingAssetsPath => Path.Combine(ContentRoot, "StreamingAssets");
 
+    /// <summary>The writable folder of what the player records (flight series, best runs); none keeps them in memory only.</summary>
+    public string? PersistentDataPath { get; set; }
+
     /// <summary>The folder of pictures loaded by name.</summary>
     public string ResourcesPath => Path.Combine(ContentRoot, "Resources");
 
@@ -72,7 +83,8 @@ public sealed class ApplicationInfo
 
     /// <summary>
     /// Loads a picture from the resources folder by name, with or without its extension. A name that
-    /// would leave the folder is refused with a warning; a missing or broken picture gives null.
+    /// would leave the folder is refused with a warning; a missing or broken picture gives null, and so
+    /// does one over <see cref="MaxPictureFileBytes"/> or <see cref="MaxPicturePixels"/> (with a warning).
     /// </summary>
     public Picture? LoadPicture(string name)
     {
@@ -97,7 +109,23 @@ public sealed class ApplicationInfo
 
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            // Devices and pipes report no length: refusing them here also keeps a pipe from blocking the read.
+            var length = new FileInfo(file).Length;
+            if (length <= 0 || length > MaxPictureFileBytes)
+            {
+                Log?.Warning($"[Resources] picture '{name}' refused: {length} bytes (a picture file holds 1 … {MaxPictureFileBytes}).");
+                return null;
+            }
+
+            var bytes = File.ReadAllBytes(file);
+            var info = ImageInfo.FromStream(new MemoryStream(bytes));
+            if (info is not { } header || (long)header.Width * header.Height > MaxPicturePixels)
+            {
+                Log?.Warning($"[Resources] picture '{name}' refused: {(info is { } i ? $"{i.Width} × {i.Height} pixels is more than {MaxPicturePixels}" : "not a picture")}.");
+                return null;
+            }
+
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new Picture(name, image.Width, image.Height, image.Data);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)

@@ -9,7 +9,9 @@ namespace Aviqor.Engine;
 /// <summary>
 /// Behaviour attached to a <see cref="SceneObject"/>. The host calls the hooks a subclass overrides:
 /// <see cref="OnCreate"/> once when its object is first active, <see cref="OnEnable"/>/<see cref="OnDisable"/>
-/// as it turns on and off, <see cref="OnStart"/> before its first frame, then every frame and physics step.
+/// as it turns on and off, <see cref="OnStart"/> before its first frame, then every frame and physics step:
+/// <see cref="OnEarlyUpdate"/> before the frame's physics steps, <see cref="OnUpdate"/> and
+/// <see cref="OnLateUpdate"/> after them.
 /// An exception in a hook is logged with the type and hook and the frame goes on.
 /// </summary>
 public abstract class Component
@@ -119,6 +121,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Before the frame's physics steps, for what the steps must see from this frame, such as the pilot's input.</summary>
+    protected virtual void OnEarlyUpdate()
+    {
+    }
+
     protected virtual void OnUpdate()
     {
     }
@@ -164,6 +171,7 @@ public abstract class Component
             case Hook.OnCreate: OnCreate(); break;
             case Hook.OnEnable: OnEnable(); break;
             case Hook.OnStart: OnStart(); break;
+            case Hook.OnEarlyUpdate: OnEarlyUpdate(); break;
             case Hook.OnUpdate: OnUpdate(); break;
             case Hook.OnLateUpdate: OnLateUpdate(); break;
             case Hook.OnPhysicsStep: OnPhysicsStep(); break;

@@ -8,8 +8,8 @@ namespace Aviqor.Engine;
 /// <summary>
 /// One running game: its objects, clock, devices, preferences, log, scenes and physics. Nothing of it
 /// is process-wide, so tests run hosts side by side. <see cref="RunFrame()"/> runs one frame in this
-/// order: devices, time, starts, physics steps, updates, routines, late updates, drawing, then
-/// destruction and scene loading.
+/// order: devices, time, starts, early updates, physics steps, updates, routines, late updates,
+/// drawing, then destruction and scene loading.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -91,6 +91,7 @@ public sealed class EngineHost : IDisposable
             Devices.Poll(Clock.FrameCount + 1);
             Clock.BeginFrame(unscaledDelta);
             Lifecycle.RunStarts();
+            Dispatch(Registry.EarlyUpdaters, Hook.OnEarlyUpdate);
             RunPhysicsSteps();
             Dispatch(Registry.Updaters, Hook.OnUpdate);
             Routines.ResumeAll();
@@ -158,6 +159,9 @@ public sealed class EngineHost : IDisposable
     public IReadOnlyList<T> FindAll<T>()
         where T : class => Registry.FindAll<T>();
 
+    /// <summary>The first active object with exactly this name (inactive objects and their children are not searched), or null.</summary>
+    public SceneObject? FindObject(string name) => Registry.FindObject(name);
+
     public void Dispose()
     {
         if (IsDisposed)
@@ -181,6 +185,9 @@ public sealed class EngineHost : IDisposable
     {
         Physics.Dispose();
         Physics = new PhysicsWorld(this);
+
+        // A new world starts on a whole step, so a scene flown again with the same input flies the same way.
+        Clock.ResetStepPhase();
     }
 
     internal void Invoke(Component component, Hook hook)

@@ -65,6 +65,9 @@ public sealed class GameClock
         _accumulator += FrameDeltaTime;
     }
 
+    /// <summary>Forgets the part of a physics step the frames have run ahead by.</summary>
+    internal void ResetStepPhase() => _accumulator = 0;
+
     /// <summary>How many physics steps this frame owes; takes them off the accumulator.</summary>
     internal int TakePhysicsSteps()
     {

@@ -6,6 +6,7 @@ internal enum Hook
     OnCreate,
     OnEnable,
     OnStart,
+    OnEarlyUpdate,
     OnUpdate,
     OnLateUpdate,
     OnPhysicsStep,

@@ -4,11 +4,12 @@ using System.Reflection;
 namespace Aviqor.Engine;
 
 /// <summary>Which per-frame hooks a component type overrides, so the host only calls the ones that do something.</summary>
-internal readonly record struct HookSet(bool Update, bool LateUpdate, bool PhysicsStep)
+internal readonly record struct HookSet(bool EarlyUpdate, bool Update, bool LateUpdate, bool PhysicsStep)
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
     public static HookSet Of(Type type) => Cache.GetOrAdd(type, t => new HookSet(
+        Overrides(t, "OnEarlyUpdate"),
         Overrides(t, "OnUpdate"),
         Overrides(t, "OnLateUpdate"),
         Overrides(t, "OnPhysicsStep")));

@@ -10,6 +10,8 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<Component> Components => _components;
 
+    public DispatchList EarlyUpdaters { get; } = new();
+
     public DispatchList Updaters { get; } = new();
 
     public DispatchList LateUpdaters { get; } = new();
@@ -45,6 +47,11 @@ internal sealed class ObjectRegistry
     {
         _components.Add(component);
         var hooks = HookSet.Of(component.GetType());
+        if (hooks.EarlyUpdate)
+        {
+            EarlyUpdaters.Add(component);
+        }
+
         if (hooks.Update)
         {
             Updaters.Add(component);
@@ -64,6 +71,7 @@ internal sealed class ObjectRegistry
     public void Sweep()
     {
         _components.RemoveAll(c => c.IsDestroyed);
+        EarlyUpdaters.Sweep();
         Updaters.Sweep();
         LateUpdaters.Sweep();
         PhysicsSteppers.Sweep();
@@ -96,6 +104,43 @@ internal sealed class ObjectRegistry
         }
 
         return found;
+    }
+
+    /// <summary>The first active object named exactly <paramref name="name"/>, searching each root and then its children in order.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (FindObject(root, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindObject(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || obj.DestroyPending)
+        {
+            return null;
+        }
+
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            if (FindObject(child.SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsFindable(Component component) =>

@@ -8,7 +8,11 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    /// <summary>The number of layers; an object's layer is 0 … 31.</summary>
+    public const int LayerCount = 32;
+
     private readonly List<Component> _components = [];
+    private int _layer;
     private bool _activeSelf = true;
     private bool _keepAcrossLoads;
 
@@ -32,6 +36,13 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     public Transform Transform { get; }
+
+    /// <summary>Which cameras draw this object: those whose culling mask has this layer's bit. Outside 0 … 31 is ignored.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < LayerCount ? value : _layer;
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private Quaternion _rotation;
     private Vector3 _lossyScale;
+    private List<ITransformListener>? _listeners;
 
     internal Transform(SceneObject owner)
     {
@@ -199,6 +200,11 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Tells <paramref name="listener"/> of every later change to the world placement, the parents' included.</summary>
+    internal void AddListener(ITransformListener listener) => (_listeners ??= []).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener) => _listeners?.Remove(listener);
+
     /// <summary>Leaves the parent without any of the side effects of <see cref="SetParent"/>; for destruction.</summary>
     internal void Detach()
     {
@@ -210,6 +216,14 @@ public sealed class Transform
     {
         Version++;
         _dirty = true;
+        if (_listeners is { } listeners)
+        {
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].OnTransformChanged(this);
+            }
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -1,6 +1,6 @@
 namespace Aviqor.Engine;
 
-/// <summary>Where the game keeps the user's preferences and logs, following the platform's conventions.</summary>
+/// <summary>Where the game keeps the user's preferences, logs and recordings, following the platform's conventions.</summary>
 public static class UserFolders
 {
     private const string AppFolder = "dodrivu";
@@ -10,6 +10,9 @@ public static class UserFolders
 
     /// <summary>$XDG_STATE_HOME/dodrivu, else ~/.local/state/dodrivu; the local application-data folder elsewhere.</summary>
     public static string State => Resolve("XDG_STATE_HOME", Environment.SpecialFolder.LocalApplicationData, Path.Combine(".local", "state"));
+
+    /// <summary>$XDG_DATA_HOME/dodrivu, else ~/.local/share/dodrivu; the local application-data folder elsewhere.</summary>
+    public static string Data => Resolve("XDG_DATA_HOME", Environment.SpecialFolder.LocalApplicationData, Path.Combine(".local", "share"));
 
     public static string PreferencesFile => Path.Combine(Config, "preferences.json");
 

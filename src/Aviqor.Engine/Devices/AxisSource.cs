@@ -1,17 +1,17 @@
 namespace Aviqor.Engine.Devices;
 
-/// <summary>What a named axis reads: a gamepad axis by number, or a pair of keys giving −1, 0 or +1.</summary>
+/// <summary>What a named axis reads: a gamepad axis, or a pair of keys giving −1, 0 or +1.</summary>
 public readonly record struct AxisSource
 {
-    private AxisSource(int joystickAxis, bool invert, KeyCode positive, KeyCode negative)
+    private AxisSource(GamepadAxis? gamepadAxis, bool invert, KeyCode positive, KeyCode negative)
     {
-        JoystickAxisNumber = joystickAxis;
+        GamepadAxis = gamepadAxis;
         Invert = invert;
         PositiveKey = positive;
         NegativeKey = negative;
     }
 
-    public int JoystickAxisNumber { get; }
+    public GamepadAxis? GamepadAxis { get; }
 
     public bool Invert { get; }
 
@@ -19,15 +19,15 @@ public readonly record struct AxisSource
 
     public KeyCode NegativeKey { get; }
 
-    public static AxisSource Joystick(int axisNumber, bool invert = false) => new(axisNumber, invert, KeyCode.None, KeyCode.None);
+    public static AxisSource Gamepad(GamepadAxis axis, bool invert = false) => new(axis, invert, KeyCode.None, KeyCode.None);
 
-    public static AxisSource Keys(KeyCode positive, KeyCode negative) => new(0, false, positive, negative);
+    public static AxisSource Keys(KeyCode positive, KeyCode negative) => new(null, false, positive, negative);
 
     internal float Read(DeviceFrame frame)
     {
-        if (JoystickAxisNumber > 0)
+        if (GamepadAxis is { } axis)
         {
-            var value = frame.GetJoystickAxis(JoystickAxisNumber);
+            var value = frame.GetGamepadAxis(axis);
             return Invert ? -value : value;
         }
 

@@ -13,9 +13,6 @@ public sealed class DeviceFrame
     /// <summary>One past the highest key code.</summary>
     public const int KeyCapacity = 512;
 
-    /// <summary>Gamepad axes are numbered from 1 ("JoystickAxis1") to this count.</summary>
-    public const int JoystickAxisCount = 16;
-
     /// <summary>Gamepads that report buttons of their own (key codes "Joystick1Button0" and up).</summary>
     public const int GamepadCount = 8;
 
@@ -27,7 +24,7 @@ public sealed class DeviceFrame
     private readonly bool[] _up = new bool[KeyCapacity];
     private readonly List<KeyCode> _downList = [];
     private readonly List<KeyCode> _upList = [];
-    private readonly float[] _axes = new float[JoystickAxisCount + 1];
+    private readonly float[] _axes = new float[GamepadAxes.Slots];
     private readonly List<Touch> _touches = [];
 
     public Vector2 MousePosition { get; set; }
@@ -94,13 +91,13 @@ public sealed class DeviceFrame
     public static KeyCode GamepadButton(int gamepad, int button) =>
         KeyCode.Joystick1Button0 + ((gamepad - 1) * ButtonsPerGamepad) + button;
 
-    public float GetJoystickAxis(int number) => number >= 1 && number <= JoystickAxisCount ? _axes[number] : 0f;
+    public float GetGamepadAxis(GamepadAxis axis) => Enum.IsDefined(axis) ? _axes[(int)axis] : 0f;
 
-    public void SetJoystickAxis(int number, float value)
+    public void SetGamepadAxis(GamepadAxis axis, float value)
     {
-        if (number >= 1 && number <= JoystickAxisCount)
+        if (Enum.IsDefined(axis))
         {
-            _axes[number] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+            _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Aviqor.Engine.Devices;
 /// </summary>
 public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDeviceSource
 {
-    private readonly float[] _axes = new float[DeviceFrame.JoystickAxisCount + 1];
+    private readonly float[] _axes = new float[GamepadAxes.Slots];
     private Vector2 _mouse;
 
     public InputScript Script { get; } = new() { FrameTime = frameTime };
@@ -30,13 +30,13 @@ public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDevi
             }
         }
 
-        for (var axis = 1; axis <= DeviceFrame.JoystickAxisCount; axis++)
+        foreach (var axis in GamepadAxes.All)
         {
-            var value = frame.GetJoystickAxis(axis);
-            if (value != _axes[axis])
+            var value = frame.GetGamepadAxis(axis);
+            if (value != _axes[(int)axis])
             {
-                _axes[axis] = value;
-                Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Axis, Number: axis, Position: new Vector2(value, 0)));
+                _axes[(int)axis] = value;
+                Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Axis, Number: (int)axis, Position: new Vector2(value, 0)));
             }
         }
 

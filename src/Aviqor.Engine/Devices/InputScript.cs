@@ -57,8 +57,10 @@ public sealed class InputScript
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
-            var line = rawLine.Trim();
-            if (line.Length == 0 || line.StartsWith('#') || line == Header)
+            // A '#' starts a comment, on a line of its own or after a command.
+            var comment = rawLine.IndexOf('#', StringComparison.Ordinal);
+            var line = (comment >= 0 ? rawLine[..comment] : rawLine).Trim();
+            if (line.Length == 0 || line == Header)
             {
                 continue;
             }
@@ -123,7 +125,7 @@ public sealed class InputScript
                 script.Add(frame, new Command(parts[0] switch { "down" => CommandKind.Down, "up" => CommandKind.Up, _ => CommandKind.Tap }, Key: key));
                 return true;
             case "axis" when parts.Length == 3 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var axis)
-                && axis >= 1 && axis <= DeviceFrame.JoystickAxisCount && TryFloat(parts[2], out var value):
+                && Enum.IsDefined((GamepadAxis)axis) && TryFloat(parts[2], out var value):
                 script.Add(frame, new Command(CommandKind.Axis, Number: axis, Position: new Vector2(value, 0)));
                 return true;
             case "mouse" or "scroll" when parts.Length == 3 && TryFloat(parts[1], out var x) && TryFloat(parts[2], out var y):

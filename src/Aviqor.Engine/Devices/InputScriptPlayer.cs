@@ -32,7 +32,7 @@ public sealed class InputScriptPlayer(InputScript script) : IDeviceSource
                 _device.Tap(command.Key);
                 break;
             case InputScript.CommandKind.Axis:
-                _device.SetJoystickAxis(command.Number, command.Position.X);
+                _device.SetGamepadAxis((GamepadAxis)command.Number, command.Position.X);
                 break;
             case InputScript.CommandKind.Mouse:
                 _device.SetMouse(command.Position);

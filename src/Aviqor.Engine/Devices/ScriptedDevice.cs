@@ -11,7 +11,7 @@ public sealed class ScriptedDevice : IDeviceSource
 {
     private readonly HashSet<KeyCode> _held = [];
     private readonly List<KeyCode> _taps = [];
-    private readonly float[] _axes = new float[DeviceFrame.JoystickAxisCount + 1];
+    private readonly float[] _axes = new float[GamepadAxes.Slots];
     private readonly List<(int Finger, TouchPhase Phase, Vector2 Position)> _touchEvents = [];
     private readonly List<(int Finger, Vector2 Position)> _activeTouches = [];
     private Vector2 _mouse;
@@ -26,11 +26,11 @@ public sealed class ScriptedDevice : IDeviceSource
     /// <summary>A press and release within one frame.</summary>
     public void Tap(KeyCode key) => _taps.Add(key);
 
-    public void SetJoystickAxis(int number, float value)
+    public void SetGamepadAxis(GamepadAxis axis, float value)
     {
-        if (number >= 1 && number <= DeviceFrame.JoystickAxisCount)
+        if (Enum.IsDefined(axis))
         {
-            _axes[number] = value;
+            _axes[(int)axis] = value;
         }
     }
 
@@ -59,15 +59,20 @@ public sealed class ScriptedDevice : IDeviceSource
         }
 
         _taps.Clear();
-        for (var axis = 1; axis <= DeviceFrame.JoystickAxisCount; axis++)
+        foreach (var axis in GamepadAxes.All)
         {
-            frame.SetJoystickAxis(axis, _axes[axis]);
+            frame.SetGamepadAxis(axis, _axes[(int)axis]);
         }
 
         frame.MousePosition = _mouse;
         frame.ScrollDelta = _scroll;
         _scroll = Vector2.Zero;
-        PollTouches(frame);
+
+        // Checked here: the touch bookkeeping allocates as soon as it is entered.
+        if (_touchEvents.Count > 0 || _activeTouches.Count > 0)
+        {
+            PollTouches(frame);
+        }
     }
 
     private void PollTouches(DeviceFrame frame)

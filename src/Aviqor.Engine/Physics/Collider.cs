@@ -9,7 +9,7 @@ namespace Aviqor.Engine.Physics;
 /// is a trigger. It moves with the <see cref="RigidBody"/> on its own object; without one it is static
 /// and follows its object when code moves it. Disabling or removing it takes it out of the world.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private bool _isTrigger;
 
@@ -39,8 +39,8 @@ public abstract class Collider : Component
     /// <summary>Position in the world's list of static colliders, for removal without a search.</summary>
     internal int StaticIndex { get; set; } = -1;
 
-    /// <summary>The transform version the static body was last placed at.</summary>
-    internal int PlacedVersion { get; set; }
+    /// <summary>Whether the static body waits in the world's list of moved ones to be placed again.</summary>
+    internal bool AwaitsPlacing { get; set; }
 
     /// <summary>The object scale the shapes were built for.</summary>
     internal Vector3 BuiltScale { get; private set; }
@@ -65,6 +65,8 @@ public abstract class Collider : Component
     }
 
     private protected abstract void AddShapes(Vector3 scale, List<RigidBodyShape> shapes);
+
+    void ITransformListener.OnTransformChanged(Transform transform) => World?.StaticMoved(this);
 
     protected sealed override void OnEnable() => Host.Physics.Add(this);
 

@@ -13,23 +13,25 @@ namespace Aviqor.Engine.Physics;
 /// bodies. A pair stays in touch while Jitter keeps a contact between them or their shapes stay within
 /// <see cref="TouchMargin"/>: continuous detection stops a body just short of what it hits and Jitter
 /// then drops the contact, which must not count as a second hit. The relative velocity is the one at
-/// the start of the step, before continuous detection cut it.
+/// the start of the step, before continuous detection cut it. Each body also learns what it touches
+/// and in which direction each touch pushes it.
 /// </summary>
 internal sealed class ContactTracker
 {
     private const float TouchMargin = 0.05f;
 
-    private readonly List<(RigidBody Body, MeshCollider Terrain)> _terrainContacts = [];
+    private readonly List<(RigidBody Body, MeshCollider Terrain, Vector3 Normal)> _terrainContacts = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private List<ContactPair> _previous = [];
     private List<ContactPair> _current = [];
 
-    /// <summary>Counts a body put back onto a terrain as touching it in this step.</summary>
-    public void AddTerrainContact(RigidBody body, MeshCollider terrain) => _terrainContacts.Add((body, terrain));
+    /// <summary>Counts a body put back onto a terrain, whose surface there faces <paramref name="normal"/>, as touching it in this step.</summary>
+    public void AddTerrainContact(RigidBody body, MeshCollider terrain, Vector3 normal) => _terrainContacts.Add((body, terrain, normal));
 
     /// <summary>Forgets what a teleported body touched, so touching anything where it lands is new.</summary>
     public void Forget(RigidBody body)
     {
+        body.ContactList.Clear();
         for (var i = _previous.Count - 1; i >= 0; i--)
         {
             if (_previous[i].A.Body == body || _previous[i].B.Body == body)
@@ -44,26 +46,47 @@ internal sealed class ContactTracker
         _current.Clear();
         foreach (var body in bodies)
         {
+            body.ContactList.Clear();
+        }
+
+        foreach (var body in bodies)
+        {
             foreach (var arbiter in body.Native!.Contacts)
             {
-                AddArbiter(arbiter);
+                AddArbiter(arbiter, body);
             }
         }
 
-        foreach (var (body, terrain) in _terrainContacts)
+        foreach (var (body, terrain, normal) in _terrainContacts)
         {
             if (body.Native is { } native && terrain.StaticBody is { } ground && body.Colliders.Count > 0)
             {
                 Add(Pair(native, ground, body.Colliders[0], terrain, 0, 0));
+                Touch(body, terrain, normal);
             }
         }
 
         _terrainContacts.Clear();
         foreach (var pair in _previous)
         {
-            if (IndexOf(_current, pair.BodyA, pair.BodyB, out _) < 0 && AreNear(world, pair))
+            if (IndexOf(_current, pair.BodyA, pair.BodyB, out _) < 0 && AreNear(world, pair, out var normal))
             {
                 Add(pair);
+                var (mover, other) = pair.A.Body is not null ? (pair.A, pair.B) : (pair.B, pair.A);
+                Touch(mover.Body!, other, normal);
+                if (other.Body is { } moving)
+                {
+                    Touch(moving, mover, -normal);
+                }
+            }
+        }
+
+        foreach (var body in bodies)
+        {
+            var touches = body.ContactList;
+            for (var i = 0; i < touches.Count; i++)
+            {
+                touches[i] = touches[i] with { Normal = Unit(touches[i].Normal) };
             }
         }
 
@@ -118,14 +141,73 @@ internal sealed class ContactTracker
     private static bool IsLower(ContactPair pair, ContactPair than) =>
         pair.ShapeA < than.ShapeA || (pair.ShapeA == than.ShapeA && pair.ShapeB < than.ShapeB);
 
-    private void AddArbiter(Arbiter arbiter)
+    private static Vector3 Unit(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
+
+    /// <summary>Records that <paramref name="body"/> touches <paramref name="other"/>, adding up the pushes of its several contact points.</summary>
+    private static void Touch(RigidBody body, Collider other, Vector3 push)
     {
-        var key = arbiter.Handle.Data.Key;
+        var touches = body.ContactList;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Other == other)
+            {
+                touches[i] = touches[i] with { Normal = touches[i].Normal + push };
+                return;
+            }
+        }
+
+        touches.Add(new BodyContact(other, push));
+    }
+
+    /// <summary>The sum of an arbiter's contact normals (valid now or used in the step's solve): the direction in which it pushes its second body.</summary>
+    private static Vector3 Push(in ContactData data)
+    {
+        var sum = JVector.Zero;
+        var mask = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+        if ((mask & ContactData.MaskContact0) != 0)
+        {
+            sum += data.Contact0.Normal;
+        }
+
+        if ((mask & ContactData.MaskContact1) != 0)
+        {
+            sum += data.Contact1.Normal;
+        }
+
+        if ((mask & ContactData.MaskContact2) != 0)
+        {
+            sum += data.Contact2.Normal;
+        }
+
+        if ((mask & ContactData.MaskContact3) != 0)
+        {
+            sum += data.Contact3.Normal;
+        }
+
+        return sum.ToNumerics();
+    }
+
+    /// <summary>Adds an arbiter from the contact list of <paramref name="owner"/>, which learns the touch on its side.</summary>
+    private void AddArbiter(Arbiter arbiter, RigidBody owner)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var key = data.Key;
         var a = ColliderOf(arbiter.Body1, key.Key1, key.Key2);
         var b = ColliderOf(arbiter.Body2, key.Key1, key.Key2);
-        if (a is not null && b is not null)
+        if (a is null || b is null)
         {
-            Add(Pair(arbiter.Body1, arbiter.Body2, a, b, Math.Min(key.Key1, key.Key2), Math.Max(key.Key1, key.Key2)));
+            return;
+        }
+
+        Add(Pair(arbiter.Body1, arbiter.Body2, a, b, Math.Min(key.Key1, key.Key2), Math.Max(key.Key1, key.Key2)));
+        var push = Push(in data);
+        if (arbiter.Body1 == owner.Native)
+        {
+            Touch(owner, b, -push);
+        }
+        else
+        {
+            Touch(owner, a, push);
         }
     }
 
@@ -146,8 +228,10 @@ internal sealed class ContactTracker
         }
     }
 
-    private bool AreNear(World world, ContactPair pair)
+    /// <summary>Whether the mover of the pair is within <see cref="TouchMargin"/> of the other; <paramref name="normal"/> then points from the other toward it.</summary>
+    private bool AreNear(World world, ContactPair pair, out Vector3 normal)
     {
+        normal = Vector3.Zero;
         var (mover, other) = pair.A.Body is not null ? (pair.A, pair.B) : (pair.B, pair.A);
         if (mover.Body is null || mover.World is null || other.World is null)
         {
@@ -162,7 +246,7 @@ internal sealed class ContactTracker
             world.DynamicTree.Query(_candidates, new JBoundingBox(bounds.Min - margin, bounds.Max + margin));
             foreach (var candidate in _candidates)
             {
-                if (candidate is RigidBodyShape near and IColliderShape { Collider: var owner } && owner == other && Distance(shape, near) <= TouchMargin)
+                if (candidate is RigidBodyShape near and IColliderShape { Collider: var owner } && owner == other && Distance(shape, near, out normal) <= TouchMargin)
                 {
                     return true;
                 }
@@ -172,12 +256,18 @@ internal sealed class ContactTracker
         return false;
     }
 
-    private static float Distance(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>How far shape <paramref name="a"/> is from <paramref name="b"/>, and the direction from b toward a.</summary>
+    private static float Distance(RigidBodyShape a, RigidBodyShape b, out Vector3 away)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
-        return NarrowPhase.Distance(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position, out _, out _, out _, out var distance)
-            ? distance
-            : 0f;
+        if (!NarrowPhase.Distance(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position, out var pointA, out var pointB, out _, out var distance))
+        {
+            away = Vector3.Zero;
+            return 0f;
+        }
+
+        away = Unit((pointA - pointB).ToNumerics());
+        return distance;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -16,14 +17,18 @@ public sealed class PhysicsWorld : IDisposable
 
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _statics = [];
+    private readonly List<MeshCollider> _meshes = [];
     private readonly List<MeshCollider> _terrains = [];
+    private readonly List<Collider> _moved = [];
     private readonly List<Collider> _outdated = [];
     private readonly List<Arbiter> _arbiters = [];
     private readonly PhysicsEvents _events;
     private readonly ContactTracker _contacts = new();
     private readonly TriggerTracker _triggers = new();
     private readonly TerrainGuard _terrainGuard = new();
+    private readonly DynamicTree.SweepCastFilterPre _castFilter;
     private World? _native;
+    private RigidBody? _castIgnores;
     private long _steps;
     private bool _disposed;
 
@@ -31,6 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         Host = host;
         _events = new PhysicsEvents(host);
+        _castFilter = proxy => proxy is IColliderShape { Collider: { IsTrigger: false } collider } && (_castIgnores is null || !collider.BelongsTo(_castIgnores));
 
         // Objects kept across a scene load bring their bodies and colliders into the new world.
         foreach (var component in host.Registry.Components)
@@ -52,6 +58,12 @@ public sealed class PhysicsWorld : IDisposable
 
     internal EngineHost Host { get; }
 
+    /// <summary>Keeps Jitter's pair table small; null leaves it at the library's size.</summary>
+    internal PairTable? PairTable { get; set; } = PairTable.Loaded;
+
+    /// <summary>The slots of Jitter's pair table and the pairs in it, for figures and checks.</summary>
+    internal (int Slots, int Pairs) PairTableSize => _native?.DynamicTree.HashSetInfo ?? (0, 0);
+
     /// <summary>Made on first use, so hosts without physics own no unmanaged memory.</summary>
     private World Native => _native ??= CreateNative();
 
@@ -70,6 +82,7 @@ public sealed class PhysicsWorld : IDisposable
             body.BeginStep(deltaTime);
         }
 
+        PairTable?.Trim(_native.DynamicTree);
         _native.Step(deltaTime, false);
         foreach (var body in _bodies)
         {
@@ -85,6 +98,34 @@ public sealed class PhysicsWorld : IDisposable
         _contacts.Update(_native, _bodies, _events);
         _triggers.Update(_native, _bodies, _events, _steps);
         _events.Dispatch();
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
+    /// for up to <paramref name="maxDistance"/> metres through the solid colliders (triggers and the colliders of
+    /// <paramref name="ignore"/> left out). Gives how far the sphere got before touching one: 0 when it
+    /// touches one where it starts, <paramref name="maxDistance"/> when it touches none.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, RigidBody? ignore, out float distance)
+    {
+        distance = maxDistance;
+        var length = direction.Length();
+        if (_native is null || _disposed || !(length > 1e-6f) || !(radius > 0) || !(maxDistance > 0) || !JitterMath.IsFinite(origin))
+        {
+            return false;
+        }
+
+        _castIgnores = ignore;
+        var start = origin.ToJitter();
+        var unit = (direction / length).ToJitter();
+        var hit = _native.DynamicTree.SweepCastSphere(radius, in start, in unit, maxDistance, _castFilter, null, out _, out _, out _, out _, out var lambda);
+        _castIgnores = null;
+        if (hit)
+        {
+            distance = Math.Clamp(lambda, 0f, maxDistance);
+        }
+
+        return hit;
     }
 
     /// <summary>Shows every interpolating body at its pose between the last two steps.</summary>
@@ -196,6 +237,16 @@ public sealed class PhysicsWorld : IDisposable
         Add(collider);
     }
 
+    /// <summary>Notes a static collider whose object moved, to be placed again at the next step.</summary>
+    internal void StaticMoved(Collider collider)
+    {
+        if (collider.StaticBody is not null && !collider.AwaitsPlacing)
+        {
+            collider.AwaitsPlacing = true;
+            _moved.Add(collider);
+        }
+    }
+
     /// <summary>Forgets a body's contacts, so a teleported body does not carry them to where it lands.</summary>
     internal void DropContacts(RigidBody body)
     {
@@ -239,7 +290,9 @@ public sealed class PhysicsWorld : IDisposable
 
         _bodies.Clear();
         _statics.Clear();
+        _meshes.Clear();
         _terrains.Clear();
+        _moved.Clear();
         _native?.Dispose();
         _native = null;
     }
@@ -254,6 +307,12 @@ public sealed class PhysicsWorld : IDisposable
 
     private static void Forget(Collider collider)
     {
+        if (collider.StaticBody is not null)
+        {
+            collider.Transform.RemoveListener(collider);
+        }
+
+        collider.AwaitsPlacing = false;
         collider.World = null;
         collider.Body = null;
         collider.StaticBody = null;
@@ -290,10 +349,15 @@ public sealed class PhysicsWorld : IDisposable
         collider.StaticBody = native;
         collider.StaticIndex = _statics.Count;
         _statics.Add(collider);
+        collider.Transform.AddListener(collider);
         Place(collider);
-        if (collider is MeshCollider { IsTerrain: true } terrain && terrain.Shapes.Count > 0)
+        if (collider is MeshCollider mesh)
         {
-            _terrains.Add(terrain);
+            _meshes.Add(mesh);
+            if (mesh.IsTerrain && mesh.Shapes.Count > 0)
+            {
+                _terrains.Add(mesh);
+            }
         }
     }
 
@@ -304,9 +368,12 @@ public sealed class PhysicsWorld : IDisposable
         _statics[collider.StaticIndex] = last;
         last.StaticIndex = collider.StaticIndex;
         _statics.RemoveAt(_statics.Count - 1);
-        if (collider is MeshCollider terrain)
+        collider.Transform.RemoveListener(collider);
+        collider.AwaitsPlacing = false;
+        if (collider is MeshCollider mesh)
         {
-            _terrains.Remove(terrain);
+            _meshes.Remove(mesh);
+            _terrains.Remove(mesh);
         }
 
         collider.StaticBody = null;
@@ -319,7 +386,6 @@ public sealed class PhysicsWorld : IDisposable
         var native = collider.StaticBody!;
         native.Position = collider.Transform.Position.ToJitter();
         native.Orientation = collider.Transform.Rotation.ToJitter();
-        collider.PlacedVersion = collider.Transform.Version;
         if (collider is MeshCollider { IsTerrain: true } terrain)
         {
             var bounds = JBoundingBox.SmallBox;
@@ -332,7 +398,11 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Bodies and static colliders whose objects code moved since the last step follow them; changed shapes are rebuilt.</summary>
+    /// <summary>
+    /// Bodies and static colliders whose objects code moved since the last step follow them; colliders
+    /// at a new scale, or on an edited mesh, are rebuilt. Static colliders are told of moves by their
+    /// transforms, so thousands of still ones cost nothing here.
+    /// </summary>
     private void FollowMovedObjects()
     {
         foreach (var body in _bodies)
@@ -340,22 +410,31 @@ public sealed class PhysicsWorld : IDisposable
             body.FollowTransform();
         }
 
-        foreach (var collider in _statics)
+        foreach (var collider in _moved)
         {
-            if (collider.SourceChanged)
+            // Taken out of the world, or out and back in, since it moved: nothing left to do.
+            if (collider.World != this || !collider.AwaitsPlacing)
+            {
+                continue;
+            }
+
+            collider.AwaitsPlacing = false;
+            if (collider.BuiltScale != collider.Transform.LossyScale)
             {
                 _outdated.Add(collider);
             }
-            else if (collider.Transform.Version != collider.PlacedVersion)
+            else
             {
-                if (collider.BuiltScale != collider.Transform.LossyScale)
-                {
-                    _outdated.Add(collider);
-                }
-                else
-                {
-                    Place(collider);
-                }
+                Place(collider);
+            }
+        }
+
+        _moved.Clear();
+        foreach (var mesh in _meshes)
+        {
+            if (mesh.SourceChanged && !_outdated.Contains(mesh))
+            {
+                _outdated.Add(mesh);
             }
         }
 

@@ -15,9 +15,12 @@ public sealed class RigidBody : Component
 {
     private readonly PendingForces _pending = new();
     private readonly PoseHistory _pose = new();
+    private readonly List<BodyContact> _contacts = [];
     private float _mass = 1f;
     private bool _isKinematic;
     private float _linearDrag;
+    private float _verticalDrag;
+    private float _groundFriction;
     private float _angularDrag = 0.05f;
     private float _maxAngularSpeed = 7f;
     private RigidBodyInterpolation _interpolation;
@@ -122,6 +125,27 @@ public sealed class RigidBody : Component
         set => _linearDrag = AcceptNonNegative(value, "linear drag", _linearDrag);
     }
 
+    /// <summary>
+    /// Per second, on top of <see cref="LinearDrag"/>, for the world-vertical part of the velocity only:
+    /// damps climbs and sinks without slowing horizontal flight.
+    /// </summary>
+    public float VerticalDrag
+    {
+        get => _verticalDrag;
+        set => _verticalDrag = AcceptNonNegative(value, "vertical drag", _verticalDrag);
+    }
+
+    /// <summary>
+    /// m/s²: how much touching ground (a surface facing up within 45°) slows the body's sliding along it,
+    /// however lightly the body rests there; a push along the ground weaker than this leaves it at rest.
+    /// 0 leaves sliding to the contacts' own friction, which grows with how hard the body presses.
+    /// </summary>
+    public float GroundFriction
+    {
+        get => _groundFriction;
+        set => _groundFriction = AcceptNonNegative(value, "ground friction", _groundFriction);
+    }
+
     /// <summary>Per second, like <see cref="LinearDrag"/>, for the angular velocity.</summary>
     public float AngularDrag
     {
@@ -206,12 +230,18 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>What the body touched at the end of the last step, each collider once; empty while out of a world.</summary>
+    public IReadOnlyList<BodyContact> Contacts => _contacts;
+
     /// <summary>The Jitter body while this body is in a world.</summary>
     internal JRigidBody? Native { get; private set; }
 
     internal PhysicsWorld? World { get; private set; }
 
     internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>Filled by the contact tracker after each step.</summary>
+    internal List<BodyContact> ContactList => _contacts;
 
     /// <summary>The velocity before this step's forces and contacts: what a new contact reports.</summary>
     internal Vector3 StepStartVelocity { get; private set; }
@@ -278,6 +308,7 @@ public sealed class RigidBody : Component
         }
 
         _pending.Clear();
+        _contacts.Clear();
         Native = null;
         World = null;
         Colliders.Clear();
@@ -349,7 +380,9 @@ public sealed class RigidBody : Component
         }
 
         angularVelocity += _pending.AngularVelocityChange(dt);
+        velocity = Grip(velocity, _groundFriction * dt);
         velocity /= 1f + (_linearDrag * dt);
+        velocity.Y /= 1f + (_verticalDrag * dt);
         angularVelocity /= 1f + (_angularDrag * dt);
         var angularSpeed = angularVelocity.Length();
         if (angularSpeed > _maxAngularSpeed)
@@ -357,8 +390,11 @@ public sealed class RigidBody : Component
             angularVelocity *= _maxAngularSpeed / angularSpeed;
         }
 
-        native.Velocity = velocity.ToJitter();
-        native.AngularVelocity = angularVelocity.ToJitter();
+        // Straight into the body's data: the setters also wake the body, which never sleeps, at a
+        // cost of some hundred nanoseconds each.
+        ref var data = ref native.Data;
+        data.Velocity = velocity.ToJitter();
+        data.AngularVelocity = angularVelocity.ToJitter();
         _solverVelocity = velocity;
         _pending.Clear();
     }
@@ -402,6 +438,29 @@ public sealed class RigidBody : Component
     }
 
     private bool TakesForces => Native is not null && !_isKinematic;
+
+    /// <summary>The velocity with at most <paramref name="cut"/> taken off its sliding along the ground touched in the last step.</summary>
+    private Vector3 Grip(Vector3 velocity, float cut)
+    {
+        var ground = Vector3.Zero;
+        foreach (var contact in _contacts)
+        {
+            if (contact.IsGround)
+            {
+                ground += contact.Normal;
+            }
+        }
+
+        if (!(cut > 0) || ground == Vector3.Zero)
+        {
+            return velocity;
+        }
+
+        var normal = Vector3.Normalize(ground);
+        var sliding = velocity - (normal * Vector3.Dot(velocity, normal));
+        var speed = sliding.Length();
+        return speed <= cut ? velocity - sliding : velocity - (sliding * (cut / speed));
+    }
 
     private static Vector3 ThroughInverseInertia(JRigidBody native, Vector3 worldVector)
     {

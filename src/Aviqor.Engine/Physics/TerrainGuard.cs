@@ -56,7 +56,7 @@ internal sealed class TerrainGuard
                 native.Velocity = velocity - (normal * intoGround);
             }
 
-            contacts.AddTerrainContact(body, terrain);
+            contacts.AddTerrainContact(body, terrain, normal.ToNumerics());
         }
     }
 

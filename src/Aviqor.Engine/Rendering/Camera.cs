@@ -9,6 +9,9 @@ namespace Aviqor.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The culling mask that draws every layer.</summary>
+    public const int Everything = ~0;
+
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;
@@ -43,8 +46,17 @@ public sealed class Camera : Component
     /// <summary>The colour the viewport is cleared to before the scene is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>One bit per layer (bit n for layer n): the camera draws only objects whose layer's bit is set.</summary>
+    public int CullingMask { get; set; } = Everything;
+
+    /// <summary>Whether this camera draws what is on <paramref name="obj"/>.</summary>
+    public bool Draws(SceneObject obj) => (CullingMask & (1 << obj.Layer)) != 0;
+
     /// <summary>Whether the global post-processing volumes apply to this camera's image.</summary>
     public bool PostProcessing { get; set; } = true;
+
+    /// <summary>The eye of a stereo pair this camera draws; its lens distortion centre is measured towards the nose.</summary>
+    public StereoEye StereoEye { get; set; }
 
     /// <summary>Width over height of this camera's part of a screen of the given size.</summary>
     public float Aspect(int screenWidth, int screenHeight)
@@ -52,6 +64,14 @@ public sealed class Camera : Component
         var rect = Rect.Clamped();
         var h = rect.Height * screenHeight;
         return h > 0 ? rect.Width * screenWidth / h : 1f;
+    }
+
+    /// <summary>How far the corners of the near clip plane are from the camera in a view of this aspect: a surface closer than this can be cut open by the plane.</summary>
+    public float NearPlaneCornerDistance(float aspect)
+    {
+        var halfHeight = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
+        var halfWidth = halfHeight * MathF.Max(aspect, 0f);
+        return NearClipPlane * MathF.Sqrt(1f + (halfHeight * halfHeight) + (halfWidth * halfWidth));
     }
 
     /// <summary>A world point to the viewport: x and y 0 … 1 from the bottom-left, z the distance ahead in metres.</summary>

@@ -21,7 +21,11 @@ public sealed class LensDistortion : PostProcessEffect
     /// <summary>0.01 … 5. Zoom after the bend: above 1 magnifies, 1 leaves the size.</summary>
     public EffectParameter<float> Scale { get; } = new(1f);
 
-    /// <summary>The lens centre as an offset from the middle of the camera's image, in fractions of its width and height: x to the right, y up, each −0.5 … 0.5; (0, 0) is the middle.</summary>
+    /// <summary>
+    /// The lens centre as an offset from the middle of the camera's image, in fractions of its width and
+    /// height, each −0.5 … 0.5; (0, 0) is the middle. y points up; x points towards the nose: to the right
+    /// on a single camera and on the left eye, to the left on the right eye (<see cref="Camera.StereoEye"/>).
+    /// </summary>
     public EffectParameter<Vector2> Center { get; } = new(Vector2.Zero);
 
     public override IReadOnlyList<EffectParameter> Parameters { get; }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Aviqor.Engine.Rendering;
 
 /// <summary>
-/// Collects flat-shaded pieces (quads, triangles, boxes, turned shapes) into one mesh, so static
-/// scenery that shares a material draws in one call. Each piece takes the current <see cref="Color"/>
+/// Collects pieces (quads, triangles, boxes, turned shapes, copies of other meshes) into one mesh, so
+/// static scenery that shares a material draws in one call. The shapes it makes are flat-shaded. Each piece takes the current <see cref="Color"/>
 /// as its vertex colour and is placed by <see cref="Placement"/>; texture coordinates run in metres
 /// divided by <see cref="TextureScale"/>, so a texture keeps its size on pieces of any size.
 /// </summary>
@@ -76,6 +76,51 @@ public sealed class MeshBuilder
         var first = _vertices.Count;
         AddVertices([a, b, c], a, c - a);
         _triangles.AddRange([first, first + 1, first + 2]);
+    }
+
+    /// <summary>
+    /// A flat quad given corner by corner (clockwise seen from its front) with its own texture
+    /// coordinates, normal and colour, placed by <see cref="Placement"/>.
+    /// </summary>
+    public void AddQuad(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Vector2> uv, Vector3 normal, Vector4 color)
+    {
+        var first = _vertices.Count;
+        var n = Vector3.TransformNormal(normal, Placement);
+        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+        for (var i = 0; i < 4; i++)
+        {
+            _vertices.Add(Vector3.Transform(corners[i], Placement));
+            _normals.Add(n);
+            _uv.Add(uv[i]);
+            _colors.Add(color);
+        }
+
+        _triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+    }
+
+    /// <summary>Adds a copy of <paramref name="mesh"/> placed by <paramref name="placement"/> (not <see cref="Placement"/>), its colours times <paramref name="tint"/> (white when not given).</summary>
+    public void Append(Mesh mesh, Matrix4x4 placement, Vector4? tint = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var first = _vertices.Count;
+        var source = mesh.Vertices;
+        var normals = mesh.Normals.Length == source.Length ? mesh.Normals : null;
+        var uv = mesh.Uv.Length == source.Length ? mesh.Uv : null;
+        var colors = mesh.Colors.Length == source.Length ? mesh.Colors : null;
+        var normalPlacement = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
+        for (var i = 0; i < source.Length; i++)
+        {
+            _vertices.Add(Vector3.Transform(source[i], placement));
+            var n = Vector3.TransformNormal(normals?[i] ?? Vector3.UnitY, normalPlacement);
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            _uv.Add(uv?[i] ?? Vector2.Zero);
+            _colors.Add((colors?[i] ?? Vector4.One) * (tint ?? Vector4.One));
+        }
+
+        foreach (var index in mesh.Triangles)
+        {
+            _triangles.Add(first + index);
+        }
     }
 
     /// <summary>A box of <paramref name="size"/> around <paramref name="center"/>, turned by <paramref name="rotation"/>, every face facing out.</summary>

@@ -32,6 +32,13 @@ public sealed record PostProcessSettings
 
     public float Saturation { get; init; }
 
+    /// <summary>
+    /// The lens centre on a camera drawing <paramref name="eye"/>, offset from the middle of its image
+    /// with x to the right: <see cref="LensCenter"/> as it is, or with x mirrored for the right eye, so one
+    /// value moves both eyes' centres towards the nose (positive x) or away from it.
+    /// </summary>
+    public Vector2 LensCenterFor(StereoEye eye) => eye == StereoEye.Right ? LensCenter with { X = -LensCenter.X } : LensCenter;
+
     /// <summary>Whether the image comes out exactly as it went in, so the pass can be skipped.</summary>
     public bool IsNeutral =>
         LensIntensity == 0 && LensScale == 1 && VignetteIntensity == 0 && ChromaticAberration == 0 &&

@@ -16,6 +16,7 @@ public sealed class StandaloneInputModule : Component
     private readonly List<HitTestResult> _hits = [];
     private readonly List<SceneObject> _chain = [];
     private readonly HashSet<int> _seenFingers = [];
+    private readonly List<PointerEventData> _vanished = [];
 
     internal void Process(EventSystem system)
     {
@@ -29,12 +30,19 @@ public sealed class StandaloneInputModule : Component
             Process(system, pointer, touch.Position, pressed, touch.IsOver, touch.Phase != TouchPhase.Canceled, isTouch: true);
         }
 
-        foreach (var (id, pointer) in _pointers.ToArray())
+        // Collected first: releasing a finger's pointer forgets it.
+        _vanished.Clear();
+        foreach (var (id, pointer) in _pointers)
         {
             if (id != PointerEventData.MousePointerId && !_seenFingers.Contains(id))
             {
-                Process(system, pointer, pointer.Position, pressed: false, released: true, clickAllowed: false, isTouch: true);
+                _vanished.Add(pointer);
             }
+        }
+
+        foreach (var pointer in _vanished)
+        {
+            Process(system, pointer, pointer.Position, pressed: false, released: true, clickAllowed: false, isTouch: true);
         }
 
         if (touches.Count == 0)

@@ -57,7 +57,7 @@ public static class DroneModels
         angularSmoothing = 0.052f,
         stabilityAssist = 0.2f,
         autoLevelEnabled = true,
-        autoLevelStrength = 20f,
+        autoLevelStrength = 205f,
         cameraFov = 92f,
         cameraTilt = 22f,
         batteryCapacity = 80f,

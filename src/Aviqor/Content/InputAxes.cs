@@ -3,16 +3,12 @@ using Aviqor.Engine.Devices;
 namespace Aviqor.Content;
 
 /// <summary>
-/// The named analogue axes the input reader asks for. "JoystickAxis1" … "JoystickAxis10" read the
-/// gamepad axes of the same number: 1 left stick x (right +), 2 left stick y (up −), 4 right stick x,
-/// 5 right stick y (up −), 9 left trigger and 10 right trigger (0 … 1); 3 and 6 … 8 are unused.
-/// "Throttle", "Yaw", "Pitch" and "Roll" read nothing: keys reach the flight through their bindings,
-/// so a rebound key never also moves an axis.
+/// The named analogue axes of the input configuration. Each gamepad axis is offered as "JoystickAxis"
+/// and its number. "Throttle", "Yaw", "Pitch" and "Roll", the names the input reader asks for, read
+/// nothing: keys reach the flight through their bindings, so a rebound key never also moves an axis.
 /// </summary>
 public static class InputAxes
 {
-    public const int JoystickAxisCount = 10;
-
     public static AxisTable Create()
     {
         var table = new AxisTable()
@@ -20,9 +16,9 @@ public static class InputAxes
             .Define("Yaw")
             .Define("Pitch")
             .Define("Roll");
-        for (var axis = 1; axis <= JoystickAxisCount; axis++)
+        foreach (var axis in GamepadAxes.All)
         {
-            table.Define("JoystickAxis" + axis, AxisSource.Joystick(axis));
+            table.Define(GamepadAxes.NameOf(axis), AxisSource.Gamepad(axis));
         }
 
         return table;

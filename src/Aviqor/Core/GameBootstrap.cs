@@ -4,6 +4,7 @@ using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 using Aviqor.UI;
+using Aviqor.World;
 
 namespace Aviqor.Core;
 
@@ -18,19 +19,12 @@ public sealed class GameBootstrap : Component
     public const string BootSceneName = SceneNames.Boot;
     public const string QaCameraName = "QaCamera";
 
-    /// <summary>
-    /// Makes the component that lays out the chosen route over the real-map scene, on the surviving
-    /// object it is given; none until the world's route presenter is part of the game.
-    /// </summary>
-    internal static readonly HostLocal<Func<SceneObject, Component>?> RealMapRoutePresenterFactory = new(null);
-
     private static readonly HostLocal<bool> Initialized = new(false);
 
     public string mainMenuSceneName = SceneNames.MainMenu;
     public int targetFrameRate = 60;
 
     private bool _subscribed;
-    private Component? _realMapRoutePresenter;
 
     protected override void OnCreate()
     {
@@ -216,9 +210,9 @@ public sealed class GameBootstrap : Component
     private void HandleSceneLoaded(Scene scene, SceneLoadMode mode)
     {
         EnsureQaCameraIfRequested(scene);
-        if (scene.Name == SceneNames.IzmirGuzelyali && _realMapRoutePresenter is not { IsDestroyed: false } && RealMapRoutePresenterFactory.Value is { } create)
+        if (scene.Name == SceneNames.IzmirGuzelyali && SceneObject.GetComponent<RealMapRoutePresenter>() is null)
         {
-            _realMapRoutePresenter = create(SceneObject);
+            SceneObject.AddComponent<RealMapRoutePresenter>();
         }
     }
 }

@@ -85,19 +85,21 @@ public sealed class SaveService : Component
 
     /// <summary>
     /// Records a completed run: raises each best on its own, unlocks the next lesson and enters the
-    /// leaderboard, then flushes once. A run scoring 0 or less records nothing.
+    /// leaderboard, then flushes once. Returns the run's place on the board, counted as
+    /// <see cref="GetLeaderboardRank"/> counts (a run the full board did not take gets its size); a run
+    /// scoring 0 or less records nothing and gets 0.
     /// </summary>
-    public void RecordLessonResult(string lessonId, float completionTime, int score, int stars)
+    public int RecordLessonResult(string lessonId, float completionTime, int score, int stars)
     {
         if (score <= 0 || string.IsNullOrWhiteSpace(lessonId))
         {
-            return;
+            return 0;
         }
 
         if (!float.IsFinite(completionTime))
         {
             Log.Warning($"[SaveService] Ignored a result of {lessonId} whose time is not a finite number.");
-            return;
+            return 0;
         }
 
         var bestTime = Prefs.GetFloat(BestTimePrefix + lessonId, 0f);
@@ -122,8 +124,9 @@ public sealed class SaveService : Component
             Prefs.SetInt(UnlockedPrefix + next, 1);
         }
 
-        UpdateLeaderboard(lessonId, completionTime, score, stars);
+        var rank = UpdateLeaderboard(lessonId, completionTime, score, stars);
         Prefs.Flush();
+        return rank;
     }
 
     /// <summary>The stored runs, best first; never null. A stored text that cannot be read gives an empty board.</summary>
@@ -247,15 +250,17 @@ public sealed class SaveService : Component
         }
     }
 
-    private void UpdateLeaderboard(string lessonId, float completionTime, int score, int stars)
+    /// <summary>Enters a run on the board and returns its 1-based place, or the board's size when it fell off.</summary>
+    private int UpdateLeaderboard(string lessonId, float completionTime, int score, int stars)
     {
-        var entries = new List<LessonLeaderboardEntry>(LoadLeaderboard(lessonId))
-        {
-            new(score, completionTime, stars, Application.WallClock.GetUtcNow().UtcDateTime.ToString(RecordedAtFormat, CultureInfo.InvariantCulture)),
-        };
+        var entries = new List<LessonLeaderboardEntry>(LoadLeaderboard(lessonId));
+        entries.Sort(Better);
 
-        // Higher score first, then the faster time; runs equal in both have no defined order.
-        entries.Sort((a, b) => a.score != b.score ? b.score.CompareTo(a.score) : a.time.CompareTo(b.time));
+        // Ahead of every run it equals, where the rank lookup would find it first.
+        var run = new LessonLeaderboardEntry(score, completionTime, stars, Application.WallClock.GetUtcNow().UtcDateTime.ToString(RecordedAtFormat, CultureInfo.InvariantCulture));
+        var place = entries.FindIndex(e => Better(run, e) <= 0);
+        place = place < 0 ? entries.Count : place;
+        entries.Insert(place, run);
         if (entries.Count > LeaderboardSize)
         {
             entries.RemoveRange(LeaderboardSize, entries.Count - LeaderboardSize);
@@ -263,7 +268,12 @@ public sealed class SaveService : Component
 
         var container = new LessonLeaderboardContainer { entries = [.. entries] };
         Prefs.SetString(LeaderboardPrefix + lessonId, JsonSerializer.Serialize(container, LeaderboardJson));
+        return place < entries.Count ? place + 1 : entries.Count;
     }
+
+    /// <summary>Higher score first, then the faster time.</summary>
+    private static int Better(LessonLeaderboardEntry a, LessonLeaderboardEntry b) =>
+        a.score != b.score ? b.score.CompareTo(a.score) : a.time.CompareTo(b.time);
 
     private sealed class LessonLeaderboardContainer
     {

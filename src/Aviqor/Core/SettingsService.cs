@@ -21,19 +21,27 @@ public sealed partial class SettingsService : Component
     public const string MinimalHudKey = "minimal_hud_enabled";
     public const string FlightPresetKey = "flight_control_preset";
     public const string PerformanceProfileKey = "performance_profile";
+    public const string GhostDroneKey = "ghost_drone_enabled";
+
+    public static readonly SettingRange EyeSeparationRange = new(0.05f, 0.09f, 0.064f);
+    public static readonly SettingRange LensDistortionRange = new(-0.6f, 0.2f, -0.18f);
+    public static readonly SettingRange CenterOffsetRange = new(-0.25f, 0.25f, 0f);
+    public static readonly SettingRange TouchDeadzoneRange = new(0.02f, 0.35f, 0.12f);
+    public static readonly SettingRange TouchExpoRange = new(0.6f, 2.5f, 1.4f);
 
     // The initial values double as the defaults for keys the store lacks.
     private bool _gogglesModeEnabled;
-    private float _eyeSeparation = 0.064f;
-    private float _lensDistortion = -0.18f;
-    private float _centerOffset;
-    private float _touchDeadzone = 0.12f;
-    private float _touchExpo = 1.4f;
+    private float _eyeSeparation = EyeSeparationRange.Default;
+    private float _lensDistortion = LensDistortionRange.Default;
+    private float _centerOffset = CenterOffsetRange.Default;
+    private float _touchDeadzone = TouchDeadzoneRange.Default;
+    private float _touchExpo = TouchExpoRange.Default;
     private bool _dynamicThumbstick = true;
     private TouchThrottleMode _touchThrottleMode = TouchThrottleMode.Centered;
     private bool _minimalHudEnabled = true;
     private FlightControlPreset _flightPreset = FlightControlPreset.Beginner;
     private PerformanceProfile _performanceProfile = PerformanceProfile.Auto;
+    private bool _ghostDroneEnabled = true;
 
     /// <summary>Name of the object made for a settings service when a component needs one and the scene has none.</summary>
     public const string RuntimeObjectName = "RuntimeSettingsService";
@@ -59,6 +67,8 @@ public sealed partial class SettingsService : Component
     public event Action<FlightControlPreset>? FlightControlPresetChanged;
 
     public event Action<PerformanceProfile>? PerformanceProfileChanged;
+
+    public event Action<bool>? GhostDroneChanged;
 
     /// <summary>0 … 1; not persisted, starts at 1 in every service.</summary>
     public float MasterVolume { get; private set; } = 1f;
@@ -89,29 +99,32 @@ public sealed partial class SettingsService : Component
 
     public PerformanceProfile PerformanceProfile => _performanceProfile;
 
+    /// <summary>Whether a lesson shows the ghost of its best run; on unless turned off.</summary>
+    public bool GhostDroneEnabled => _ghostDroneEnabled;
+
     public void SetGogglesMode(bool enabled) => ChangeFlag(ref _gogglesModeEnabled, enabled, GogglesModeKey, GogglesModeChanged);
 
     public void ToggleGogglesMode() => SetGogglesMode(!_gogglesModeEnabled);
 
-    public void SetEyeSeparation(float value) => ChangeFloat(ref _eyeSeparation, value, 0.05f, 0.09f, EyeSeparationKey, EyeSeparationChanged);
+    public void SetEyeSeparation(float value) => ChangeFloat(ref _eyeSeparation, value, EyeSeparationRange, EyeSeparationKey, EyeSeparationChanged);
 
-    public void AdjustEyeSeparation(float delta) => SetEyeSeparation(_eyeSeparation + delta);
+    public void AdjustEyeSeparation(float delta) => SetEyeSeparation(EyeSeparationRange.OrDefault(_eyeSeparation) + delta);
 
-    public void SetLensDistortion(float value) => ChangeFloat(ref _lensDistortion, value, -0.6f, 0.2f, LensDistortionKey, LensDistortionChanged);
+    public void SetLensDistortion(float value) => ChangeFloat(ref _lensDistortion, value, LensDistortionRange, LensDistortionKey, LensDistortionChanged);
 
-    public void AdjustLensDistortion(float delta) => SetLensDistortion(_lensDistortion + delta);
+    public void AdjustLensDistortion(float delta) => SetLensDistortion(LensDistortionRange.OrDefault(_lensDistortion) + delta);
 
-    public void SetCenterOffset(float value) => ChangeFloat(ref _centerOffset, value, -0.25f, 0.25f, CenterOffsetKey, CenterOffsetChanged);
+    public void SetCenterOffset(float value) => ChangeFloat(ref _centerOffset, value, CenterOffsetRange, CenterOffsetKey, CenterOffsetChanged);
 
-    public void AdjustCenterOffset(float delta) => SetCenterOffset(_centerOffset + delta);
+    public void AdjustCenterOffset(float delta) => SetCenterOffset(CenterOffsetRange.OrDefault(_centerOffset) + delta);
 
-    public void SetTouchDeadzone(float value) => ChangeFloat(ref _touchDeadzone, value, 0.02f, 0.35f, TouchDeadzoneKey, TouchDeadzoneChanged);
+    public void SetTouchDeadzone(float value) => ChangeFloat(ref _touchDeadzone, value, TouchDeadzoneRange, TouchDeadzoneKey, TouchDeadzoneChanged);
 
-    public void AdjustTouchDeadzone(float delta) => SetTouchDeadzone(_touchDeadzone + delta);
+    public void AdjustTouchDeadzone(float delta) => SetTouchDeadzone(TouchDeadzoneRange.OrDefault(_touchDeadzone) + delta);
 
-    public void SetTouchExpo(float value) => ChangeFloat(ref _touchExpo, value, 0.6f, 2.5f, TouchExpoKey, TouchExpoChanged);
+    public void SetTouchExpo(float value) => ChangeFloat(ref _touchExpo, value, TouchExpoRange, TouchExpoKey, TouchExpoChanged);
 
-    public void AdjustTouchExpo(float delta) => SetTouchExpo(_touchExpo + delta);
+    public void AdjustTouchExpo(float delta) => SetTouchExpo(TouchExpoRange.OrDefault(_touchExpo) + delta);
 
     public void SetDynamicThumbstick(bool enabled) => ChangeFlag(ref _dynamicThumbstick, enabled, TouchDynamicKey, DynamicThumbstickChanged);
 
@@ -120,6 +133,10 @@ public sealed partial class SettingsService : Component
     public void SetMinimalHudEnabled(bool enabled) => ChangeFlag(ref _minimalHudEnabled, enabled, MinimalHudKey, MinimalHudChanged);
 
     public void ToggleMinimalHud() => SetMinimalHudEnabled(!_minimalHudEnabled);
+
+    public void SetGhostDroneEnabled(bool enabled) => ChangeFlag(ref _ghostDroneEnabled, enabled, GhostDroneKey, GhostDroneChanged);
+
+    public void ToggleGhostDrone() => SetGhostDroneEnabled(!_ghostDroneEnabled);
 
     public void SetTouchThrottleMode(TouchThrottleMode mode)
     {
@@ -183,6 +200,7 @@ public sealed partial class SettingsService : Component
         _minimalHudEnabled = LoadFlag(MinimalHudKey, _minimalHudEnabled);
         _flightPreset = (FlightControlPreset)Prefs.GetInt(FlightPresetKey, (int)_flightPreset);
         _performanceProfile = (PerformanceProfile)Prefs.GetInt(PerformanceProfileKey, (int)_performanceProfile);
+        _ghostDroneEnabled = LoadFlag(GhostDroneKey, _ghostDroneEnabled);
     }
 
     // Only an exact 1 reads as on: any other stored int, 2 included, is off.
@@ -194,14 +212,14 @@ public sealed partial class SettingsService : Component
         WriteInt(key, enabled ? 1 : 0, changed, enabled);
     }
 
-    private void ChangeFloat(ref float setting, float value, float min, float max, string key, Action<float>? changed)
+    private void ChangeFloat(ref float setting, float value, SettingRange range, string key, Action<float>? changed)
     {
         if (!IsNumber(value, key))
         {
             return;
         }
 
-        setting = Math.Clamp(value, min, max);
+        setting = Math.Clamp(value, range.Min, range.Max);
         Prefs.SetFloat(key, setting);
         Prefs.Flush();
         Raise(changed, setting, key);
@@ -226,24 +244,6 @@ public sealed partial class SettingsService : Component
         return false;
     }
 
-    // Each subscriber runs on its own, so one that throws neither reaches the caller nor silences the rest.
-    private void Raise<T>(Action<T>? changed, T value, string key)
-    {
-        if (changed is null)
-        {
-            return;
-        }
-
-        foreach (var subscriber in changed.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)subscriber)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}");
-            }
-        }
-    }
+    private void Raise<T>(Action<T>? changed, T value, string key) =>
+        Subscribers.Raise(changed, value, e => Log.Warning($"[SettingsService] A subscriber to the change of {key} threw {e.GetType().Name}: {e.Message}"));
 }

@@ -41,7 +41,9 @@ public sealed class DroneModelAnimator : Component
         if (statusLight is not null)
         {
             var blinkOn = (Time.UnscaledTime * 2.5) % 1.0 < 0.5;
-            statusLight.Material.Color = !crashed ? FlyingLight : blinkOn ? CrashedLight : CrashedLight * 0.25f;
+            // The light keeps its material's alpha, so a see-through model (the ghost) stays see-through.
+            var color = !crashed ? FlyingLight : blinkOn ? CrashedLight : CrashedLight * 0.25f;
+            statusLight.Material.Color = color.WithAlpha(statusLight.Material.Color.A);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Aviqor.Drone;
 /// <summary>
 /// The two eye cameras of the goggles view: with the goggles mode on they split the screen left and
 /// right, pushed apart by the eye separation; with it off the left camera fills the screen alone.
-/// The pose follows the camera anchor every frame without smoothing.
+/// The pose follows the camera anchor every frame without smoothing, kept out of solid geometry
+/// (<see cref="CameraClearance"/>).
 /// </summary>
 public sealed class GogglesDualCameraRig : Component
 {
@@ -23,7 +24,26 @@ public sealed class GogglesDualCameraRig : Component
     public float vibrationAmplitude = 0.05f;
     public float vibrationFrequency = 16f;
 
+    // Calmer than the FPV camera; the tilt enters with the opposite sign and lowers the view.
+    private static readonly CameraMotion Motion = new(
+        NoiseRow: 0.21f,
+        NoiseColumn: 0.61f,
+        NoiseFrequencyOffset: 5f,
+        RotationShake: 0.35f,
+        SpeedShake: 0.65f,
+        RestPush: 0.12f,
+        SpeedPush: 0.26f,
+        VerticalShake: 0.7f,
+        Lean: new Vector3(-1.15f, 0.28f, -1.5f),
+        TiltSign: 1f);
+
+    private static readonly ViewportRect LeftHalf = new(0, 0, 0.5f, 1);
+    private static readonly ViewportRect RightHalf = new(0.5f, 0, 0.5f, 1);
+
     private SettingsService? _settingsService;
+
+    /// <summary>Whether the last frame placed the two eyes side by side: the goggles mode is on and the rig is fully wired.</summary>
+    public bool ShowsSplitView { get; private set; }
 
     public void Initialize(DroneConfig config) => droneConfig = config;
 
@@ -37,6 +57,7 @@ public sealed class GogglesDualCameraRig : Component
 
     protected override void OnLateUpdate()
     {
+        ShowsSplitView = false;
         if (leftCamera is null || rightCamera is null || cameraAnchor is null || droneConfig is null)
         {
             return;
@@ -49,32 +70,38 @@ public sealed class GogglesDualCameraRig : Component
         }
 
         droneController ??= GetComponent<DroneController>();
-        var state = droneController?.RuntimeState ?? default;
-        var s = FlightCameraPose.SpeedFraction(state.Speed, droneConfig.maxSpeed);
-        var time = (float)Time.Time;
-        var a = PerlinNoise.Sample(time * vibrationFrequency, 0.21f);
-        var b = PerlinNoise.Sample(0.61f, time * (vibrationFrequency + 5f));
-        var omega = state.AngularVelocity;
-        var intensity = (Math.Clamp(omega.Length() * 0.125f, 0f, 1f) * 0.35f) + (s * 0.65f);
-        var push = (s * 0.26f) + 0.12f;
-        var centre = cameraAnchor.Position + (cameraAnchor.Forward * push)
-            + new Vector3(intensity * (a - 0.5f) * vibrationAmplitude, intensity * (b - 0.5f) * vibrationAmplitude * 0.7f, 0f);
-        var rotation = cameraAnchor.Rotation * Rotations.Euler(droneConfig.cameraTilt + (omega.X * -1.15f), omega.Y * 0.28f, omega.Z * -1.5f);
-        var half = gogglesModeEnabled && _settingsService is not null ? _settingsService.EyeSeparation * 0.5f : 0f;
-        var fieldOfView = droneConfig.cameraFov + (s * speedFovBoost);
+        var pose = FlightCameraPose.Target(
+            Motion,
+            cameraAnchor,
+            droneConfig,
+            droneController?.RuntimeState ?? default,
+            (float)Time.Time,
+            vibrationFrequency,
+            vibrationAmplitude,
+            speedFovBoost);
+        var half = gogglesModeEnabled && _settingsService is not null
+            ? SettingsService.EyeSeparationRange.Clamp(_settingsService.EyeSeparation) * 0.5f
+            : 0f;
+        var right = cameraAnchor.Right;
 
-        Place(leftCamera, centre - (cameraAnchor.Right * half), rotation, fieldOfView, gogglesModeEnabled ? new ViewportRect(0, 0, 0.5f, 1) : ViewportRect.Full);
+        Place(leftCamera, pose, pose.Position - (right * half), gogglesModeEnabled ? LeftHalf : ViewportRect.Full, gogglesModeEnabled ? StereoEye.Left : StereoEye.None);
         rightCamera.SceneObject.SetActive(gogglesModeEnabled);
+        ShowsSplitView = gogglesModeEnabled;
         if (gogglesModeEnabled)
         {
-            Place(rightCamera, centre + (cameraAnchor.Right * half), rotation, fieldOfView, new ViewportRect(0.5f, 0, 0.5f, 1));
+            Place(rightCamera, pose, pose.Position + (right * half), RightHalf, StereoEye.Right);
         }
     }
 
-    private static void Place(Camera camera, Vector3 position, Quaternion rotation, float fieldOfView, ViewportRect rect)
+    private void Place(Camera camera, FlightCameraPose pose, Vector3 position, ViewportRect rect, StereoEye eye)
     {
-        camera.Transform.SetPositionAndRotation(position, rotation);
-        camera.FieldOfView = fieldOfView;
+        camera.Transform.SetPositionAndRotation(position, pose.Rotation);
+        camera.FieldOfView = pose.FieldOfView;
         camera.Rect = rect;
+        camera.StereoEye = eye;
+        if (droneController is not null)
+        {
+            CameraClearance.Apply(camera, droneController);
+        }
     }
 }

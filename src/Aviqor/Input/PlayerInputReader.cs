@@ -2,6 +2,7 @@ using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.UI;
 
 namespace Aviqor.Input;
 
@@ -14,25 +15,25 @@ namespace Aviqor.Input;
 public sealed class PlayerInputReader : Component
 {
     /// <summary>
-    /// One gamepad axis per list, as the desktop gamepad mapping numbers them. A list that also named
-    /// the other stick's axes would let both sticks drive every flight axis at once.
+    /// One gamepad axis per list. A list that also named the other stick's axes would let both sticks
+    /// drive every flight axis at once.
     /// </summary>
-    public static readonly IReadOnlyList<string> LeftStickXAxes = ["JoystickAxis1"];
+    public static readonly IReadOnlyList<string> LeftStickXAxes = [GamepadAxes.NameOf(GamepadAxis.LeftStickX)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> LeftStickYAxes = ["JoystickAxis2"];
+    public static readonly IReadOnlyList<string> LeftStickYAxes = [GamepadAxes.NameOf(GamepadAxis.LeftStickY)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightStickXAxes = ["JoystickAxis4"];
+    public static readonly IReadOnlyList<string> RightStickXAxes = [GamepadAxes.NameOf(GamepadAxis.RightStickX)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightStickYAxes = ["JoystickAxis5"];
+    public static readonly IReadOnlyList<string> RightStickYAxes = [GamepadAxes.NameOf(GamepadAxis.RightStickY)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> LeftTriggerAxes = ["JoystickAxis9"];
+    public static readonly IReadOnlyList<string> LeftTriggerAxes = [GamepadAxes.NameOf(GamepadAxis.LeftTrigger)];
 
     /// <inheritdoc cref="LeftStickXAxes"/>
-    public static readonly IReadOnlyList<string> RightTriggerAxes = ["JoystickAxis10"];
+    public static readonly IReadOnlyList<string> RightTriggerAxes = [GamepadAxes.NameOf(GamepadAxis.RightTrigger)];
 
     /// <summary>B / Circle and X / Square, of any gamepad and of the first.</summary>
     public static readonly IReadOnlyList<KeyCode> ResetButtons =
@@ -62,7 +63,7 @@ public sealed class PlayerInputReader : Component
     public string rollAxisName = "Roll";
 
     /// <summary>The on-screen controls, when the scene has them.</summary>
-    public IFlightInputSource? touchInputOverlay;
+    public TouchFlightInputOverlay? touchInputOverlay;
 
     private readonly HashSet<string> _reportedAxisNames = new(StringComparer.Ordinal);
     private InputBindingService? _bindingService;
@@ -70,10 +71,11 @@ public sealed class PlayerInputReader : Component
     private FlightInputState _currentState;
     private bool _reportedMissingSettings;
 
-    /// <summary>A copy of the commands built in this frame's update.</summary>
+    /// <summary>A copy of the commands built in this frame, before its physics steps.</summary>
     public FlightInputState CurrentState => _currentState;
 
-    protected override void OnUpdate()
+    // Before the physics steps, so every step of this frame flies with this frame's sticks.
+    protected override void OnEarlyUpdate()
     {
         _currentState = default;
         if (inputSettings is null)
@@ -94,7 +96,7 @@ public sealed class PlayerInputReader : Component
         var trigger = ReadTriggerThrottle();
 
         // A destroyed overlay is no overlay: its last sticks must not keep flying the drone.
-        var overlay = touchInputOverlay is Component { IsDestroyed: true } ? null : touchInputOverlay;
+        var overlay = touchInputOverlay is { IsDestroyed: true } ? null : touchInputOverlay;
         var touch = overlay?.CurrentState ?? default;
 
         // Like the touch sticks: the left stick pitches and rolls, the right stick yaws and climbs.

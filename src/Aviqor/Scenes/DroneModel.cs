@@ -22,10 +22,10 @@ internal static class DroneModel
     private static readonly Color Canopy = new(0.95f, 0.45f, 0.1f);
     private static readonly Color Metal = new(0.62f, 0.64f, 0.68f);
 
-    /// <summary>Builds the model under <paramref name="drone"/>, animated from <paramref name="controller"/> when given; returns its root.</summary>
-    public static Transform Build(Transform drone, DroneController? controller = null)
+    /// <summary>Builds the model under <paramref name="drone"/>, every part on <paramref name="layer"/>, animated from <paramref name="controller"/> when given; returns its root.</summary>
+    public static Transform Build(Transform drone, int layer = 0, DroneController? controller = null)
     {
-        var model = new SceneObject("DroneModel").Transform;
+        var model = new SceneObject("DroneModel") { Layer = layer }.Transform;
         model.SetParent(drone, keepWorldPlacement: false);
 
         // The collider is taller than the frame (so it cannot slip through the ground): the frame rests on its bottom.
@@ -144,7 +144,7 @@ internal static class DroneModel
 
     private static MeshRenderer Part(string name, Transform model, Vector3 position, Mesh mesh, Material material)
     {
-        var part = new SceneObject(name);
+        var part = new SceneObject(name) { Layer = model.SceneObject.Layer };
         part.Transform.SetParent(model, keepWorldPlacement: false);
         part.Transform.LocalPosition = position;
         part.AddComponent<MeshFilter>().Mesh = mesh;

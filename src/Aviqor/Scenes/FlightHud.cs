@@ -9,8 +9,9 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// The flight HUD as the flight scenes author it: a status strip along the top (objective, lesson clock,
-/// assist), speed and altitude in a panel at the bottom left, the crash notice in the middle, and, in a
-/// lesson, the result panel, hidden until the lesson ends, with its retry and menu buttons.
+/// assist), speed and altitude in a panel at the bottom left, the crash notice in the middle, the name of
+/// a newly chosen view in the top left corner, and, in a lesson, the result panel, hidden until the
+/// lesson ends, with its retry and menu buttons.
 /// </summary>
 internal static class FlightHud
 {
@@ -20,19 +21,19 @@ internal static class FlightHud
     public const string MenuButtonName = "MenuButton";
 
     // Dark enough to read white and the assist colours over a bright hazy sky or sunlit grass, light enough to keep the view.
-    private static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.62f);
+    public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.62f);
 
     /// <summary>
-    /// The HUD is laid out for a 1600 × 900 screen and scaled from there: a fifth larger than the
-    /// menus, so its smallest texts (the units at 55 %, the assist state) stay readable at 1280 × 720.
+    /// The HUD scales with the screen from 1920 × 1080 like the menus, but never below this: at 1280 × 720
+    /// (two thirds) its smallest texts, the units at 55 % and the assist state, would fall under 14 pixels.
     /// </summary>
-    public static readonly Vector2 ReferenceResolution = new(1600, 900);
+    public const float MinimumScale = 0.8f;
 
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
     {
         var canvas = BuildCanvas();
-        EnsureEventSystem();
+        PauseMenuPresenter.EnsureEventSystem();
         var root = canvas.RectTransform;
 
         var topBar = Backdrop("StatusBar", root, new(0, 1), new(1, 1), new(0, -64), new(0, 0));
@@ -46,6 +47,10 @@ internal static class FlightHud
         hud.speedText = Label("SpeedText", flightPanel, new(0, 0.5f), new(1, 1), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
         hud.altitudeText = Label("AltitudeText", flightPanel, new(0, 0), new(1, 0.5f), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
         hud.stateText = Label("StateText", root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-300, 80), new(300, 160), TextAlignment.Center);
+        // Top left, under the status strip: the touch controls keep the top right for their pause button.
+        var cameraModePanel = Backdrop("CameraModePanel", root, new(0, 1), new(0, 1), new(24, -136), new(224, -80));
+        hud.cameraModePanel = cameraModePanel.SceneObject;
+        hud.cameraModeText = Label("CameraModeText", cameraModePanel, new(0, 0), new(1, 1), new(16, 0), new(-16, 0), TextAlignment.Center);
 
         if (lesson is not null)
         {
@@ -60,22 +65,11 @@ internal static class FlightHud
         var obj = new SceneObject(CanvasName);
         var canvas = obj.AddComponent<Canvas>();
         var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        scaler.MinimumScaleFactor = MinimumScale;
         scaler.MatchWidthOrHeight = 0.5f;
         obj.AddComponent<PointerRaycaster>();
         return canvas;
-    }
-
-    private static void EnsureEventSystem()
-    {
-        if (EngineHost.Current?.FindFirst<EventSystem>() is not null)
-        {
-            return;
-        }
-
-        var obj = new SceneObject("EventSystem");
-        obj.AddComponent<EventSystem>();
-        obj.AddComponent<StandaloneInputModule>();
     }
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)

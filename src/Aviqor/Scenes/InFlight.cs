@@ -6,21 +6,31 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
-/// their lesson: the services, the drone at its spawn with its rig, and the in-flight UI over it.
+/// their lesson: the services, the drone at its spawn with its rig and goggles view, the recording of
+/// its flights, and the in-flight UI over it: the HUD, the touch controls with their settings panel, the
+/// pause menu and, on the desktop, the goggles panel.
 /// </summary>
 public static class InFlight
 {
     /// <summary>
     /// Builds the services, the drone resting at <paramref name="spawn"/> and respawning at
-    /// <paramref name="respawnPoint"/>, and the HUD (with the result panel when <paramref name="lesson"/> is given).
+    /// <paramref name="respawnPoint"/> with its goggles view, the HUD (with the result panel when
+    /// <paramref name="lesson"/> is given), the touch controls and their settings panel, the pause menu
+    /// and, on the desktop, the goggles panel.
     /// </summary>
     public static InFlightParts Build(Transform spawn, Transform respawnPoint, LessonManager? lesson = null)
     {
         Services();
         PerformanceProfiles.Build();
-        var drone = DroneRig.Build(spawn, respawnPoint);
+        var drone = DroneSession.Start(spawn, respawnPoint);
+        GogglesView.Build(drone);
+        FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
-        return new InFlightParts(drone, hud);
+        var touch = TouchControls.Build(drone.InputReader);
+        var settings = FlightSettingsPanel.Build(touch);
+        var pause = PausePanel.Build(drone.InputReader, touch);
+        VirtualDisplayPanel.Build();
+        return new InFlightParts(drone, hud, touch, settings, pause);
     }
 
     /// <summary>The services a flight needs, each made once per scene.</summary>

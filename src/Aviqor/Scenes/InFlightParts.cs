@@ -2,5 +2,5 @@ using Aviqor.UI;
 
 namespace Aviqor.Scenes;
 
-/// <summary>What <see cref="InFlight.Build"/> made: the drone with its rig and the HUD over it.</summary>
-public sealed record InFlightParts(DroneRig Drone, HudPresenter Hud);
+/// <summary>What <see cref="InFlight.Build"/> made: the drone with its rig and the UI over it.</summary>
+public sealed record InFlightParts(DroneRig Drone, HudPresenter Hud, TouchFlightInputOverlay Touch, MobileFlightSettingsPresenter Settings, PauseMenuPresenter Pause);

@@ -24,13 +24,22 @@ public sealed class LessonManager : Component
     private float _elapsedTime;
     private SaveService? _saveService;
 
-    public int LastScore { get; private set; }
+    /// <summary>Raised with the lesson id each time a run begins.</summary>
+    public event Action<string>? LessonStarted;
+
+    /// <summary>Raised once per run, when it completes or fails, after the result is recorded.</summary>
+    public event Action<LessonResult>? ResultReady;
+
+    /// <summary>How the run ended; none while it runs.</summary>
+    public LessonResult? LastResult { get; private set; }
+
+    public int LastScore => LastResult?.Score ?? 0;
 
     /// <summary>0 to 3; a completed lesson earns at least one star, a failed one none.</summary>
-    public int LastStars { get; private set; }
+    public int LastStars => LastResult?.Stars ?? 0;
 
     /// <summary>The run's place as the save service reports it; 0 after a failure or without a save service.</summary>
-    public int LastRank { get; private set; }
+    public int LastRank => LastResult?.Rank ?? 0;
 
     public bool IsLessonComplete => _lessonComplete;
 
@@ -103,13 +112,12 @@ public sealed class LessonManager : Component
     public void BeginLesson()
     {
         _elapsedTime = 0f;
-        LastScore = 0;
-        LastStars = 0;
-        LastRank = 0;
+        LastResult = null;
         _currentObjectiveIndex = 0;
         _lessonComplete = false;
         _lessonFailed = false;
         _resultPersisted = false;
+        Subscribers.Raise(LessonStarted, LessonId, e => ReportSubscriberFailure(nameof(LessonStarted), e));
     }
 
     public void SetLessonConfig(LessonConfig config) => lessonConfig = config;
@@ -181,24 +189,23 @@ public sealed class LessonManager : Component
         }
 
         _resultPersisted = true;
-        if (!completed)
-        {
-            LastScore = (int)MathF.Round(CompletionRatio * 250f, MidpointRounding.ToEven);
-            LastStars = 0;
-            LastRank = 0;
-            return;
-        }
-
-        var timeRatio = TimeRatio(_elapsedTime, lessonConfig.timeLimit);
-        LastScore = ScoreCompletedRun(ObjectiveCount, timeRatio);
-        LastStars = DetermineStars(LessonId, timeRatio);
-        if (_saveService is null)
-        {
-            LastRank = 0;
-            return;
-        }
-
-        _saveService.RecordLessonResult(LessonId, _elapsedTime, LastScore, LastStars);
-        LastRank = _saveService.GetLeaderboardRank(LessonId, LastScore, _elapsedTime);
+        LastResult = completed ? CompletedResult(lessonConfig.timeLimit) : FailedResult();
+        Subscribers.Raise(ResultReady, LastResult.Value, e => ReportSubscriberFailure(nameof(ResultReady), e));
     }
+
+    private LessonResult FailedResult() =>
+        new(LessonId, false, (int)MathF.Round(CompletionRatio * 250f, MidpointRounding.ToEven), 0, 0, _elapsedTime);
+
+    /// <summary>Scores the run and records it, when a save service is there to take it.</summary>
+    private LessonResult CompletedResult(float timeLimit)
+    {
+        var timeRatio = TimeRatio(_elapsedTime, timeLimit);
+        var score = ScoreCompletedRun(ObjectiveCount, timeRatio);
+        var stars = DetermineStars(LessonId, timeRatio);
+        var rank = _saveService?.RecordLessonResult(LessonId, _elapsedTime, score, stars) ?? 0;
+        return new LessonResult(LessonId, true, score, stars, rank, _elapsedTime);
+    }
+
+    private void ReportSubscriberFailure(string eventName, Exception e) =>
+        Log.Warning($"[LessonManager] A subscriber to {eventName} threw {e.GetType().Name}: {e.Message}");
 }

@@ -10,7 +10,8 @@ namespace Aviqor.UI;
 
 /// <summary>
 /// The in-flight read-out: rewrites speed, altitude, lesson clock, assist, crash and objective labels
-/// every frame from the drone, the lesson and the minimal-HUD setting. Without a drone it does nothing.
+/// every frame from the drone, the lesson and the minimal-HUD setting, and names the pilot's view for a
+/// moment after it changes. Without a drone it does nothing.
 /// </summary>
 public sealed class HudPresenter : Component
 {
@@ -25,6 +26,11 @@ public sealed class HudPresenter : Component
     private const string CrashedText = "<color=#FF5C4D>Crashed</color>";
     private const string LowAltitudeColorTag = "<color=#FF5C4D>";
     private const string AltitudeColorTag = "<color=#00D9FF>";
+    private const string FirstPersonViewText = "FPV view";
+    private const string ChaseViewText = "Chase view";
+
+    // How long a change of view stays named in the corner.
+    private const double CameraModeShownSeconds = 2.0;
 
     private static readonly CompositeFormat SpeedFormat = CompositeFormat.Parse("{0:0} <size=55%>km/h</size>");
     private static readonly CompositeFormat AltitudeFormat = CompositeFormat.Parse("{0}{1:0} <size=55%>m</size></color>");
@@ -38,8 +44,13 @@ public sealed class HudPresenter : Component
     public TextLabel? assistText;
     public TextLabel? stateText;
     public TextLabel? objectiveText;
+    public TextLabel? cameraModeText;
+
+    /// <summary>The backing of <see cref="cameraModeText"/>, shown only while it names a view.</summary>
+    public SceneObject? cameraModePanel;
 
     private SettingsService? _settingsService;
+    private CameraModeController? _cameraModes;
 
     public void ApplyRozorirOdaStyle()
     {
@@ -49,11 +60,13 @@ public sealed class HudPresenter : Component
         RozorirOdaUiTheme.StyleRichText(assistText, new Color(1f, 1f, 1f, 1f), 22f);
         RozorirOdaUiTheme.StyleRichText(stateText, new Color(1f, 0.36f, 0.3f, 1f), 36f, FontStyle.Bold);
         RozorirOdaUiTheme.StyleRichText(objectiveText, new Color(1f, 1f, 1f, 1f), 24f);
+        RozorirOdaUiTheme.StyleRichText(cameraModeText, new Color(1f, 1f, 1f, 1f), 24f, FontStyle.Bold);
     }
 
     protected override void OnStart()
     {
         _settingsService = FindFirst<SettingsService>();
+        _cameraModes = droneController?.GetComponent<CameraModeController>();
         ApplyRozorirOdaStyle();
     }
 
@@ -77,6 +90,7 @@ public sealed class HudPresenter : Component
         Write(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
         Write(stateText, state.IsCrashed ? CrashedText : "");
         Write(objectiveText, ObjectiveLine());
+        ShowCameraMode();
     }
 
     private static void Write(TextLabel? label, string text)
@@ -85,6 +99,13 @@ public sealed class HudPresenter : Component
         {
             label.Text = text;
         }
+    }
+
+    private void ShowCameraMode()
+    {
+        var shown = _cameraModes is not null && Time.UnscaledTime - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
+        cameraModePanel?.SetActive(shown);
+        Write(cameraModeText, !shown ? "" : _cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText);
     }
 
     private string ObjectiveLine()

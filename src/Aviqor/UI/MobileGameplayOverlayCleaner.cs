@@ -14,8 +14,10 @@ public sealed class MobileGameplayOverlayCleaner : Component
 {
     public static readonly IReadOnlyList<string> LegacyObjectNames =
     [
-        "CenterPlusButton", "CenterMinusButton", "DistortionPlusButton", "DistortionMinusButton",
-        "IpdPlusButton", "IpdMinusButton", "VirtualModeButton", "VirtualPauseButton", "VirtualModeStatus",
+        VirtualDisplayPresenter.CenterPlusButtonName, VirtualDisplayPresenter.CenterMinusButtonName,
+        VirtualDisplayPresenter.DistortionPlusButtonName, VirtualDisplayPresenter.DistortionMinusButtonName,
+        VirtualDisplayPresenter.IpdPlusButtonName, VirtualDisplayPresenter.IpdMinusButtonName,
+        VirtualDisplayPresenter.ModeButtonName, "VirtualPauseButton", VirtualDisplayPresenter.StatusTextName,
     ];
 
     /// <summary>The beginnings of the goggles panel's status lines.</summary>

@@ -7,9 +7,9 @@ using Aviqor.Training;
 namespace Aviqor.UI;
 
 /// <summary>
-/// Shows the result panel once, the first frame the lesson is complete or failed: a title and a
-/// summary of score, stars, time and best result, or of progress and elapsed time. Later changes of
-/// the lesson leave the panel as it was shown.
+/// Shows the result panel once, when the lesson's result is ready: a title and a summary of score,
+/// stars, time and best result, or of progress and elapsed time. Later changes of the lesson leave the
+/// panel as it was shown.
 /// </summary>
 public sealed class ResultsPresenter : Component
 {
@@ -28,6 +28,7 @@ public sealed class ResultsPresenter : Component
     public TextLabel? resultTitleText;
     public TextLabel? resultSummaryText;
 
+    private LessonManager? _subscribedLesson;
     private bool _shown;
 
     public void ApplyRozorirOdaStyle()
@@ -41,32 +42,37 @@ public sealed class ResultsPresenter : Component
         }
     }
 
-    protected override void OnStart() => ApplyRozorirOdaStyle();
-
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (_shown || lessonManager is null)
+        ApplyRozorirOdaStyle();
+        _subscribedLesson = lessonManager;
+        if (lessonManager is null)
         {
             return;
         }
 
-        if (lessonManager.IsLessonComplete)
+        lessonManager.ResultReady += ShowResult;
+        if (lessonManager.LastResult is { } result)
         {
-            ShowResult(SuccessTitle, SuccessSummary(lessonManager));
-        }
-        else if (lessonManager.IsLessonFailed)
-        {
-            ShowResult(FailureTitle, FailureSummary(lessonManager));
+            ShowResult(result);
         }
     }
 
-    private static string SuccessSummary(LessonManager lesson)
+    protected override void OnDestroy()
+    {
+        if (_subscribedLesson is not null)
+        {
+            _subscribedLesson.ResultReady -= ShowResult;
+        }
+    }
+
+    private static string SuccessSummary(LessonManager lesson, LessonResult result)
     {
         var culture = CultureInfo.CurrentCulture;
         var summary = new StringBuilder("<color=#00FF94>STATUS: MISSION COMPLETE</color>\n")
-            .AppendFormat(culture, ScoreLine, lesson.LastScore)
-            .AppendFormat(culture, StarsLine, lesson.LastStars)
-            .AppendFormat(culture, TimeLine, lesson.ElapsedTime)
+            .AppendFormat(culture, ScoreLine, result.Score)
+            .AppendFormat(culture, StarsLine, result.Stars)
+            .AppendFormat(culture, TimeLine, result.ElapsedTime)
             .AppendFormat(culture, BestLine, lesson.BestScore, lesson.BestTime);
         var next = lesson.NextLessonTitle;
         if (!string.IsNullOrWhiteSpace(next))
@@ -77,14 +83,31 @@ public sealed class ResultsPresenter : Component
         return summary.ToString();
     }
 
-    private static string FailureSummary(LessonManager lesson)
+    private static string FailureSummary(LessonManager lesson, LessonResult result)
     {
         var culture = CultureInfo.CurrentCulture;
         return new StringBuilder("<color=#FF5C4D>STATUS: MISSION FAILED</color>\n")
             .AppendFormat(culture, ProgressLine, lesson.CurrentObjectiveIndex, lesson.ObjectiveCount)
-            .AppendFormat(culture, ElapsedLine, lesson.ElapsedTime)
+            .AppendFormat(culture, ElapsedLine, result.ElapsedTime)
             .Append("<color=#FF5C4D>SIGNAL LOST</color> | TIME LIMIT REACHED")
             .ToString();
+    }
+
+    private void ShowResult(LessonResult result)
+    {
+        if (_shown || _subscribedLesson is not { } lesson)
+        {
+            return;
+        }
+
+        if (result.Completed)
+        {
+            ShowResult(SuccessTitle, SuccessSummary(lesson, result));
+        }
+        else
+        {
+            ShowResult(FailureTitle, FailureSummary(lesson, result));
+        }
     }
 
     private void ShowResult(string title, string summary)

@@ -6,11 +6,12 @@ namespace Aviqor.UI;
 
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
-// rewrites each row's value through the refresher the row registered.
+// rewrites each row's value through the refresher the row registered. Beside the column titles: the
+// button that opens the controls menu, and the ghost drone's switch.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
-    public static readonly IReadOnlyList<string> TouchLayoutIds = ["left_zone", "right_zone", "reset_button", "assist_button", "camera_button", "pause_button"];
+    public static readonly IReadOnlyList<string> TouchLayoutIds = TouchFlightInputOverlay.ElementIds;
 
     private const float RowHeight = 0.14f;
     private static readonly Color ColumnColor = new(0, 0, 0, 0.1f);
@@ -23,12 +24,15 @@ public sealed partial class TechnicalMenuRuntimePresenter
         var settings = _settingsService;
 
         CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
+        CreateActionButton(left, "Controls", OpenControls, 0.72f, 0.97f, 0.83f, 0.97f, ActionColor);
         CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), 0.62f);
         CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), 0.45f);
         CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, 0.28f, "Toggle");
         CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, 0.11f, "Reset");
 
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
+        var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
         CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, 0.62f);
         CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, 0.45f, "Toggle");
         CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, 0.28f);
@@ -73,6 +77,10 @@ public sealed partial class TechnicalMenuRuntimePresenter
     private void ToggleHudMode() => ChangeSetting(_settingsService.ToggleMinimalHud);
 
     private void CyclePerformanceProfile() => ChangeSetting(_settingsService.CyclePerformanceProfile);
+
+    private void ToggleGhostDrone() => ChangeSetting(_settingsService.ToggleGhostDrone);
+
+    private void OpenControls() => _controlsMenu?.OpenPanel();
 
     private void ResetTouchLayout() => ChangeSetting(() =>
     {

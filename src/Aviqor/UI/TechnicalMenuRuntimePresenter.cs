@@ -2,6 +2,7 @@ using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
+using Aviqor.Input;
 
 namespace Aviqor.UI;
 
@@ -26,6 +27,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
     private SettingsService _settingsService = null!;
     private SaveService _saveService = null!;
     private SceneFlowController _sceneFlowController = null!;
+    private ControlsMenuPresenter? _controlsMenu;
     private readonly UiFont _fontAsset = UiFont.Default;
     private MenuTab _activeTab = MenuTab.Hub;
     private bool _built;
@@ -119,6 +121,12 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         _settingsService = SettingsService.FindOrCreate();
         _saveService = FindFirst<SaveService>() ?? new SceneObject("RuntimeSaveService").AddComponent<SaveService>();
         _sceneFlowController = FindFirst<SceneFlowController>() ?? new SceneObject("RuntimeSceneFlowController").AddComponent<SceneFlowController>();
+
+        // The controls menu rebinds through the scene's binding service; the menu scenes have no drone to carry one.
+        if (FindFirst<InputBindingService>() is null)
+        {
+            new SceneObject("RuntimeInputBindingService").AddComponent<InputBindingService>();
+        }
         _tabletLayout = RozorirOdaUiTheme.IsTabletLayout();
         Log.Info("[TechnicalMenuRuntimePresenter] Services ready. FontAsset=" + _fontAsset.Name);
     }
@@ -140,6 +148,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         BuildContentHost();
         BuildTabBar();
         BuildPages();
+        _controlsMenu = ControlsMenuPanel.Build(_root);
         _built = true;
         _menuSceneName = Scenes.ActiveScene.Name;
         Log.Info("[TechnicalMenuRuntimePresenter] Menu built on canvas RuntimeMenuCanvas.");
@@ -261,5 +270,6 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         _lessonCards.Clear();
         _refreshers.Clear();
         _headerDroneText = _hubDroneText = _hubSummaryText = _hubModeText = _flightHeadsetText = _garageDroneText = null;
+        _controlsMenu = null;
     }
 }

@@ -11,7 +11,7 @@ public sealed class DesktopOptionsTests
     public void ReadsEveryOptionInEitherForm()
     {
         var options = Parse("--headless", "--frames", "12", "--fixed-dt=0.01", "--prefs", "p.json", "--emulate-mobile",
-            "--font", "f.ttf", "--record-input", "rec.txt", "--size", "2400x1080", "--help", "--version");
+            "--font", "f.ttf", "--record-input", "rec.txt", "--telemetry-out", "flight.json", "--size", "2400x1080", "--help", "--version");
 
         Assert.Equal(12, options.Frames);
         Assert.Equal((2400, 1080), options.WindowSize);
@@ -20,6 +20,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal("p.json", options.Prefs);
         Assert.Equal("f.ttf", options.Font);
         Assert.Equal("rec.txt", options.RecordInput);
+        Assert.Equal("flight.json", options.TelemetryOut);
         Assert.True(options.Headless && options.EmulateMobile && options.Help && options.Version);
     }
 
@@ -46,6 +47,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "99999x1080", "--size expects WIDTHxHEIGHT")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
+    [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a folder, not a regular file.")]
+    [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a character device, not a regular file.")]
     public void OddValuesGetAMessage(string option, string value, string message)
     {
         Assert.Null(DesktopOptions.Parse([option, value], out var error));

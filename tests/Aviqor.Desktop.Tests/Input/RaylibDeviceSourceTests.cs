@@ -143,13 +143,12 @@ public sealed class RaylibDeviceSourceTests : IDisposable
 
         Poll();
 
-        Assert.Equal(0.5f, Frame.GetJoystickAxis(1));
-        Assert.Equal(-1f, Frame.GetJoystickAxis(2));
-        Assert.Equal(0f, Frame.GetJoystickAxis(3));
-        Assert.Equal(-0.25f, Frame.GetJoystickAxis(4));
-        Assert.Equal(0.75f, Frame.GetJoystickAxis(5));
-        Assert.Equal(0f, Frame.GetJoystickAxis(9));
-        Assert.Equal(1f, Frame.GetJoystickAxis(10));
+        Assert.Equal(0.5f, Frame.GetGamepadAxis(GamepadAxis.LeftStickX));
+        Assert.Equal(-1f, Frame.GetGamepadAxis(GamepadAxis.LeftStickY));
+        Assert.Equal(-0.25f, Frame.GetGamepadAxis(GamepadAxis.RightStickX));
+        Assert.Equal(0.75f, Frame.GetGamepadAxis(GamepadAxis.RightStickY));
+        Assert.Equal(0f, Frame.GetGamepadAxis(GamepadAxis.LeftTrigger));
+        Assert.Equal(1f, Frame.GetGamepadAxis(GamepadAxis.RightTrigger));
     }
 
     [Fact]
@@ -160,11 +159,11 @@ public sealed class RaylibDeviceSourceTests : IDisposable
         _raw.PadAxes[(0, 0)] = 0.2f;
         _raw.PadAxes[(1, 0)] = -0.9f;
         Poll();
-        Assert.Equal(-0.9f, Frame.GetJoystickAxis(1));
+        Assert.Equal(-0.9f, Frame.GetGamepadAxis(GamepadAxis.LeftStickX));
 
         _raw.PadButtons.Clear();
         Poll();
-        Assert.Equal(0f, Frame.GetJoystickAxis(1));
+        Assert.Equal(0f, Frame.GetGamepadAxis(GamepadAxis.LeftStickX));
         Assert.False(Frame.IsHeld(KeyCode.JoystickButton0));
         Assert.True(Frame.WentUp(KeyCode.Joystick1Button0));
     }

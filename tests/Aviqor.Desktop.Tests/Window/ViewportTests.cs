@@ -114,6 +114,44 @@ public sealed class ViewportTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void ALensCentreOffsetMovesBothEyesCentresTowardsTheNoseSoTheEyesMirrorEachOther()
+    {
+        window.RequireWindow();
+        using var host = new EngineHost();
+        host.Build(() =>
+        {
+            var square = Primitives.Create(PrimitiveType.Quad, "Square");
+            square.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Unlit, Color.White);
+            square.Transform.Position = new Vector3(0, 0, 5);
+            foreach (var (eye, rect) in new[] { (StereoEye.Left, new ViewportRect(0, 0, 0.5f, 1)), (StereoEye.Right, new ViewportRect(0.5f, 0, 0.5f, 1)) })
+            {
+                var camera = new SceneObject(eye + "Eye").AddComponent<Camera>();
+                camera.Rect = rect;
+                camera.StereoEye = eye;
+                camera.BackgroundColor = LeftSky;
+            }
+
+            var volume = new SceneObject("GogglesVolume").AddComponent<PostProcessVolume>();
+            volume.Profile = new PostProcessProfile();
+            var lens = volume.Profile.Add<LensDistortion>();
+            lens.Intensity.Set(-0.5f);
+            lens.Center.Set(new Vector2(0.2f, 0));
+        });
+
+        var shot = window.Shoot(host, "two-eyes-centre-offset");
+
+        // The outer edges lie far from the shifted centres and bend out of the image; the inner ones stay.
+        Assert.Equal(0f, Pixels.Brightness(Pixels.At(shot, 0.05f, 0.5f)));
+        Assert.Equal(0f, Pixels.Brightness(Pixels.At(shot, 0.95f, 0.5f)));
+        Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.45f, 0.5f)));
+        Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.55f, 0.5f)));
+        for (var x = 0.01f; x < 0.5f; x += 0.02f)
+        {
+            Assert.Equal(Pixels.Brightness(Pixels.At(shot, x, 0.5f)), Pixels.Brightness(Pixels.At(shot, 1f - x, 0.5f)), 1);
+        }
+    }
+
+    [SkippableFact]
     public void HigherDepthCamerasDrawOverLowerOnes()
     {
         window.RequireWindow();
@@ -132,6 +170,25 @@ public sealed class ViewportTests(WindowFixture window)
 
         Assert.Equal(RightSky, Quantised(Pixels.At(shot, 0.9f, 0.1f)));
         Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.5f, 0.5f)));
+    }
+
+    [SkippableFact]
+    public void ACameraLeavesOutTheLayersItsMaskDoesNotHold()
+    {
+        window.RequireWindow();
+        using var host = SideBySide();
+        host.Build(() =>
+        {
+            var right = host.RootObjects.Single(o => o.Name == "Right").Transform;
+            right.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            host.RootObjects.Single(o => o.Name == "Square").Layer = 5;
+            host.RootObjects.Single(o => o.Name == "Left").GetComponent<Camera>()!.CullingMask = ~(1 << 5);
+        });
+
+        var shot = window.Shoot(host, "culling-mask");
+
+        Assert.Equal(LeftSky, Quantised(Pixels.At(shot, 0.25f, 0.5f)));
+        Assert.True(Pixels.Brightness(Pixels.At(shot, 0.75f, 0.5f)) > 0.95f, "the camera with every layer draws the square");
     }
 
     private static Color Quantised(Color c) => new(MathF.Round(c.R * 10) / 10, MathF.Round(c.G * 10) / 10, MathF.Round(c.B * 10) / 10);

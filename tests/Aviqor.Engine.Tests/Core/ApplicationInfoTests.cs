@@ -5,6 +5,9 @@ public sealed class ApplicationInfoTests : IDisposable
     // A 2 × 2 picture: red, green / blue, half-transparent white.
     private const string TinyPng = "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAE0lEQVR4nGP4z8DwHwyBNAg0AABJSQl4KKDbdwAAAABJRU5ErkJggg==";
 
+    // The start of a PNG claiming 10,000 × 10,000 pixels (400 MB decoded), with nothing behind it.
+    private const string HugePngHeader = "iVBORw0KGgoAAAANSUhEUgAAJxAAACcQCAIAAAA1LPVwAAAAAklEQVR4nGKkkSs=";
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "dodrivu-content-" + Guid.NewGuid().ToString("N"));
 
     public ApplicationInfoTests()
@@ -13,6 +16,8 @@ public sealed class ApplicationInfoTests : IDisposable
         File.WriteAllBytes(Path.Combine(_root, "Resources", "Landmarks", "tower.png"), Convert.FromBase64String(TinyPng));
         File.WriteAllBytes(Path.Combine(_root, "secret.png"), Convert.FromBase64String(TinyPng));
         File.WriteAllText(Path.Combine(_root, "Resources", "broken.png"), "not a picture");
+        File.WriteAllBytes(Path.Combine(_root, "Resources", "huge.png"), Convert.FromBase64String(HugePngHeader));
+        File.WriteAllText(Path.Combine(_root, "Resources", "empty.png"), "");
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
@@ -53,6 +58,17 @@ public sealed class ApplicationInfoTests : IDisposable
 
         Assert.Null(host.Application.LoadPicture(name));
         Assert.Equal(warns, host.MemoryLog!.Messages.Any(m => m.StartsWith("[Resources]", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("huge", "[Resources] picture 'huge' refused: 10000 × 10000 pixels is more than 16785409.")]
+    [InlineData("empty", "[Resources] picture 'empty' refused: 0 bytes (a picture file holds 1 … 67108864).")]
+    public void A_picture_beyond_the_bounds_is_refused_before_it_is_decoded(string name, string warning)
+    {
+        using var host = Host();
+
+        Assert.Null(host.Application.LoadPicture(name));
+        Assert.Equal([warning], host.MemoryLog!.Messages);
     }
 
     private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(["dodrivu"], contentRoot: _root) });

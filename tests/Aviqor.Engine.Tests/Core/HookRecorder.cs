@@ -18,6 +18,8 @@ public class HookRecorder : Component
 
     protected override void OnStart() => Journal.Add($"{Label}.start");
 
+    protected override void OnEarlyUpdate() => Journal.Add($"{Label}.early");
+
     protected override void OnUpdate()
     {
         Journal.Add($"{Label}.update");

@@ -5,7 +5,7 @@ public class LifecycleTests
     private readonly List<string> _journal = [];
 
     [Fact]
-    public void A_frame_runs_start_physics_update_late_update_in_that_order()
+    public void A_frame_runs_start_early_update_physics_update_late_update_in_that_order()
     {
         using var host = new EngineHost(new EngineHostOptions { FixedDeltaTime = 1f / 60f });
         var recorder = host.CreateObject("a").AddComponent<HookRecorder>();
@@ -20,7 +20,7 @@ public class LifecycleTests
         host.RunFrame();
 
         Assert.Equal(
-            ["made", "c.start", "c.step", "c.update", "c.late", "c.step", "c.update", "c.late", "destroy asked", "c.disable", "c.destroy"],
+            ["made", "c.start", "c.early", "c.step", "c.update", "c.late", "c.early", "c.step", "c.update", "c.late", "destroy asked", "c.disable", "c.destroy"],
             _journal);
     }
 
@@ -98,7 +98,7 @@ public class LifecycleTests
         host.RunFrame();
 
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
-        Assert.Equal(["parent.update", "child.disable", "child.destroy", "parent.disable", "parent.destroy"], _journal);
+        Assert.Equal(["parent.early", "child.early", "parent.update", "child.disable", "child.destroy", "parent.disable", "parent.destroy"], _journal);
         Assert.DoesNotContain(parent, host.RootObjects);
     }
 
@@ -119,7 +119,7 @@ public class LifecycleTests
         host.RunFrame();
 
         Assert.Equal(
-            ["c.start", "c.update", "c.late", "c.disable", "c.enable", "c.update", "c.late"],
+            ["c.start", "c.early", "c.update", "c.late", "c.disable", "c.enable", "c.early", "c.update", "c.late"],
             _journal);
     }
 
@@ -137,7 +137,7 @@ public class LifecycleTests
         obj.SetActive(true);
         host.RunFrame();
 
-        Assert.Equal(["c.create", "c.enable", "c.start", "c.update", "c.late"], _journal);
+        Assert.Equal(["c.create", "c.enable", "c.start", "c.early", "c.update", "c.late"], _journal);
     }
 
     [Fact]
@@ -171,6 +171,9 @@ public class LifecycleTests
 
         Assert.Same(onChild, host.FindFirst<HookRecorder>());
         Assert.Single(host.FindAll<HookRecorder>());
+        Assert.Same(child, host.FindObject("child"));
+        Assert.Null(host.FindObject("hidden"));
+        Assert.Null(host.FindObject("Child"));
         Assert.Same(onChild, root.GetComponentInChildren<HookRecorder>());
         Assert.Same(onChild, child.GetComponentInParent<HookRecorder>());
         Assert.Null(hidden.GetComponentInChildren<HookRecorder>());
@@ -179,6 +182,7 @@ public class LifecycleTests
         child.SetActive(false);
 
         Assert.Null(host.FindFirst<HookRecorder>());
+        Assert.Null(host.FindObject("child"));
         Assert.Null(root.GetComponentInChildren<HookRecorder>());
     }
 

@@ -57,6 +57,6 @@ public class SceneManagerTests
         host.LoadSceneNow("Scene");
         host.RunFrame();
 
-        Assert.Equal(["c.create", "c.enable", "loaded", "c.start", "c.update", "c.late"], journal);
+        Assert.Equal(["c.create", "c.enable", "loaded", "c.start", "c.early", "c.update", "c.late"], journal);
     }
 }

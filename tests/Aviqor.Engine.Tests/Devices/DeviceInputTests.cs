@@ -55,10 +55,10 @@ public class DeviceInputTests
     public void Named_axes_read_their_strongest_source_and_an_undefined_name_throws()
     {
         var axes = new AxisTable()
-            .Define("Stick", AxisSource.Joystick(2, invert: true), AxisSource.Keys(KeyCode.W, KeyCode.S))
+            .Define("Stick", AxisSource.Gamepad(GamepadAxis.LeftStickY, invert: true), AxisSource.Keys(KeyCode.W, KeyCode.S))
             .Define("Nothing");
         using var host = new EngineHost(new EngineHostOptions { Axes = axes });
-        host.ScriptedDevice!.SetJoystickAxis(2, 0.4f);
+        host.ScriptedDevice!.SetGamepadAxis(GamepadAxis.LeftStickY, 0.4f);
         host.ScriptedDevice.Hold(KeyCode.S);
 
         host.RunFrame();

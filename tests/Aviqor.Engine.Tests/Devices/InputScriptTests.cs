@@ -39,22 +39,31 @@ public class InputScriptTests
     {
         var warnings = new List<string>();
 
-        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 2 NaN\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
+        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 3 1\naxis 2 NaN\ntouch 0 began NaN 5\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
 
-        Assert.Equal(5, warnings.Count);
+        Assert.Equal(7, warnings.Count);
         Assert.StartsWith("[InputScript] line 4 skipped: unknown key", warnings[0], StringComparison.Ordinal);
         Assert.Equal(2, script.CommandsAt(2).Count);
+    }
+
+    [Fact]
+    public void Comments_after_a_command_are_ignored_like_comment_lines()
+    {
+        var script = InputScript.Parse("dodrivu-input 1\n# a whole-line comment\ndt 0.016666668   # frame time\nframe 0\ndown Space  # held from now\n", message => Assert.Fail(message));
+
+        Assert.Equal(0.016666668f, script.FrameTime);
+        Assert.Single(script.CommandsAt(0));
     }
 
     private static void Perform(ScriptedDevice device, int frame)
     {
         switch (frame)
         {
-            case 1: device.Hold(KeyCode.Space); device.SetJoystickAxis(2, -0.75f); break;
+            case 1: device.Hold(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, -0.75f); break;
             case 5: device.Tap(KeyCode.R); device.SetMouse(new Vector2(100.5f, 200.25f)); break;
             case 7: device.Touch(0, TouchPhase.Began, new Vector2(50, 60)); device.Hold(KeyCode.Joystick1Button3); break;
             case 9: device.Touch(0, TouchPhase.Moved, new Vector2(55, 61)); device.Touch(1, TouchPhase.Began, new Vector2(900, 100)); break;
-            case 12: device.Touch(0, TouchPhase.Ended, new Vector2(55, 61)); device.Release(KeyCode.Space); device.SetJoystickAxis(2, 1f / 3f); break;
+            case 12: device.Touch(0, TouchPhase.Ended, new Vector2(55, 61)); device.Release(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, 1f / 3f); break;
             case 20: device.Touch(1, TouchPhase.Canceled, new Vector2(901, 100)); device.Scroll(new Vector2(0, 1)); break;
         }
     }
@@ -65,6 +74,6 @@ public class InputScriptTests
             .Select(k => $"{k}:{devices.IsHeld(k)}{devices.WentDown(k)}{devices.WentUp(k)}");
         var touches = devices.Touches.Select(t => t.ToString());
         return string.Join(" ", keys.Concat(touches).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
-            .Append(devices.Frame.GetJoystickAxis(2).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+            .Append(devices.Frame.GetGamepadAxis(GamepadAxis.LeftStickY).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
     }
 }

@@ -61,6 +61,29 @@ public class ColliderTests
     }
 
     [Fact]
+    public void A_static_box_follows_its_object_whenever_code_moves_it_also_after_leaving_the_world_and_coming_back()
+    {
+        using var rig = new PhysicsRig();
+        var floor = rig.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var box = rig.Body("Box", new Vector3(0, 0.3f, 0), new Vector3(0.5f));
+        rig.Steps(100);
+        Assert.Equal(0.25f, box.Position.Y, 0.02f);
+
+        floor.Transform.Position = new Vector3(0, -2.5f, 0);
+        rig.Steps(300);
+        Assert.Equal(-1.75f, box.Position.Y, 0.02f);
+
+        // Moved and taken out before the world placed it; moved again once back in.
+        floor.Transform.Position = new Vector3(0, -4.5f, 0);
+        floor.Enabled = false;
+        rig.Steps(1);
+        floor.Enabled = true;
+        floor.Transform.Position = new Vector3(0, -6.5f, 0);
+        rig.Steps(400);
+        Assert.Equal(-5.75f, box.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void A_mesh_collider_holds_bodies_from_its_front_and_follows_edits_to_its_mesh()
     {
         using var rig = new PhysicsRig();

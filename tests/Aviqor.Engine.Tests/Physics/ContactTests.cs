@@ -144,4 +144,45 @@ public class ContactTests
         rig.Steps(200);
         Assert.Equal(0.25f, box.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void A_body_knows_what_it_touches_after_each_step_and_which_way_each_touch_pushes_it()
+    {
+        using var rig = new PhysicsRig();
+        var ground = rig.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var wall = rig.StaticBox("Wall", new Vector3(0, 2, 3), new Vector3(6, 4, 0.4f));
+        var box = rig.Body("Box", new Vector3(0, 0.126f, 0), new Vector3(0.5f, 0.25f, 0.5f));
+        rig.Steps(20);
+
+        var resting = Assert.Single(box.Contacts);
+        Assert.Same(ground, resting.Other);
+        Assert.Equal(1f, resting.Normal.Y, 1e-3f);
+
+        // Pushed sideways into the wall while it rests: two touches, each pushing away from its surface.
+        box.AddComponent<Thruster>().Force = _ => new Vector3(0, 0, 4);
+        rig.Steps(600);
+        Assert.Equal(2, box.Contacts.Count);
+        var onWall = box.Contacts.Single(c => c.Other == wall);
+        Assert.Equal(-1f, onWall.Normal.Z, 1e-3f);
+        Assert.Equal(1f, box.Contacts.Single(c => c.Other == ground).Normal.Y, 1e-3f);
+
+        box.GetComponent<Thruster>()!.Force = _ => new Vector3(0, 30, -4);
+        rig.Steps(60);
+        Assert.Empty(box.Contacts);
+    }
+
+    [Fact]
+    public void A_body_put_back_onto_terrain_touches_it_along_the_surface_normal()
+    {
+        using var rig = new PhysicsRig();
+        var slope = rig.Terrain((x, _) => x * 0.5f, extent: 10, cells: 10);
+        var box = rig.Body("Box", new Vector3(0, -1f, 0), new Vector3(0.4f, 0.25f, 0.4f), gravity: false);
+
+        rig.Steps(1);
+
+        var touch = Assert.Single(box.Contacts);
+        Assert.Same(slope, touch.Other);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(-0.5f, 1, 0)), touch.Normal) < 1e-3f, $"normal {touch.Normal}");
+    }
 }
+

@@ -35,6 +35,28 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_static_collider_kept_across_a_scene_load_follows_its_object_in_the_new_world()
+    {
+        using var rig = new PhysicsRig();
+        var host = rig.Host;
+        BoxCollider platform = null!;
+        host.Scenes.Register("First", () =>
+        {
+            platform = rig.StaticBox("Platform", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+            platform.SceneObject.KeepAcrossLoads();
+        });
+        host.Scenes.Register("Second", () => rig.Body("Box", new Vector3(0, 3.3f, 0), new Vector3(0.5f)));
+        host.LoadSceneNow("First");
+        rig.Steps(10);
+
+        host.LoadSceneNow("Second");
+        platform.Transform.Position = new Vector3(0, 2.5f, 0);
+        rig.Steps(300);
+
+        Assert.Equal(3.25f, host.FindFirst<RigidBody>()!.Position.Y, 0.02f);
+    }
+
+    [Fact]
     public void Two_runs_of_the_same_scripted_flight_give_bit_identical_poses()
     {
         var first = Fly();
@@ -115,5 +137,25 @@ public class PhysicsWorldTests
                 _frozenSteps = 40;
             }
         }
+    }
+
+    [Fact]
+    public void A_sphere_cast_stops_short_of_solid_colliders_and_passes_triggers_and_the_ignored_body()
+    {
+        using var rig = new PhysicsRig();
+        rig.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        rig.StaticBox("Zone", new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), trigger: true);
+        var drone = rig.Body("Drone", new Vector3(0, 5, 0), new Vector3(0.45f, 0.25f, 0.45f), gravity: false);
+        rig.Steps(1);
+        var world = rig.Host.Physics;
+
+        Assert.True(world.SphereCast(new Vector3(0, 5, 0), 0.1f, -Vector3.UnitY, 10f, drone, out var down));
+        Assert.Equal(4.9f, down, 0.01f);
+        Assert.True(world.SphereCast(new Vector3(0, 5.5f, 0), 0.1f, -Vector3.UnitY, 10f, null, out var ontoDrone));
+        Assert.Equal(5.5f - 5.125f - 0.1f, ontoDrone, 0.01f);
+        Assert.True(world.SphereCast(new Vector3(0, 0.05f, 0), 0.1f, Vector3.UnitX, 1f, drone, out var touching));
+        Assert.Equal(0f, touching);
+        Assert.False(world.SphereCast(new Vector3(0, 3, 0), 0.1f, Vector3.UnitY, 10f, drone, out var up));
+        Assert.Equal(10f, up);
     }
 }

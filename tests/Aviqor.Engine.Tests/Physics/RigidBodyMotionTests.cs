@@ -150,6 +150,44 @@ public class RigidBodyMotionTests
     }
 
     [Fact]
+    public void Vertical_drag_slows_only_the_vertical_part_of_the_velocity_on_top_of_linear_drag()
+    {
+        using var rig = new PhysicsRig(0.02f);
+        var body = rig.Body("Box", Vector3.Zero, Vector3.One, gravity: false);
+        body.LinearDrag = 2f;
+        body.VerticalDrag = 3f;
+        body.Velocity = new Vector3(10, 10, -10);
+
+        rig.Steps(1);
+
+        Assert.Equal(10f / 1.04f, body.Velocity.X, 1e-4f);
+        Assert.Equal(-10f / 1.04f, body.Velocity.Z, 1e-4f);
+        Assert.Equal(10f / 1.04f / 1.06f, body.Velocity.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void Ground_friction_holds_a_lightly_resting_body_against_a_weaker_push_and_stops_a_slide_at_its_rate()
+    {
+        using var rig = new PhysicsRig();
+        rig.StaticBox("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var body = rig.Body("Drone", new Vector3(0, 0.126f, 0), new Vector3(0.45f, 0.25f, 0.45f));
+        body.GroundFriction = 12f;
+        rig.Steps(100);
+
+        // Nearly weightless, as a drone at hover thrust is: the contact's own friction would hardly hold it.
+        body.AddComponent<Thruster>().Force = b => new Vector3(11f, 9.5f, 0) * b.Mass;
+        rig.Steps(400);
+        Assert.Equal(0f, body.Position.X, 1e-4f);
+
+        // Hovering on the ground: weightless, so the slide stops at the friction's rate alone.
+        body.GetComponent<Thruster>()!.Force = b => new Vector3(0, PhysicsRig.G, 0) * b.Mass;
+        body.Velocity = new Vector3(0, 0, 6);
+        rig.Steps(400);
+        Assert.Equal(0f, body.Velocity.Z, 1e-3f);
+        Assert.Equal(6f * 6f / (2 * 12f), body.Position.Z, 0.05f);
+    }
+
+    [Fact]
     public void A_kinematic_body_ignores_forces_and_gravity_and_turning_dynamic_again_restores_its_mass()
     {
         using var rig = new PhysicsRig(0.02f);

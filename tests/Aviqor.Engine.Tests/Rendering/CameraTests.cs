@@ -58,4 +58,37 @@ public sealed class CameraTests
     {
         Assert.Equal(new ViewportRect(ex, ey, ew, eh), new ViewportRect(x, y, w, h).Clamped());
     }
+
+    [Fact]
+    public void ACameraDrawsTheLayersOfItsMaskAndEveryLayerByDefault()
+    {
+        using var host = new EngineHost();
+        var camera = MakeCamera(host);
+        SceneObject plain = null!, own = null!;
+        host.Build(() =>
+        {
+            plain = new SceneObject("Plain");
+            own = new SceneObject("Own") { Layer = 8 };
+        });
+
+        Assert.True(camera.Draws(plain) && camera.Draws(own));
+        camera.CullingMask = Camera.Everything & ~(1 << 8);
+        Assert.True(camera.Draws(plain));
+        Assert.False(camera.Draws(own));
+
+        own.Layer = 32;
+        own.Layer = -1;
+        Assert.Equal(8, own.Layer);
+    }
+
+    [Fact]
+    public void TheNearPlanesCornersLieAtTheDiagonalOfItsHalfExtents()
+    {
+        using var host = new EngineHost();
+        var camera = MakeCamera(host);
+        camera.NearClipPlane = 0.1f;
+        camera.FieldOfView = 90f;
+
+        Assert.Equal(0.1f * MathF.Sqrt(1 + 1 + 4), camera.NearPlaneCornerDistance(2f), 1e-5f);
+    }
 }

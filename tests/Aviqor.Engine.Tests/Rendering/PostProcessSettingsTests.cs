@@ -21,6 +21,18 @@ public sealed class PostProcessSettingsTests
 
     private static PostProcessSettings Resolve(EngineHost host) => PostProcessSettings.Resolve(host.FindAll<PostProcessVolume>());
 
+    [Theory]
+    [InlineData(StereoEye.None, 0.2f)]
+    [InlineData(StereoEye.Left, 0.2f)]
+    [InlineData(StereoEye.Right, -0.2f)]
+    public void TheLensCentreIsMeasuredTowardsTheNoseSoTheRightEyeMirrorsIt(StereoEye eye, float x)
+    {
+        using var host = new EngineHost();
+        AddVolume(host, 0, p => p.Add<LensDistortion>().Center.Set(new Vector2(0.2f, 0.1f)));
+
+        Assert.Equal(new Vector2(x, 0.1f), Resolve(host).LensCenterFor(eye));
+    }
+
     [Fact]
     public void WithoutVolumesNothingIsApplied()
     {

@@ -5,6 +5,7 @@ using Aviqor.Engine.Logging;
 using Aviqor.Engine.Rendering;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
+using Aviqor.World;
 
 namespace Aviqor.Tests.Core;
 
@@ -61,10 +62,9 @@ public class GameBootstrapTests
     {
         using var game = Boot(["dodrivu", "-startScene", "Stage"]);
         game.Host.Scenes.Register("Izmir_Guzelyali", () => { });
-        GameBootstrap.RealMapRoutePresenterFactory.Value = o => o.AddComponent<RoutePresenterStandIn>();
         game.Host.RunFrame();
         var bootstrap = game.Host.FindFirst<GameBootstrap>()!.SceneObject;
-        Assert.Empty(bootstrap.GetComponents<RoutePresenterStandIn>());
+        Assert.Empty(bootstrap.GetComponents<RealMapRoutePresenter>());
 
         foreach (var scene in new[] { "Izmir_Guzelyali", "Stage", "Izmir_Guzelyali" })
         {
@@ -72,7 +72,7 @@ public class GameBootstrapTests
             game.Host.RunFrame();
         }
 
-        Assert.Single(bootstrap.GetComponents<RoutePresenterStandIn>());
+        Assert.Single(bootstrap.GetComponents<RealMapRoutePresenter>());
     }
 
     [Fact]
@@ -142,10 +142,6 @@ public class GameBootstrapTests
 
         Assert.Contains(host.MemoryLog!.Entries, e => e is { Level: LogLevel.Warning, Message: "[GameBootstrap] command line unavailable: no access" });
         Assert.Equal("MainMenu", host.Scenes.ActiveScene.Name);
-    }
-
-    private sealed class RoutePresenterStandIn : Component
-    {
     }
 
     private static TestGame Boot(string[] args, bool mobile = false)

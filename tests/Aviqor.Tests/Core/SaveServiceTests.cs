@@ -53,7 +53,7 @@ public sealed class SaveServiceTests : IDisposable
         var flushes = _game.Prefs.FlushCount;
 
         save.UnlockLesson(id!);
-        save.RecordLessonResult(id!, 10f, 1000, 3);
+        Assert.Equal(0, save.RecordLessonResult(id!, 10f, 1000, 3));
         save.SaveTouchLayoutPosition(id!, new Vector2(3, 4));
         save.ClearTouchLayoutPosition(id!);
 
@@ -128,6 +128,31 @@ public sealed class SaveServiceTests : IDisposable
         save.RecordLessonResult(Lesson02, 60f, 1000, 1);
         Assert.Equal([2000, 1900, 1700, 1500, 1300], save.LoadLeaderboard(Lesson02).Select(e => e.score));
         Assert.Equal(5, save.GetLeaderboardRank(Lesson02, 1000, 60f));
+    }
+
+    [Theory]
+    [InlineData(2000, 40f, 1)]
+    [InlineData(1800, 50f, 2)]
+    [InlineData(1700, 45f, 2)]
+    [InlineData(1700, 50f, 2)]
+    [InlineData(1700, 55f, 3)]
+    [InlineData(1000, 50f, 5)]
+    [InlineData(0, 10f, 0)]
+    public void Recording_a_run_returns_its_place_on_the_board(int score, float time, int place)
+    {
+        var save = _game.Spawn<SaveService>();
+        foreach (var (earlier, earlierTime) in new[] { (1900, 50f), (1700, 50f), (1500, 50f), (1300, 50f), (1100, 50f) })
+        {
+            save.RecordLessonResult(Lesson02, earlierTime, earlier, 2);
+        }
+
+        var rank = save.RecordLessonResult(Lesson02, time, score, 2);
+
+        Assert.Equal(place, rank);
+        if (score > 0)
+        {
+            Assert.Equal(place, save.GetLeaderboardRank(Lesson02, score, time));
+        }
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.True(settings.DynamicThumbstick);
         Assert.Equal(TouchThrottleMode.Centered, settings.TouchThrottleMode);
         Assert.True(settings.MinimalHudEnabled);
+        Assert.True(settings.GhostDroneEnabled);
         Assert.Equal(FlightControlPreset.Beginner, settings.FlightPreset);
         Assert.Equal("Trainer", settings.FlightPresetLabel);
         Assert.Equal(PerformanceProfile.Auto, settings.PerformanceProfile);
@@ -56,6 +57,8 @@ public sealed class SettingsServiceTests : IDisposable
     [InlineData(SettingsService.MinimalHudKey, 2, false)]
     [InlineData(SettingsService.TouchDynamicKey, 0, false)]
     [InlineData(SettingsService.TouchDynamicKey, 1, true)]
+    [InlineData(SettingsService.GhostDroneKey, 0, false)]
+    [InlineData(SettingsService.GhostDroneKey, 1, true)]
     public void A_stored_flag_is_on_only_when_exactly_one(string key, int stored, bool expected)
     {
         _game.Prefs.SetInt(key, stored);
@@ -65,6 +68,7 @@ public sealed class SettingsServiceTests : IDisposable
         {
             SettingsService.GogglesModeKey => settings.GogglesModeEnabled,
             SettingsService.MinimalHudKey => settings.MinimalHudEnabled,
+            SettingsService.GhostDroneKey => settings.GhostDroneEnabled,
             _ => settings.DynamicThumbstick,
         };
         Assert.Equal(expected, flag);
@@ -116,6 +120,18 @@ public sealed class SettingsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_value_that_is_not_a_number_is_stepped_from_the_default_so_the_next_change_stores_a_number()
+    {
+        _game.Prefs.SetFloat(SettingsService.CenterOffsetKey, float.NaN);
+        var settings = _game.Spawn<SettingsService>();
+
+        settings.AdjustCenterOffset(0.01f);
+
+        Assert.Equal(0.01f, _game.Reopened().GetFloat(SettingsService.CenterOffsetKey, float.NaN));
+        Assert.Empty(_game.Warnings);
+    }
+
+    [Fact]
     public void Not_a_number_is_refused_with_a_warning()
     {
         var settings = _game.Spawn<SettingsService>();
@@ -141,17 +157,20 @@ public sealed class SettingsServiceTests : IDisposable
         settings.ToggleGogglesMode();
         settings.ToggleDynamicThumbstick();
         settings.SetMinimalHudEnabled(true);
+        settings.ToggleGhostDrone();
 
         Assert.Equal([true], heard);
         var reopened = _game.Reopened();
         Assert.Equal(1, reopened.GetInt(SettingsService.GogglesModeKey, -1));
         Assert.Equal(0, reopened.GetInt(SettingsService.TouchDynamicKey, -1));
         Assert.Equal(1, reopened.GetInt(SettingsService.MinimalHudKey, -1));
+        Assert.Equal(0, reopened.GetInt(SettingsService.GhostDroneKey, -1));
 
         using var restarted = new TestGame(_game.Backing);
         var later = restarted.Spawn<SettingsService>();
         Assert.True(later.GogglesModeEnabled);
         Assert.False(later.DynamicThumbstick);
+        Assert.False(later.GhostDroneEnabled);
     }
 
     [Theory]

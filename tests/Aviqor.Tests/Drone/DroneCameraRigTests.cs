@@ -67,6 +67,32 @@ public class DroneCameraRigTests
         Assert.Equal(0.07f, camera.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void Nose_down_on_the_ground_the_camera_is_pulled_back_toward_the_drone_until_its_near_plane_clears_the_ground()
+    {
+        using var flight = new FlightFixture(Model, position: new Vector3(0, 0.16f, 0), rotation: Rotations.Euler(70f, 0, 0));
+        flight.Body.IsKinematic = true;
+        var (camera, anchor) = AddRig(flight, withController: true);
+        camera.NearClipPlane = 0.03f;
+        flight.Host.Build(() =>
+        {
+            var ground = Primitives.Create(PrimitiveType.Cube, "Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.Transform.LocalScale = new Vector3(20, 1, 20);
+        });
+
+        flight.Host.RunFrame();
+
+        // Where the rig alone would put it: below the ground.
+        var placed = anchor.Position + (anchor.Forward * 0.15f);
+        Assert.True(placed.Y < 0f);
+        var reach = camera.NearPlaneCornerDistance(camera.Aspect(flight.Host.Screen.Width, flight.Host.Screen.Height));
+        var position = camera.Transform.Position;
+        Assert.InRange(position.Y, reach, reach + 0.02f);
+        var pulled = Vector3.Normalize(position - flight.Drone.Transform.Position);
+        Assert.True(Vector3.Dot(pulled, Vector3.Normalize(placed - flight.Drone.Transform.Position)) > 0.999f, "the camera left the line from the drone");
+    }
+
     private static (Camera Camera, Transform Anchor) AddRig(FlightFixture flight, bool withController, bool onOtherObject = false)
     {
         Camera? camera = null;

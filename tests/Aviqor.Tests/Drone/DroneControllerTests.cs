@@ -35,6 +35,22 @@ public class DroneControllerTests
         Assert.Equal(expectedDegreesPerSecond, flight.BodyRatesDegrees.Y, 2);
     }
 
+    [Theory]
+    [InlineData(FlightFixture.Step)]
+    [InlineData(1f / 60f)]
+    public void A_stick_moved_in_a_frame_turns_the_drone_in_the_physics_steps_of_that_frame(float frameTime)
+    {
+        using var flight = new FlightFixture();
+        flight.Host.FrameTime = frameTime;
+        flight.Host.RunFrames(3);
+        Assert.Equal(Vector3.Zero, flight.Body.AngularVelocity);
+
+        flight.Game.Device.SetGamepadAxis(GamepadAxis.RightStickX, 1f);
+        flight.Host.RunFrame();
+
+        Assert.True(flight.BodyRatesDegrees.Y > 1f, $"yaw rate {flight.BodyRatesDegrees.Y}°/s after the frame the stick moved in");
+    }
+
     [Fact]
     public void At_zero_input_and_level_the_drone_stays_exactly_at_rest()
     {

@@ -60,7 +60,7 @@ public sealed class DroneModelAnimatorTests : IDisposable
         }
 
         Assert.All(Turns(3), turn => Assert.Equal(0f, turn, 3));
-        Assert.Equal([DroneModelAnimator.CrashedLight, DroneModelAnimator.CrashedLight * 0.25f], seen.OrderByDescending(c => c.R));
+        Assert.Equal([DroneModelAnimator.CrashedLight, (DroneModelAnimator.CrashedLight * 0.25f).WithAlpha(1f)], seen.OrderByDescending(c => c.R));
     }
 
     /// <summary>Degrees each propeller turned about its up axis in the average frame over <paramref name="frames"/> frames.</summary>

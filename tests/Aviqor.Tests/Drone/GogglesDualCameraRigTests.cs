@@ -46,6 +46,54 @@ public class GogglesDualCameraRigTests
     }
 
     [Fact]
+    public void At_full_speed_the_eyes_are_pushed_38_cm_ahead_and_widen_by_the_boost()
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        flight.Settings!.SetGogglesMode(true);
+        flight.Body.UseGravity = false;
+        flight.Body.Velocity = new Vector3(20f, 0, 0);
+        var (left, right, anchor) = AddRig(flight);
+
+        flight.Host.RunFrame();
+
+        var centre = (left.Transform.Position + right.Transform.Position) * 0.5f;
+        Assert.Equal(anchor.Position.Z + 0.38f, centre.Z, 4);
+        Assert.InRange(MathF.Abs(centre.X - anchor.Position.X), 0f, 0.65f * 0.5f * 0.05f);
+        Assert.Equal(98f, left.FieldOfView, 4);
+        Assert.Equal(98f, right.FieldOfView, 4);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.064f)]
+    [InlineData(0.5f, 0.09f)]
+    [InlineData(-1f, 0.05f)]
+    public void A_stored_eye_separation_outside_its_range_is_cut_to_it_when_drawn(float stored, float drawn)
+    {
+        using var flight = new FlightFixture(Model);
+        flight.Game.Prefs.SetInt(SettingsService.GogglesModeKey, 1);
+        flight.Game.Prefs.SetFloat(SettingsService.EyeSeparationKey, stored);
+        var (left, right, _) = AddRig(flight);
+
+        flight.Host.RunFrames(2);
+
+        Assert.Equal(drawn, Vector3.Distance(left.Transform.Position, right.Transform.Position), 4);
+    }
+
+    [Fact]
+    public void Each_camera_is_marked_with_the_eye_it_draws_so_its_lens_centre_is_mirrored_for_the_right_one()
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        var (left, right, _) = AddRig(flight);
+        flight.Host.RunFrames(2);
+        Assert.Equal(StereoEye.None, left.StereoEye);
+
+        flight.Settings!.SetGogglesMode(true);
+        flight.Host.RunFrame();
+
+        Assert.Equal((StereoEye.Left, StereoEye.Right), (left.StereoEye, right.StereoEye));
+    }
+
+    [Fact]
     public void The_mode_follows_the_setting_on_the_next_frame()
     {
         using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);

@@ -1,29 +1,27 @@
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.UI;
 using Aviqor.Input;
 using Aviqor.Tests.Support;
 
 namespace Aviqor.Tests.Input;
 
+/// <summary>The reader on a phone-shaped host, with the flight scenes' touch controls as its touch source and no settings service unless a test adds one.</summary>
 public sealed class PlayerInputReaderTests : IDisposable
 {
     private const float Tolerance = 1e-6f;
-    private readonly TestGame _game = new();
-    private readonly FakeTouchSource _touch = new();
+    private readonly TouchFixture _touch = new(withSettings: false);
+    private readonly TestGame _game;
     private readonly PlayerInputReader _reader;
 
     public PlayerInputReaderTests()
     {
-        _reader = _game.Spawn<PlayerInputReader>(r =>
-        {
-            r.inputSettings = InputTuning.Create();
-            r.touchInputOverlay = _touch;
-        });
+        _game = _touch.Game;
+        _reader = _touch.Reader;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _touch.Dispose();
 
     [Fact]
     public void Holding_forward_with_the_default_expo_gives_full_nose_down()
@@ -54,19 +52,19 @@ public sealed class PlayerInputReaderTests : IDisposable
             _game.Spawn<SettingsService>().SetTouchExpo(expo);
         }
 
-        _touch.Set(throttle: raw);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickX, raw);
 
-        Assert.Equal(expected, Frame().Throttle, 1e-5f);
+        Assert.Equal(expected, Frame().Yaw, 1e-5f);
     }
 
     [Fact]
     public void Keyboard_beats_a_weaker_trigger_and_a_tying_right_stick_takes_over()
     {
         _game.Device.Hold(KeyCode.Space);
-        _game.Device.SetJoystickAxis(10, 0.5f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightTrigger, 0.5f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
 
-        _game.Device.SetJoystickAxis(5, -1f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickY, -1f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
     }
 
@@ -75,15 +73,15 @@ public sealed class PlayerInputReaderTests : IDisposable
     {
         // Keyboard down (−1) against right stick up (climb +1): equal strength, the gamepad wins.
         _game.Device.Hold(KeyCode.LeftControl);
-        _game.Device.SetJoystickAxis(5, -1f);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightStickY, -1f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
 
-        // Touch at −1 ties with both and wins.
-        _touch.Set(throttle: -1f);
+        // The right thumb at the bottom edge of its zone (−1) ties with both and wins.
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, -1f);
         Assert.Equal(-1f, Frame().Throttle, Tolerance);
 
         // A weaker touch loses to the stronger gamepad.
-        _touch.Set(throttle: -0.5f);
+        _touch.Touch(1, TouchPhase.Moved, _touch.RightZone, 0f, -0.5f);
         Assert.Equal(1f, Frame().Throttle, Tolerance);
     }
 
@@ -97,22 +95,20 @@ public sealed class PlayerInputReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1f, 0f, 0f, 0f, 1f)]
-    [InlineData(1, -1f, 0f, 0f, 0f, -1f)]
-    [InlineData(2, -1f, 0f, 0f, -1f, 0f)]
-    [InlineData(2, 1f, 0f, 0f, 1f, 0f)]
-    [InlineData(4, 1f, 0f, 1f, 0f, 0f)]
-    [InlineData(4, -1f, 0f, -1f, 0f, 0f)]
-    [InlineData(5, -1f, 1f, 0f, 0f, 0f)]
-    [InlineData(5, 1f, -1f, 0f, 0f, 0f)]
-    [InlineData(10, 1f, 1f, 0f, 0f, 0f)]
-    [InlineData(9, 1f, -1f, 0f, 0f, 0f)]
-    [InlineData(3, 1f, 0f, 0f, 0f, 0f)]
-    [InlineData(6, 1f, 0f, 0f, 0f, 0f)]
-    public void Each_gamepad_axis_drives_exactly_one_flight_axis(int axis, float value, float throttle, float yaw, float pitch, float roll)
+    [InlineData(GamepadAxis.LeftStickX, 1f, 0f, 0f, 0f, 1f)]
+    [InlineData(GamepadAxis.LeftStickX, -1f, 0f, 0f, 0f, -1f)]
+    [InlineData(GamepadAxis.LeftStickY, -1f, 0f, 0f, -1f, 0f)]
+    [InlineData(GamepadAxis.LeftStickY, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(GamepadAxis.RightStickX, 1f, 0f, 1f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickX, -1f, 0f, -1f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickY, -1f, 1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightStickY, 1f, -1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.RightTrigger, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(GamepadAxis.LeftTrigger, 1f, -1f, 0f, 0f, 0f)]
+    public void Each_gamepad_axis_drives_exactly_one_flight_axis(GamepadAxis axis, float value, float throttle, float yaw, float pitch, float roll)
     {
         // Left stick: pitch (up is −, forward flies nose down) and roll; right stick: yaw and throttle.
-        _game.Device.SetJoystickAxis(axis, value);
+        _game.Device.SetGamepadAxis(axis, value);
 
         var state = Frame();
 
@@ -130,8 +126,8 @@ public sealed class PlayerInputReaderTests : IDisposable
     [InlineData(-1f, -1f, 0f)]
     public void Triggers_rest_at_zero_or_minus_one_and_cancel_when_both_pressed(float right, float left, float throttle)
     {
-        _game.Device.SetJoystickAxis(10, right);
-        _game.Device.SetJoystickAxis(9, left);
+        _game.Device.SetGamepadAxis(GamepadAxis.RightTrigger, right);
+        _game.Device.SetGamepadAxis(GamepadAxis.LeftTrigger, left);
 
         Assert.Equal(throttle, Frame().Throttle, Tolerance);
     }
@@ -178,7 +174,8 @@ public sealed class PlayerInputReaderTests : IDisposable
     [Fact]
     public void A_touch_tap_and_a_key_in_the_same_frame_give_one_frame_of_reset()
     {
-        _touch.TapReset();
+        // The tap lands in the frame of the release; the reader takes it in the next one, with R.
+        PointerDriver.Finger(_game.Host, 5).Click(_touch.Overlay.resetButton!.GetComponent<RectTransform>()!);
         _game.Device.Tap(KeyCode.R);
 
         Assert.True(Frame().ResetPressed);
@@ -206,8 +203,7 @@ public sealed class PlayerInputReaderTests : IDisposable
     public void Without_input_settings_nothing_comes_through_and_one_warning_says_why()
     {
         _reader.inputSettings = null;
-        _touch.Set(throttle: 1f);
-        _touch.TapReset();
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, 0.99f);
         _game.Device.Hold(KeyCode.W);
         _game.Device.Hold(KeyCode.R);
 
@@ -233,12 +229,10 @@ public sealed class PlayerInputReaderTests : IDisposable
     [Fact]
     public void A_destroyed_overlay_gives_no_touch_input()
     {
-        var overlay = _game.Spawn<OverlayComponent>();
-        overlay.Source.Set(throttle: 1f);
-        _reader.touchInputOverlay = overlay;
-        Assert.Equal(1f, Frame().Throttle, Tolerance);
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, 0.99f);
+        Assert.True(Frame().Throttle > 0.9f);
 
-        Component.Destroy(overlay);
+        Component.Destroy(_touch.Overlay.SceneObject);
         _game.Host.RunFrame();
 
         Assert.Equal(0f, Frame().Throttle);
@@ -255,13 +249,6 @@ public sealed class PlayerInputReaderTests : IDisposable
 
         Assert.Equal(1f, copy.Throttle, Tolerance);
         Assert.Equal(0f, _reader.CurrentState.Throttle);
-    }
-
-    private sealed class OverlayComponent : Component, IFlightInputSource
-    {
-        public FakeTouchSource Source { get; } = new();
-
-        public FlightInputState CurrentState => Source.CurrentState;
     }
 
     private FlightInputState Frame()

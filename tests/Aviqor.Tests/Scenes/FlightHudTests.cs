@@ -49,7 +49,7 @@ public sealed class FlightHudTests : IDisposable
 
         var canvas = _hud.GetComponent<Canvas>()!;
         var scaler = canvas.GetComponent<CanvasScaler>()!;
-        Assert.Equal((FlightHud.ReferenceResolution, 0.5f), (scaler.ReferenceResolution, scaler.MatchWidthOrHeight));
+        Assert.Equal((new Vector2(1920, 1080), 0.5f), (scaler.ReferenceResolution, scaler.MatchWidthOrHeight));
         Assert.NotNull(canvas.GetComponent<PointerRaycaster>());
         Assert.All(Labels(), label => Assert.Same(canvas, label.SceneObject.GetComponentInParent<Canvas>()));
         var events = Assert.Single(_game.Host.FindAll<EventSystem>());
@@ -102,6 +102,38 @@ public sealed class FlightHudTests : IDisposable
         Assert.Equal(width / 2f, rects["TimerText"].Center.X, 1f);
         Assert.True(rects["ObjectiveText"].XMin < width / 4f && rects["ObjectiveText"].YMin > height * 0.8f, "the objective is not at the top left");
         Assert.True(rects["TimerText"].YMin > height * 0.8f, "the timer is not at the top");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(2960, 1440)]
+    [InlineData(1024, 768)]
+    public void The_view_s_name_shows_in_the_top_left_corner_under_the_status_bar_clear_of_every_label_and_touch_control(int width, int height)
+    {
+        // A phone, so the touch controls are out too.
+        using var phone = new TestGame(mobile: true);
+        phone.Host.Screen.Width = width;
+        phone.Host.Screen.Height = height;
+        phone.Host.LoadSceneNow(TrainingYardScene.Name);
+        phone.Host.RunFrame();
+        var hud = phone.Host.FindFirst<HudPresenter>()!;
+        Assert.False(hud.cameraModePanel!.ActiveSelf);
+
+        phone.Host.FindFirst<CameraModeController>()!.CycleMode();
+        phone.Host.RunFrame();
+
+        Assert.True(hud.cameraModeText!.SceneObject.ActiveInHierarchy);
+        var rect = hud.cameraModePanel.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(rect.XMin >= 0 && rect.XMax < width * 0.3f && rect.YMax <= height && rect.YMin > height * 0.8f, $"the view's name is at {rect}");
+        Assert.True(rect.YMax <= hud.objectiveText!.RectTransform.GetScreenRect().YMin + 0.5f, "the view's name is not under the status strip");
+        var others = new[] { hud.speedText!, hud.altitudeText!, hud.timerText!, hud.assistText!, hud.stateText!, hud.objectiveText }.Select(l => l.RectTransform)
+            .Concat(phone.Host.FindFirst<TouchFlightInputOverlay>()!.draggableElements.Select(d => d.GetComponent<RectTransform>()!))
+            .Append(phone.Host.FindAll<RectTransform>().Single(r => r.Name == "LayoutEditBadge"));
+        foreach (var other in others)
+        {
+            Assert.False(Overlap(rect, other.GetScreenRect()), $"the view's name at {rect} overlaps {other.Name} at {other.GetScreenRect()}");
+        }
     }
 
     [Fact]

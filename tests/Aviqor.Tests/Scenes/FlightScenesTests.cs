@@ -18,6 +18,8 @@ public class FlightScenesTests
     [Theory]
     [InlineData(PrototypeTestScene.Name)]
     [InlineData(TrainingYardScene.Name)]
+    [InlineData(TrainingFieldScene.Name)]
+    [InlineData(IzmirGuzelyaliScene.Name)]
     public void The_drone_carries_every_flight_component_wired_to_each_other(string scene)
     {
         using var game = new TestGame();
@@ -38,9 +40,50 @@ public class FlightScenesTests
         var rig = drone.GetComponent<DroneCameraRig>()!;
         Assert.True(rig.cameraAnchor!.IsChildOf(drone.Transform));
         Assert.NotNull(rig.fpvCamera);
+        Assert.All(drone.Transform.Children.Where(c => c.SceneObject.GetComponent<Aviqor.Engine.Rendering.MeshRenderer>() is not null), part => Assert.Equal(RenderLayers.OwnDrone, part.SceneObject.Layer));
+        var modes = drone.GetComponent<CameraModeController>()!;
+        var goggles = drone.GetComponent<GogglesDualCameraRig>()!;
+        Assert.Equal([rig.fpvCamera, goggles.leftCamera!, goggles.rightCamera!], modes.pilotCameras);
+        Assert.All(modes.pilotCameras, camera => Assert.Equal(RenderLayers.PilotCameraMask, camera.CullingMask));
+        Assert.Same(drone.GetComponent<ChaseCameraRig>()!.chaseCamera, modes.chaseCamera);
+        Assert.Same(controller.inputReader, modes.inputReader);
+        Assert.Equal(Aviqor.Engine.Rendering.Camera.Everything, modes.chaseCamera!.CullingMask);
         Assert.Equal(DroneModels.All, drone.GetComponent<SelectedDroneConfigurator>()!.availableConfigs.OfType<Aviqor.Data.DroneConfig>());
+        Assert.Same(rig.cameraAnchor, goggles.cameraAnchor);
+        Assert.Same(controller, goggles.droneController);
+        Assert.Same(goggles, drone.GetComponent<SelectedDroneConfigurator>()!.gogglesDualCameraRig);
+        Assert.NotNull(game.Host.FindObject(GogglesOpticsController.VolumeName));
         Assert.NotNull(game.Host.FindFirst<SettingsService>());
         Assert.Same(controller, game.Host.FindFirst<HudPresenter>()!.droneController);
+    }
+
+    [Theory]
+    [InlineData(PrototypeTestScene.Name, false)]
+    [InlineData(PrototypeTestScene.Name, true)]
+    [InlineData(TrainingYardScene.Name, false)]
+    [InlineData(TrainingYardScene.Name, true)]
+    [InlineData(TrainingFieldScene.Name, true)]
+    [InlineData(IzmirGuzelyaliScene.Name, true)]
+    public void Every_flight_scene_has_touch_controls_for_phones_a_settings_panel_and_a_pause_menu_wired_to_the_drone(string scene, bool mobile)
+    {
+        using var game = new TestGame(mobile: mobile);
+        game.Host.LoadSceneNow(scene);
+        game.Host.RunFrame();
+
+        var reader = game.Host.FindFirst<PlayerInputReader>()!;
+        var overlay = reader.touchInputOverlay!;
+        Assert.Equal(mobile, overlay.SceneObject.ActiveInHierarchy);
+        Assert.Equal(TouchFlightInputOverlay.ElementIds, overlay.draggableElements.Select(d => d.elementId));
+        var settings = overlay.SceneObject.GetComponentInChildren<MobileFlightSettingsPresenter>(includeInactive: true)!;
+        Assert.Same(overlay, settings.touchOverlay);
+        var pause = game.Host.FindFirst<PauseMenuPresenter>()!;
+        Assert.Same(reader, pause.inputReader);
+        Assert.Same(overlay, pause.touchOverlay);
+        Assert.False(pause.panelRoot!.ActiveSelf);
+        if (mobile)
+        {
+            Assert.False(settings.IsVisible);
+        }
     }
 
     [Fact]
@@ -75,6 +118,7 @@ public class FlightScenesTests
         var drone = game.Host.FindFirst<DroneController>()!;
         Assert.Same(DroneModels.CineFlow, drone.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCameraRig>()!.droneConfig);
+        Assert.Same(DroneModels.CineFlow, drone.GetComponent<GogglesDualCameraRig>()!.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCrashHandler>()!.droneConfig);
     }
 

@@ -1,6 +1,7 @@
 using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
+using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
 using Aviqor.Scenes;
 using Aviqor.Testing;
@@ -117,9 +118,9 @@ public sealed class MainMenuSceneTests
         }
 
         menu.Game.Device.ReleaseAll();
-        for (var axis = 1; axis <= 10; axis++)
+        foreach (var axis in GamepadAxes.All)
         {
-            menu.Game.Device.SetJoystickAxis(axis, 0f);
+            menu.Game.Device.SetGamepadAxis(axis, 0f);
         }
 
         menu.Host.RunFrames(2);

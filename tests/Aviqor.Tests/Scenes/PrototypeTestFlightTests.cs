@@ -16,10 +16,10 @@ public class PrototypeTestFlightTests
     [Fact]
     public void After_a_climb_the_trainer_holds_its_altitude_at_zero_throttle()
     {
-        using var game = Boot(Header + "frame 0\ndown Space\nframe 90\nup Space\n");
+        using var game = Boot(Header + "frame 0\ndown Space\nframe 180\nup Space\n");
         var drone = game.Host.FindFirst<DroneController>()!;
-        game.Host.RunFrames(91);
-        Assert.True(drone.RuntimeState.Altitude > 1.5f, $"climbed only to {drone.RuntimeState.Altitude}");
+        game.Host.RunFrames(181);
+        Assert.True(drone.RuntimeState.Altitude > 2f, $"climbed only to {drone.RuntimeState.Altitude}");
 
         // The climb fades under drag; once it has, zero throttle is hover thrust.
         game.Host.RunUntil(() => drone.RuntimeState.Velocity.Y < 0.1f, 600, "the climb fading");
@@ -36,8 +36,8 @@ public class PrototypeTestFlightTests
     [Fact]
     public void Flying_into_the_wall_at_speed_crashes_respawns_at_the_respawn_point_and_flies_again()
     {
-        // The racer in rate mode (assist off): a hop, a sharp pitch forward, then full throttle at the wall ahead.
-        using var game = Boot(Header + "frame 0\ntap F\ndown Space\nframe 12\nup Space\ndown W\nframe 22\nup W\ndown Space\nframe 300\nup Space\n", drone: "Racer X", acro: true);
+        // The racer in rate mode (assist off, toggled once the flight scene runs): a hop, a sharp pitch forward, then full throttle at the wall ahead.
+        using var game = Boot(Header + "frame 0\ndown Space\nframe 1\ntap F\nframe 12\nup Space\ndown W\nframe 22\nup W\ndown Space\nframe 300\nup Space\n", drone: "Racer X", acro: true);
         var drone = game.Host.FindFirst<DroneController>()!;
         var respawn = game.Host.RootObjects.Single(o => o.Name == "RespawnPoint").Transform;
 

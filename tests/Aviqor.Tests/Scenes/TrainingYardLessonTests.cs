@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Aviqor.Core;
 using Aviqor.Drone;
+using Aviqor.Engine.Devices;
+using Aviqor.Input;
 using Aviqor.Scenes;
 using Aviqor.Testing;
 using Aviqor.Tests.Support;
@@ -80,9 +82,74 @@ public class TrainingYardLessonTests
         Assert.StartsWith("<color=#FF5C4D>STATUS: MISSION FAILED</color>\n<color=#00D9FF>PROGRESS</color>  0/3\n", results.resultSummaryText!.Text, StringComparison.Ordinal);
     }
 
-    private static TestGame StartLesson(string lessonId)
+    [Fact]
+    public void A_lesson_flown_with_two_thumbs_on_the_on_screen_sticks_is_completed()
     {
-        var game = new TestGame();
+        using var game = StartLesson(SaveService.LessonIds[2], mobile: true);
+        var manager = game.Host.FindFirst<LessonManager>()!;
+        var reader = game.Host.FindFirst<PlayerInputReader>()!;
+        var thumbs = new TouchSticks(game.Device, reader.touchInputOverlay!);
+        var pilot = new LessonAutopilot(thumbs, game.Host.FindFirst<DroneController>()!, LessonRoutes.For(SaveService.LessonIds[2]));
+
+        for (var frame = 0; !manager.IsLessonComplete; frame++)
+        {
+            Assert.False(manager.IsLessonFailed, $"failed at '{manager.CurrentObjective}' on leg {pilot.LegIndex}");
+            Assert.True(frame < 60 * 150, $"still at '{manager.CurrentObjective}' on leg {pilot.LegIndex}");
+            pilot.Steer();
+            game.Host.RunFrame();
+        }
+
+        Assert.Contains("Lesson complete: " + manager.ActiveLessonConfig!.title, game.Log.Messages);
+        Assert.InRange(manager.LastStars, 1, 3);
+    }
+
+    [Fact]
+    public void A_flight_paused_from_the_gamepad_start_button_stands_still_for_five_seconds_then_flies_on_to_the_end()
+    {
+        using var game = StartLesson(SaveService.LessonIds[1]);
+        var manager = game.Host.FindFirst<LessonManager>()!;
+        var drone = game.Host.FindFirst<DroneController>()!;
+        var pilot = new LessonAutopilot(game.Device, drone, LessonRoutes.For(SaveService.LessonIds[1]));
+        for (var frame = 0; frame < 240; frame++)
+        {
+            pilot.Steer();
+            game.Host.RunFrame();
+        }
+
+        PressStart(game, pilot);
+        var pose = (drone.Transform.Position, drone.Transform.Rotation, drone.RuntimeState.Velocity);
+        var clock = manager.ElapsedTime;
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            pilot.Steer();
+            game.Host.RunFrame();
+            Assert.Equal(pose, (drone.Transform.Position, drone.Transform.Rotation, drone.RuntimeState.Velocity));
+            Assert.Equal(clock, manager.ElapsedTime);
+        }
+
+        PressStart(game, pilot);
+        game.Host.RunUntil(() => { pilot.Steer(); return manager.IsLessonComplete; }, 60 * 60, "the end of the lesson");
+
+        Assert.True(pose.Velocity.Length() > 0.5f, $"the drone was not flying when paused ({pose.Velocity})");
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.True(manager.ElapsedTime > clock);
+    }
+
+    private static void PressStart(TestGame game, LessonAutopilot pilot)
+    {
+        var scale = game.Host.Clock.TimeScale;
+        game.Device.Hold(KeyCode.Joystick1Button7);
+        pilot.Steer();
+        game.Host.RunFrame();
+        game.Device.Release(KeyCode.Joystick1Button7);
+        Assert.Equal(1f - scale, game.Host.Clock.TimeScale);
+    }
+
+    private static TestGame StartLesson(string lessonId, bool mobile = false)
+    {
+        var game = new TestGame(mobile: mobile);
+        game.Host.Screen.Width = 2400;
+        game.Host.Screen.Height = 1080;
         game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId);
         game.Prefs.Flush();
         game.Host.LoadSceneNow(TrainingYardScene.Name);

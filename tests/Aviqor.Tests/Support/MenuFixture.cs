@@ -8,18 +8,19 @@ namespace Aviqor.Tests.Support;
 /// <summary>
 /// The desktop main menu scene loaded on a 1920 × 1080 screen (or a given one), with a mouse pointer
 /// driven through the real input module, and lookups of the menu's objects by their path of names.
+/// With <c>boot</c> the program starts as it does for real, from the boot scene and its bootstrap.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(string[]? commandLine = null, bool mobile = false, int width = 1920, int height = 1080, MemoryPreferenceBacking? backing = null, Action<PreferenceStore>? before = null)
+    public MenuFixture(string[]? commandLine = null, bool mobile = false, int width = 1920, int height = 1080, MemoryPreferenceBacking? backing = null, Action<PreferenceStore>? before = null, bool boot = false)
     {
         Game = new TestGame(backing: backing, mobile: mobile, commandLine: commandLine);
         Game.Host.Screen.Width = width;
         Game.Host.Screen.Height = height;
         before?.Invoke(Game.Prefs);
         Pointer = new PointerDriver(Game.Host);
-        Game.Host.LoadSceneNow(mobile ? "Boot" : "MainMenu");
-        Game.Host.RunFrame();
+        Game.Host.LoadSceneNow(mobile || boot ? "Boot" : "MainMenu");
+        Game.Host.RunFrames(boot ? 2 : 1);
     }
 
     public TestGame Game { get; }

@@ -5,16 +5,19 @@ using Aviqor.Engine.Preferences;
 
 namespace Aviqor.Tests.Support;
 
-/// <summary>A game host on a memory backing the test can inspect, and a second store on it to model a restart.</summary>
+/// <summary>
+/// A game host on a memory backing the test can inspect, and a second store on it to model a restart;
+/// with a data folder when the test looks at what the game records.
+/// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null)
+    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null, string? contentRoot = null, string? dataFolder = null)
     {
         Backing = backing ?? new MemoryPreferenceBacking();
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(
             preferences: new PreferenceStore(Backing),
             devices: devices,
-            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile),
+            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile, contentRoot: contentRoot, persistentDataPath: dataFolder),
             frameTime: frameTime));
     }
 

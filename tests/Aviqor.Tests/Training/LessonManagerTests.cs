@@ -299,6 +299,46 @@ public sealed class LessonManagerTests : IDisposable
         Assert.Equal("", LessonManager.GetLessonTitle("free_flight"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_run_announces_its_start_and_its_one_result_even_past_a_subscriber_that_throws(bool completes)
+    {
+        _game.Spawn<SaveService>();
+        var manager = _game.Spawn<LessonManager>(m => m.lessonConfig = LessonCatalogue.Create("lesson_02_straight_gate"));
+        var started = new List<string>();
+        var results = new List<LessonResult>();
+        manager.LessonStarted += _ => throw new InvalidOperationException("broken");
+        manager.LessonStarted += started.Add;
+        manager.ResultReady += _ => throw new InvalidOperationException("broken");
+        manager.ResultReady += results.Add;
+        _game.Host.RunFrames(160);
+
+        if (completes)
+        {
+            CompleteAll(manager);
+        }
+        else
+        {
+            _game.Host.RunUntil(() => manager.IsLessonFailed, 2000);
+        }
+
+        manager.CompleteCurrentObjective();
+        _game.Host.RunFrames(10);
+
+        Assert.Equal(["lesson_02_straight_gate"], started);
+        var result = Assert.Single(results);
+        Assert.Equal(new LessonResult("lesson_02_straight_gate", completes, manager.LastScore, manager.LastStars, manager.LastRank, manager.ElapsedTime), result);
+        Assert.Equal(completes ? 1 : 0, result.Rank);
+        Assert.Equal(completes ? 10f : 100f, result.ElapsedTime);
+        Assert.Equal(2, _game.Warnings.Count(w => w.StartsWith("[LessonManager] A subscriber to ", StringComparison.Ordinal)));
+
+        manager.BeginLesson();
+        Assert.Null(manager.LastResult);
+        Assert.Equal((0, 0, 0), (manager.LastScore, manager.LastStars, manager.LastRank));
+        Assert.Equal(2, started.Count);
+    }
+
     [Fact]
     public void A_record_set_before_the_first_frame_is_kept()
     {

@@ -120,6 +120,38 @@ public sealed class HudPresenterTests
         Assert.DoesNotContain(flight.Game.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_change_of_view_is_named_in_its_panel_for_two_seconds()
+    {
+        using var game = new TestGame(frameTime: 0.1f);
+        var drone = game.Spawn<DroneController>();
+        CameraModeController modes = null!;
+        game.Host.Build(() => modes = drone.SceneObject.AddComponent<CameraModeController>());
+        var hud = Hud(game.Host, drone, null);
+        game.Host.Build(() =>
+        {
+            hud.cameraModePanel = new SceneObject("Panel");
+            hud.cameraModeText = Label("CameraMode");
+            hud.cameraModeText.Transform.SetParent(hud.cameraModePanel.Transform, keepWorldPlacement: false);
+        });
+        game.Host.RunFrame();
+        Assert.False(hud.cameraModePanel!.ActiveSelf);
+
+        modes.CycleMode();
+        game.Host.RunFrame();
+        Assert.True(hud.cameraModePanel.ActiveSelf);
+        Assert.Equal("Chase view", hud.cameraModeText!.Text);
+        Assert.Equal((new Color(1f, 1f, 1f, 1f), 24f, FontStyle.Bold), (hud.cameraModeText.Color, hud.cameraModeText.FontSize, hud.cameraModeText.FontStyle));
+
+        game.Host.RunFrames(18);
+        Assert.True(hud.cameraModePanel.ActiveSelf);
+        modes.CycleMode();
+        game.Host.RunFrames(19);
+        Assert.Equal("FPV view", hud.cameraModeText.Text);
+        game.Host.RunFrames(2);
+        Assert.False(hud.cameraModePanel.ActiveSelf);
+    }
+
     /// <summary>A HUD with six labels on the fixture's drone, and a lesson manager flying <paramref name="lesson"/> when one is given.</summary>
     private static HudPresenter Hud(FlightFixture flight, LessonConfig? lesson) => Hud(flight.Host, flight.Controller, lesson);
 

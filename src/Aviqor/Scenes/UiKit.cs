@@ -1,0 +1,86 @@
+using System.Numerics;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Aviqor.UI;
+
+namespace Aviqor.Scenes;
+
+/// <summary>The pieces the in-flight panels are authored from: canvases, placed rectangles, labels and themed buttons.</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+
+    /// <summary>A screen canvas scaled from 1920 × 1080 that takes pointers; a higher <paramref name="sortingOrder"/> draws and takes hits above.</summary>
+    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight)
+    {
+        var obj = new SceneObject(name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        obj.AddComponent<PointerRaycaster>();
+        return canvas;
+    }
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorldPlacement: false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        return rect;
+    }
+
+    /// <summary>A rectangle of <paramref name="size"/> whose centre sits <paramref name="position"/> from the point <paramref name="anchor"/> of its parent.</summary>
+    public static RectTransform Placed(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = Rect(name, parent, anchor, anchor, Vector2.Zero, Vector2.Zero);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    public static RectTransform Stretched(string name, Transform parent) => Rect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+
+    public static Image Fill(RectTransform rect, Color color, bool takesHits)
+    {
+        var image = rect.AddComponent<Image>();
+        image.Color = color;
+        image.HitTestTarget = takesHits;
+        return image;
+    }
+
+    /// <summary>A label over the whole of <paramref name="rect"/> that never takes pointer hits.</summary>
+    public static TextLabel Label(RectTransform rect, string text, float size, Color color, TextAlignment alignment, FontStyle style = FontStyle.Normal)
+    {
+        var label = rect.AddComponent<TextLabel>();
+        label.Text = text;
+        label.Alignment = alignment;
+        label.WordWrap = false;
+        label.HitTestTarget = false;
+        RozorirOdaUiTheme.StyleRichText(label, color, size, style);
+        return label;
+    }
+
+    public static TextLabel Label(string name, Transform parent, string text, float size, Color color, TextAlignment alignment, FontStyle style = FontStyle.Normal) =>
+        Label(Stretched(name, parent), text, size, color, alignment, style);
+
+    /// <summary>A button in the theme's colours with a bold centred caption.</summary>
+    public static Button Button(RectTransform rect, string caption, float captionSize, Color color, Action? onClick = null)
+    {
+        rect.AddComponent<Image>();
+        var button = rect.AddComponent<Button>();
+        RozorirOdaUiTheme.StyleButton(button, color);
+        Label(rect.SceneObject.Name + "Text", rect.Transform, caption, captionSize, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+using Aviqor.Engine.UI;
+using Aviqor.Input;
+
+namespace Aviqor.UI;
+
+/// <summary>
+/// The key-rebinding panel, capture first, then choose: the pilot starts listening, presses a key or
+/// gamepad button, sees which action it is suggested for and taps the action to bind it to. A summary
+/// lists every action with its binding. The bindings, their names and the suggestion come from the
+/// input binding service; without one the panel opens with its texts but no rows, buttons or capture.
+/// </summary>
+public sealed class ControlsMenuPresenter : Component
+{
+    private const string NoKeyText = "No key captured";
+    private const string OpenStatus = "Capture a keyboard key or gamepad button, then pick the action.";
+
+    private static readonly Color SuggestedColor = new(0f, 0.85f, 1f, 0.8f);
+    private static readonly Color ActionColor = new(0.15f, 0.22f, 0.32f, 0.9f);
+    private static readonly Color InfoRowColor = new(0.7f, 0.8f, 0.9f, 1f);
+    private static readonly Color LineColor = new(1f, 1f, 1f, 0.05f);
+
+    public SceneObject? panelRoot;
+    public TextLabel? statusText;
+    public TextLabel? capturedKeyText;
+    public RectTransform? bindingsContainer;
+    public RectTransform? actionsContainer;
+
+    private InputBindingService? _bindingService;
+    private KeyCode _capturedKey;
+    private bool _isCapturing;
+
+    /// <summary>Whether the panel is showing.</summary>
+    public bool IsOpen => panelRoot is { ActiveSelf: true };
+
+    public void OpenPanel()
+    {
+        panelRoot?.SetActive(true);
+        _isCapturing = false;
+        _capturedKey = KeyCode.None;
+        SetText(capturedKeyText, NoKeyText);
+        SetText(statusText, OpenStatus);
+        RefreshBindingSummary();
+        ClearActionChoices();
+    }
+
+    /// <summary>Stops listening and hides the panel; a captured key stays until the next open or capture.</summary>
+    public void ClosePanel()
+    {
+        _isCapturing = false;
+        panelRoot?.SetActive(false);
+    }
+
+    public void BeginCapture()
+    {
+        _capturedKey = KeyCode.None;
+        _isCapturing = true;
+        ClearActionChoices();
+        SetText(capturedKeyText, "Listening...");
+        SetText(statusText, "Press any supported keyboard key or gamepad button now.");
+    }
+
+    public void ResetDefaults()
+    {
+        if (_bindingService is null)
+        {
+            return;
+        }
+
+        _bindingService.ResetDefaults();
+        _capturedKey = KeyCode.None;
+        _isCapturing = false;
+        SetText(statusText, "Bindings restored to defaults.");
+        SetText(capturedKeyText, NoKeyText);
+        RefreshBindingSummary();
+        ClearActionChoices();
+    }
+
+    protected override void OnStart()
+    {
+        _bindingService = FindFirst<InputBindingService>();
+        RefreshBindingSummary();
+        ClearActionChoices();
+        panelRoot?.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_isCapturing && _bindingService is not null && _bindingService.TryCaptureSupportedKeyDown(out var key))
+        {
+            OnKeyCaptured(key);
+        }
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>Destroys every child of <paramref name="parent"/>, last first; they go at the end of the frame.</summary>
+    private static void ClearChildren(RectTransform parent)
+    {
+        for (var i = parent.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Destroy(parent.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private static RectTransform CreateRect(string name, RectTransform parent)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    /// <summary>A row of the summary: a left-aligned label over a faint line.</summary>
+    private static void CreateInfoRow(RectTransform parent, string text, float fontSize, Color color)
+    {
+        var row = CreateRect("InfoRow", parent);
+        row.AddComponent<LayoutElement>().MinHeight = 32f;
+        var label = CreateRowText(row, text);
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = TextAlignment.MiddleLeft;
+
+        var line = CreateRect("Line", row);
+        line.AnchorMin = Vector2.Zero;
+        line.AnchorMax = new Vector2(1f, 0.05f);
+        line.OffsetMin = Vector2.Zero;
+        line.OffsetMax = Vector2.Zero;
+        line.AddComponent<Image>().Color = LineColor;
+    }
+
+    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 4 from top and bottom.</summary>
+    private static TextLabel CreateRowText(RectTransform parent, string text)
+    {
+        var rect = CreateRect("Label", parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(12f, 4f);
+        rect.OffsetMax = new Vector2(-12f, -4f);
+        var label = rect.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = 18f;
+        label.FontStyle = FontStyle.Bold;
+        label.Color = Color.White;
+        label.HitTestTarget = false;
+        return label;
+    }
+
+    private static Button CreateActionButton(RectTransform parent, InputActionId action, bool isSuggested)
+    {
+        var rect = CreateRect(string.Format(CultureInfo.InvariantCulture, "{0}Button", action), parent);
+        rect.AddComponent<Image>();
+        var button = rect.AddComponent<Button>();
+        MenuButtonTint.Apply(button, isSuggested ? SuggestedColor : ActionColor);
+        rect.AddComponent<LayoutElement>().MinHeight = 46f;
+        var name = InputBindingService.GetActionDisplayName(action).ToUpper(CultureInfo.CurrentCulture);
+        var label = CreateRowText(rect, isSuggested ? name + " [SUGGESTED]" : name);
+        label.Alignment = TextAlignment.Center;
+        label.Color = Color.White;
+        return button;
+    }
+
+    private void OnKeyCaptured(KeyCode key)
+    {
+        _isCapturing = false;
+        _capturedKey = key;
+        var keyName = InputBindingService.GetKeyDisplayName(key);
+        SetText(capturedKeyText, "Captured: " + keyName);
+        var suggestion = _bindingService?.SuggestActionForKey(key) ?? InputActionId.None;
+        var suggested = suggestion == InputActionId.None ? "no default suggestion" : InputBindingService.GetActionDisplayName(suggestion);
+        SetText(statusText, "Choose what " + keyName + " should do. Suggested: " + suggested + ".");
+        BuildActionChoices(suggestion);
+    }
+
+    private void RefreshBindingSummary()
+    {
+        if (bindingsContainer is null || _bindingService is null)
+        {
+            return;
+        }
+
+        ClearChildren(bindingsContainer);
+        foreach (var action in InputBindingService.ConfigurableActions)
+        {
+            CreateInfoRow(bindingsContainer, InputBindingService.GetActionDisplayName(action) + "  -  " + _bindingService.GetBindingDisplayName(action), 18f, InfoRowColor);
+        }
+    }
+
+    private void BuildActionChoices(InputActionId suggestedAction)
+    {
+        if (actionsContainer is null || _bindingService is null)
+        {
+            return;
+        }
+
+        ClearActionChoices();
+        foreach (var action in InputBindingService.ConfigurableActions)
+        {
+            CreateActionButton(actionsContainer, action, action == suggestedAction).OnClick.AddListener(() => AssignCapturedKey(action));
+        }
+    }
+
+    /// <summary>Binds the captured key to <paramref name="action"/>; the key stays captured, so another tap binds it elsewhere too.</summary>
+    private void AssignCapturedKey(InputActionId action)
+    {
+        if (_bindingService is null || _capturedKey == KeyCode.None)
+        {
+            return;
+        }
+
+        _bindingService.SetBinding(action, _capturedKey);
+        SetText(statusText, "<color=#00D9FF>" + InputBindingService.GetKeyDisplayName(_capturedKey) + "</color> mapped to <color=#00FF94>" + InputBindingService.GetActionDisplayName(action) + "</color>.");
+        RefreshBindingSummary();
+        BuildActionChoices(action);
+    }
+
+    private void ClearActionChoices()
+    {
+        if (actionsContainer is not null)
+        {
+            ClearChildren(actionsContainer);
+        }
+    }
+}

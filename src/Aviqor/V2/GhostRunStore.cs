@@ -1,0 +1,78 @@
+using Aviqor.Content;
+using Aviqor.Engine.Files;
+using Aviqor.Engine.Logging;
+
+namespace Aviqor.V2;
+
+/// <summary>
+/// Keeps the best completed run of each training lesson in the data folder, one file per lesson
+/// ("ghosts/" + lesson id + ".ghost"), so there are never more than the lessons. Nothing here throws:
+/// a file that cannot be read or written is a warning, and the flight goes on.
+/// </summary>
+public static class GhostRunStore
+{
+    public const string FolderName = "ghosts";
+    public const string Extension = ".ghost";
+
+    /// <summary>Where the best run of a training lesson lives; null for any other id.</summary>
+    public static string? PathOf(string dataFolder, string lessonId) =>
+        LessonTable.Find(lessonId) is null ? null : Path.Combine(dataFolder, FolderName, lessonId + Extension);
+
+    /// <summary>The stored best run of the lesson; none, with a warning saying why, when there is no sound one.</summary>
+    public static GhostRun? Load(string dataFolder, string lessonId, EngineLog log)
+    {
+        if (PathOf(dataFolder, lessonId) is not { } path)
+        {
+            return null;
+        }
+
+        if (UserFile.KindOf(path) == FileKind.Missing)
+        {
+            log.Warning($"[GhostRunStore] No ghost for {lessonId}: no best run is stored yet ({path}).");
+            return null;
+        }
+
+        try
+        {
+            if (GhostRunFile.Decode(UserFile.ReadAllBytes(path, GhostRunFile.MaxBytes), lessonId, out var problem) is { } run)
+            {
+                return run;
+            }
+
+            log.Warning($"[GhostRunStore] No ghost for {lessonId}: {path} was not used because {problem}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"[GhostRunStore] No ghost for {lessonId}: {path} could not be read ({e.Message}).");
+        }
+
+        return null;
+    }
+
+    /// <summary>Stores <paramref name="run"/> when it is faster than the stored best (or no sound best is stored); true when it was stored.</summary>
+    public static bool OfferBest(string dataFolder, GhostRun run, EngineLog log)
+    {
+        if (PathOf(dataFolder, run.LessonId) is not { } path || run.Frames.Count is 0 or > GhostRunFile.MaxFrames)
+        {
+            return false;
+        }
+
+        if (Load(dataFolder, run.LessonId, new EngineLog()) is { } best && best.CompletionTime <= run.CompletionTime)
+        {
+            return false;
+        }
+
+        try
+        {
+            UserFile.RemoveStaleTemporaries(path);
+            UserFile.WriteAtomically(path, stream => stream.Write(GhostRunFile.Encode(run)));
+            log.Info($"[GhostRunStore] The run of {run.LessonId} in {run.CompletionTime:0.00} s is the best so far; kept as the ghost ({path}).");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"[GhostRunStore] The best run of {run.LessonId} could not be kept at {path} ({e.Message}); the flight goes on.");
+            return false;
+        }
+    }
+}
