@@ -34,7 +34,7 @@ internal sealed class SkyPass : IDisposable
             skyColor = d.y >= 0.0
                 ? mix(horizonColor, zenithColor, up)
                 : mix(horizonColor, groundColor, clamp(-d.y * 8.0, 0.0, 1.0));
-            skyColor += sunGlow(d);
+            skyColor += lightColor * sunGlow(d);
             // The dome sits round the camera; on the far plane it is behind everything drawn.
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z = gl_Position.w * 0.999999;

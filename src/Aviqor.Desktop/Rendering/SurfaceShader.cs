@@ -7,26 +7,28 @@ namespace Aviqor.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with: colour × texture × vertex colour, lit when <c>lit</c> is 1
 /// by the sun's diffuse term plus an ambient light blended from the ground's (facing down) to the sky's
-/// (facing up), then faded into the distance haze. Light and haze are worked out per vertex and blended
-/// across each triangle (a software renderer pays per pixel, and the meshes are flat-faced or finely
-/// cut); the pixel only multiplies and mixes. Positions and light directions are in engine world axes.
+/// (facing up), then faded into the distance haze. The light and the sun's glow in the haze are worked
+/// out per vertex (a software renderer pays per pixel, and the meshes are flat-faced or finely cut); the
+/// haze's depth per pixel, from the eye's offset blended across the triangle, so long faces fog right.
+/// Positions and light directions are in engine world axes.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
     /// <summary>
-    /// The light's glow seen along <c>view</c> (normalised) near the sun, which the haze and the sky
-    /// both add, so far surfaces melt into the horizon behind them.
+    /// How much of the light's colour glows in the haze or the sky seen along <c>view</c> (normalised):
+    /// the surfaces' haze and the sky add the same, so far surfaces melt into the horizon behind them.
     /// </summary>
     internal const string SunGlow = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        vec3 sunGlow(vec3 view)
+        float sunGlow(vec3 view)
         {
+            // The eighth power by squaring: cheaper than pow on a software renderer.
             float s = max(dot(view, -lightDirection), 0.0);
             s *= s;
             s *= s;
             s *= s;
-            return lightColor * 0.3 * s;
+            return 0.3 * s;
         }
         """;
 
@@ -43,13 +45,11 @@ internal sealed class SurfaceShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 groundAmbientColor;
         uniform vec3 eyePosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragAmbient;
         out vec3 fragSun;
-        out vec4 fragHaze;
+        out vec4 fragView;
         """ + SunGlow + """
 
         void main()
@@ -60,9 +60,7 @@ internal sealed class SurfaceShader : IDisposable
             fragSun = lightColor * max(dot(n, -lightDirection), 0.0) * lit;
             fragAmbient = mix(vec3(1.0), mix(groundAmbientColor, ambientColor, n.y * 0.5 + 0.5), lit);
             vec3 view = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
-            float distance = length(view);
-            float thickness = fogDensity * distance;
-            fragHaze = vec4(fogColor + sunGlow(view / max(distance, 1e-4)), 1.0 - exp(-thickness * thickness));
+            fragView = vec4(view, sunGlow(view / max(length(view), 1e-4)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -73,16 +71,21 @@ internal sealed class SurfaceShader : IDisposable
         in vec4 fragColor;
         in vec3 fragAmbient;
         in vec3 fragSun;
-        in vec4 fragHaze;
+        in vec4 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 lightColor;
+        uniform vec3 fogColor;
+        uniform float fogFalloff;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             // The sun's share stays apart from the ambient light: a shadow term would dim it here.
             vec3 color = base.rgb * (fragAmbient + fragSun);
-            finalColor = vec4(mix(color, fragHaze.rgb, fragHaze.a), base.a);
+            // exp(-(density * distance)^2), from the squared distance: no square root per pixel.
+            float fog = 1.0 - exp2(-dot(fragView.xyz, fragView.xyz) * fogFalloff);
+            finalColor = vec4(mix(color, fogColor + lightColor * fragView.w, fog), base.a);
         }
         """;
 
@@ -93,7 +96,7 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int _groundAmbientLocation;
     private readonly int _eyeLocation;
     private readonly int _fogColorLocation;
-    private readonly int _fogDensityLocation;
+    private readonly int _fogFalloffLocation;
     private float _lit = -1;
 
     public SurfaceShader()
@@ -106,7 +109,7 @@ internal sealed class SurfaceShader : IDisposable
         _groundAmbientLocation = Raylib.GetShaderLocation(Shader, "groundAmbientColor");
         _eyeLocation = Raylib.GetShaderLocation(Shader, "eyePosition");
         _fogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensityLocation = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _fogFalloffLocation = Raylib.GetShaderLocation(Shader, "fogFalloff");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -128,7 +131,8 @@ internal sealed class SurfaceShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientLocation, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _groundAmbientLocation, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColorLocation, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensityLocation, settings.Fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        Raylib.SetShaderValue(Shader, _fogFalloffLocation, density * density * 1.4426950f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Where the camera drawing next stands, for the distance haze.</summary>

@@ -15,7 +15,6 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uv = [];
     private readonly List<Vector4> _colors = [];
     private readonly List<int> _triangles = [];
-    private float _maxFaceSize = float.PositiveInfinity;
 
     /// <summary>Vertex colour of the pieces added next (multiplies the material's colour and texture).</summary>
     public Color Color { get; set; } = Color.White;
@@ -25,16 +24,6 @@ public sealed class MeshBuilder
 
     /// <summary>Metres covered by one repeat of the texture across and up each face.</summary>
     public Vector2 TextureScale { get; set; } = Vector2.One;
-
-    /// <summary>
-    /// The longest edge a face is laid with, in metres; longer faces are split. Surfaces whose haze is
-    /// worked out per corner need it, so a long runway does not fog its near end like its far one.
-    /// </summary>
-    public float MaxFaceSize
-    {
-        get => _maxFaceSize;
-        set => _maxFaceSize = value > 0 ? value : _maxFaceSize;
-    }
 
     public int VertexCount => _vertices.Count;
 
@@ -46,28 +35,13 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A flat four-cornered face, its corners running clockwise seen from the front (bottom-left,
-    /// top-left, top-right, bottom-right); its texture runs along the bottom edge, a → d. A face with
-    /// an edge longer than <see cref="MaxFaceSize"/> is laid as a grid of smaller ones.
+    /// top-left, top-right, bottom-right); its texture runs along the bottom edge, a → d.
     /// </summary>
     public void AddFace(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var columns = Math.Max(1, (int)MathF.Ceiling(MathF.Max(Vector3.Distance(a, d), Vector3.Distance(b, c)) / MaxFaceSize));
-        var rows = Math.Max(1, (int)MathF.Ceiling(MathF.Max(Vector3.Distance(a, b), Vector3.Distance(d, c)) / MaxFaceSize));
-        Vector3 At(int column, int row)
-        {
-            float u = column / (float)columns, v = row / (float)rows;
-            return Vector3.Lerp(Vector3.Lerp(a, d, u), Vector3.Lerp(b, c, u), v);
-        }
-
-        for (var row = 0; row < rows; row++)
-        {
-            for (var column = 0; column < columns; column++)
-            {
-                var first = _vertices.Count;
-                AddVertices([At(column, row), At(column, row + 1), At(column + 1, row + 1), At(column + 1, row)], a, d - a);
-                _triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-            }
-        }
+        var first = _vertices.Count;
+        AddVertices([a, b, c, d], a, d - a);
+        _triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
     }
 
     /// <summary>A triangle whose front is the side from which a, b, c run clockwise; its texture runs along a → c.</summary>

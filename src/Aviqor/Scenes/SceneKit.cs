@@ -29,7 +29,7 @@ internal static class SceneKit
         settings.Sky = new Sky { ZenithColor = new Color(0.24f, 0.45f, 0.8f), HorizonColor = Sky, GroundColor = new Color(0.66f, 0.72f, 0.74f), SunSize = 2.2f };
         settings.Fog = true;
         settings.FogColor = Sky;
-        settings.FogDensity = 0.0045f;
+        settings.FogDensity = 0.003f;
     }
 
     /// <summary>A launch pad of marked tarmac on the ground at <paramref name="position"/>, where a drone rests before take-off.</summary>

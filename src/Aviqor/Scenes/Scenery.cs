@@ -17,9 +17,6 @@ internal sealed class Scenery
     /// <summary>Side of the squares of ground whose pieces share a mesh, in metres.</summary>
     public const float CellSize = 100f;
 
-    /// <summary>Longest edge of a drawn face: the haze is worked out at the corners, so a long slab is laid in pieces.</summary>
-    public const float MaxFaceSize = 12f;
-
     private readonly Dictionary<(Surface Surface, int X, int Z), MeshBuilder> _builders = [];
     private readonly List<(Vector3 Center, Vector3 Size, Quaternion Rotation)> _solids = [];
     private Matrix4x4 _placement = Matrix4x4.Identity;
@@ -97,7 +94,6 @@ internal sealed class Scenery
         {
             builder = new MeshBuilder
             {
-                MaxFaceSize = MaxFaceSize,
                 TextureScale = surface switch
                 {
                     Surface.Sheet => SurfaceTextures.SheetTile,

@@ -28,28 +28,8 @@ public sealed class SkyPassTests(WindowFixture window)
         Assert.True(Pixels.Brightness(Pixels.At(shot, sun.X + 0.1f, 1f - sun.Y)) < 0.9f, "the sun is no disc");
     }
 
-    [SkippableFact]
-    public void HazeFadesFarSurfacesIntoTheFogColourAndLeavesNearOnesAlone()
-    {
-        window.RequireWindow();
-        using var host = Scene(fog: true);
-        var camera = host.FindFirst<Camera>()!;
-
-        var shot = window.Shoot(host, "haze");
-
-        Color At(string name)
-        {
-            var p = camera.WorldToViewportPoint(host.RootObjects.Single(o => o.Name == name).Transform.Position, 16f / 9f);
-            return Pixels.At(shot, p.X, 1f - p.Y);
-        }
-
-        var near = At("NearBox");
-        var far = At("FarBox");
-        Assert.True(Pixels.IsRedDominant(near), $"the near box is {near}");
-        Assert.True(Distance(far, Horizon) < 0.12f, $"the far box is {far}, not hazed");
-    }
-
-    private static EngineHost Scene(bool fog)
+    /// <summary>A camera looking along +z at the horizon, the sun ahead to the left, a red box near and one far away.</summary>
+    internal static EngineHost Scene(bool fog)
     {
         var host = new EngineHost();
         host.Build(() =>

@@ -60,19 +60,6 @@ public sealed class MeshBuilderTests
         Assert.Equal(new Vector3(10, 1, 0), mesh.BoundsMax, new Vector3Comparer());
     }
 
-    [Fact]
-    public void AFaceLongerThanTheLargestFaceSizeIsLaidAsAGridWithItsTextureRunningOnAcrossThePieces()
-    {
-        var builder = new MeshBuilder { MaxFaceSize = 12f, TextureScale = new Vector2(4f) };
-        builder.AddQuad(Vector3.Zero, new Vector3(30, 0, 0), new Vector3(0, 0, 4));
-
-        var mesh = builder.ToMesh("Runway");
-
-        Assert.Equal(3 * 4, mesh.Vertices.Length);
-        Assert.All(mesh.Vertices.Zip(mesh.Uv), p => Assert.Equal(new Vector2(p.First.X, p.First.Z) / 4f, p.Second));
-        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
-    }
-
     [Theory]
     [InlineData(4096, false)]
     [InlineData(16383, false)]
