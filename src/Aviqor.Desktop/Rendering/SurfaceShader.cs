@@ -47,8 +47,7 @@ internal sealed class SurfaceShader : IDisposable
         uniform vec3 eyePosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
+        out vec4 fragLight;
         out vec4 fragView;
         """ + SunGlow + """
 
@@ -57,8 +56,8 @@ internal sealed class SurfaceShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragSun = lightColor * max(dot(n, -lightDirection), 0.0) * lit;
-            fragAmbient = mix(vec3(1.0), mix(groundAmbientColor, ambientColor, n.y * 0.5 + 0.5), lit);
+            // The ambient light, and how squarely the sun falls on the surface: kept apart for a shadow term.
+            fragLight = vec4(mix(vec3(1.0), mix(groundAmbientColor, ambientColor, n.y * 0.5 + 0.5), lit), max(dot(n, -lightDirection), 0.0) * lit);
             vec3 view = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
             fragView = vec4(view, sunGlow(view / max(length(view), 1e-4)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -69,8 +68,7 @@ internal sealed class SurfaceShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
+        in vec4 fragLight;
         in vec4 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -82,7 +80,7 @@ internal sealed class SurfaceShader : IDisposable
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             // The sun's share stays apart from the ambient light: a shadow term would dim it here.
-            vec3 color = base.rgb * (fragAmbient + fragSun);
+            vec3 color = base.rgb * (fragLight.rgb + lightColor * fragLight.a);
             // exp(-(density * distance)^2), from the squared distance: no square root per pixel.
             float fog = 1.0 - exp2(-dot(fragView.xyz, fragView.xyz) * fogFalloff);
             finalColor = vec4(mix(color, fogColor + lightColor * fragView.w, fog), base.a);

@@ -13,11 +13,11 @@ namespace Aviqor.Scenes;
 internal static class GroundField
 {
     // Cells as large as the shading allows: the software renderer pays for every vertex.
-    private const float Fine = 6f;
-    private const float Coarse = 150f;
-    private const int FineHalfCells = 25;
+    private const float Fine = 8f;
+    private const float Coarse = 152f;
+    private const int FineHalfCells = 19;
     private const int CoarseHalfCells = 7;
-    private const float StripeWidth = 6f;
+    private const float StripeWidth = 8f;
 
     /// <summary>Half the ground's side in metres.</summary>
     public const float HalfSize = Coarse * CoarseHalfCells;

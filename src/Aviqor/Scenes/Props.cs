@@ -11,13 +11,13 @@ internal static class Props
     private static readonly Color Wood = new(0.52f, 0.43f, 0.32f);
     private static readonly Color Pole = new(0.78f, 0.78f, 0.8f);
 
-    /// <summary>A post-and-rail fence from <paramref name="from"/> to <paramref name="to"/> on the ground, a post about every 4 m.</summary>
+    /// <summary>A post-and-rail fence from <paramref name="from"/> to <paramref name="to"/> on the ground, a post about every 5 m.</summary>
     public static void Fence(Scenery scenery, Vector3 from, Vector3 to, float height = 1.3f)
     {
         var along = to - from;
         var length = along.Length();
         scenery.Place(from, MathF.Atan2(along.X, along.Z) * Rotations.Rad2Deg);
-        var posts = Math.Max(1, (int)MathF.Round(length / 4f));
+        var posts = Math.Max(1, (int)MathF.Round(length / 5f));
         var painted = scenery.Painted;
         for (var i = 0; i <= posts; i++)
         {
@@ -55,20 +55,20 @@ internal static class Props
         }
     }
 
-    /// <summary>A traffic cone, orange with a white band, on a dark base.</summary>
+    /// <summary>A traffic cone, orange with a white band, on a dark square base.</summary>
     public static void Cone(Scenery scenery, Vector3 position)
     {
         scenery.Place(position);
         var painted = scenery.Painted;
         painted.Color = new Color(0.16f, 0.16f, 0.17f);
-        painted.AddBox(new(0, 0.015f, 0), new(0.36f, 0.03f, 0.36f));
+        painted.AddQuad(new(-0.18f, 0.02f, -0.18f), new(0.36f, 0, 0), new(0, 0, 0.36f));
         painted.Color = Orange;
-        painted.AddLathe(new(0, 0.03f, 0), [new(0.15f, 0), new(0.105f, 0.2f)], 8);
+        painted.AddLathe(new(0, 0.02f, 0), [new(0.15f, 0), new(0.105f, 0.2f)], 6);
         painted.Color = White;
-        painted.AddLathe(new(0, 0.23f, 0), [new(0.105f, 0), new(0.075f, 0.13f)], 8);
+        painted.AddLathe(new(0, 0.22f, 0), [new(0.105f, 0), new(0.075f, 0.13f)], 6);
         painted.Color = Orange;
-        painted.AddLathe(new(0, 0.36f, 0), [new(0.075f, 0), new(0, 0.19f)], 8);
-        scenery.Solid(new(0, 0.28f, 0), new(0.3f, 0.56f, 0.3f));
+        painted.AddLathe(new(0, 0.35f, 0), [new(0.075f, 0), new(0, 0.19f)], 6);
+        scenery.Solid(new(0, 0.27f, 0), new(0.3f, 0.54f, 0.3f));
     }
 
     /// <summary>A flag on a 3.2 m pole, its pennant flying towards +x before <paramref name="yaw"/> turns it.</summary>

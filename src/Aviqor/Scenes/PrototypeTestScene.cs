@@ -66,9 +66,9 @@ public static class PrototypeTestScene
         Buildings.Tower(scenery, new Vector3(48, 0, -22), 0f);
         Props.Windsock(scenery, new Vector3(-32, 0, 4), 160f);
 
-        Trees.Row(scenery, new Vector3(-100, 0, 140), new Vector3(100, 0, 140), 18, 11);
-        Trees.Row(scenery, new Vector3(-90, 0, -70), new Vector3(90, 0, -70), 14, 12);
-        Trees.Grove(scenery, new Vector3(105, 0, 30), 30f, 16, 13);
+        Trees.Row(scenery, new Vector3(-100, 0, 140), new Vector3(100, 0, 140), 14, 11);
+        Trees.Row(scenery, new Vector3(-90, 0, -70), new Vector3(90, 0, -70), 10, 12);
+        Trees.Grove(scenery, new Vector3(105, 0, 30), 30f, 12, 13);
         Trees.Grove(scenery, new Vector3(-25, 0, 110), 15f, 8, 14);
         scenery.Build();
     }

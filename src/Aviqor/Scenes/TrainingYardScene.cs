@@ -55,7 +55,7 @@ public static class TrainingYardScene
     private static void Surroundings()
     {
         var scenery = new Scenery();
-        for (var z = -12f; z <= 48f; z += 4f)
+        for (var z = -12f; z <= 48f; z += 6f)
         {
             Props.Cone(scenery, new Vector3(-13, 0, z));
             Props.Cone(scenery, new Vector3(13, 0, z));
@@ -82,8 +82,8 @@ public static class TrainingYardScene
         Buildings.Tower(scenery, new Vector3(30, 0, 80), 0f);
         Props.Windsock(scenery, new Vector3(50, 0, 18), 200f);
 
-        Trees.Row(scenery, new Vector3(-90, 0, -55), new Vector3(90, 0, -55), 16, 1);
-        Trees.Row(scenery, new Vector3(110, 0, -120), new Vector3(110, 0, 220), 16, 2);
+        Trees.Row(scenery, new Vector3(-90, 0, -55), new Vector3(90, 0, -55), 11, 1);
+        Trees.Row(scenery, new Vector3(110, 0, -120), new Vector3(110, 0, 220), 12, 2);
         Trees.Grove(scenery, new Vector3(-72, 0, 20), 26f, 16, 3);
         Trees.Grove(scenery, new Vector3(-45, 0, 120), 22f, 12, 4);
         Trees.Grove(scenery, new Vector3(30, 0, 135), 18f, 9, 5);

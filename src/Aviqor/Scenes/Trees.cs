@@ -23,7 +23,7 @@ internal static class Trees
             painted.Color = Needles * shade;
             foreach (var (bottom, radius, tall) in new[] { (0.18f, 0.32f, 0.45f), (0.4f, 0.25f, 0.38f), (0.6f, 0.17f, 0.4f) })
             {
-                painted.AddLathe(new(0, bottom * height, 0), [new(radius * height, 0), new(0, tall * height)], 6);
+                painted.AddLathe(new(0, bottom * height, 0), [new(radius * height, 0), new(0, tall * height)], 5);
             }
 
             scenery.Solid(new(0, height * 0.5f, 0), new(0.45f * height, height, 0.45f * height));
@@ -33,10 +33,10 @@ internal static class Trees
         painted.AddLathe(Vector3.Zero, [new(0.06f * height, 0), new(0.04f * height, 0.45f * height)], 5);
         painted.Color = Leaves * shade;
         var r = height * (0.3f + (0.1f * Random(4)));
-        painted.AddLathe(new(0, 0.3f * height, 0), [new(0.15f * r, 0), new(0.85f * r, 0.12f * height), new(r, 0.32f * height), new(0.72f * r, 0.55f * height), new(0, 0.7f * height)], 6);
+        painted.AddLathe(new(0, 0.3f * height, 0), [new(0.15f * r, 0), new(r, 0.22f * height), new(0.7f * r, 0.52f * height), new(0, 0.7f * height)], 5);
         painted.Color = Leaves * (shade * 1.12f);
         var lump = 0.55f * r;
-        painted.AddLathe(new(0.45f * r, 0.55f * height, 0.2f * r), [new(0.3f * lump, 0), new(lump, 0.25f * height), new(0, 0.45f * height)], 5);
+        painted.AddLathe(new(0.45f * r, 0.55f * height, 0.2f * r), [new(0.3f * lump, 0), new(lump, 0.25f * height), new(0, 0.45f * height)], 4);
         scenery.Solid(new(0, 0.225f * height, 0), new(0.12f * height, 0.45f * height, 0.12f * height));
         scenery.Solid(new(0, 0.65f * height, 0), new(1.6f * r, 0.7f * height, 1.6f * r));
     }

@@ -43,11 +43,11 @@ public sealed class GroundFieldTests : IDisposable
             .Where(p => MathF.Abs(p.v.X - x) < 0.01f && p.v.Z >= fromZ && p.v.Z <= toZ)
             .Average(p => p.c.Y);
 
-        // Columns 6 m apart lie in neighbouring stripes inside the mown area; outside, their shades only wander.
-        var inside = Enumerable.Range(0, 8).Select(i => Column(-30 + (i * 6), -30, 60)).ToArray();
-        var outside = Enumerable.Range(0, 8).Select(i => Column(42 + (i * 6), -30, 60)).ToArray();
-        Assert.All(Enumerable.Range(0, 7), i => Assert.True((inside[i] < inside[i + 1]) == (i % 2 == 0), $"stripe {i} does not alternate"));
-        Assert.True(Enumerable.Range(0, 7).Average(i => MathF.Abs(inside[i] - inside[i + 1])) > 2 * Enumerable.Range(0, 7).Average(i => MathF.Abs(outside[i] - outside[i + 1])));
+        // Columns 8 m apart lie in neighbouring stripes inside the mown area; outside, their shades only wander.
+        var inside = Enumerable.Range(0, 7).Select(i => Column(-24 + (i * 8), -30, 60)).ToArray();
+        var outside = Enumerable.Range(0, 7).Select(i => Column(40 + (i * 8), -30, 60)).ToArray();
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True((inside[i] < inside[i + 1]) == (i % 2 == 0), $"stripe {i} does not alternate"));
+        Assert.True(Enumerable.Range(0, 6).Average(i => MathF.Abs(inside[i] - inside[i + 1])) > 2 * Enumerable.Range(0, 6).Average(i => MathF.Abs(outside[i] - outside[i + 1])));
     }
 
     [Fact]
