@@ -15,7 +15,7 @@ namespace Aviqor.Training;
 public sealed class LessonCoursePresenter : Component
 {
     /// <summary>Thickness of a volume's edges in metres: a few pixels across the yard.</summary>
-    public const float EdgeWidth = 0.08f;
+    public const float EdgeWidth = 0.06f;
 
     private static readonly Color ZoneGlow = new(0.35f, 0.95f, 1f);
     private static readonly Color GateGlow = new(1f, 0.5f, 0.08f);
