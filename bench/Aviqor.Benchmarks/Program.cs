@@ -14,6 +14,7 @@ internal static class Program
         ["frames"] = FrameTimeBenchmark.Run,
         ["goggles"] = GogglesFrameBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
+        ["rates"] = StepRateBenchmark.Run,
     };
 
     private static int Main(string[] args)

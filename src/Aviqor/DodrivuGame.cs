@@ -13,8 +13,8 @@ public static class DodrivuGame
     /// <summary>The scene the program opens first.</summary>
     public const string FirstScene = SceneNames.Boot;
 
-    /// <summary>Physics runs at 200 Hz: the rate trackers of the drones are tuned for this step.</summary>
-    public const float PhysicsStep = 0.005f;
+    /// <summary>Physics runs at 500 Hz: the rate trackers of the drones are tuned for this step.</summary>
+    public const float PhysicsStep = 0.002f;
 
     /// <summary>Host options with the game's physics step and input axes; what is not given gets the engine's test defaults.</summary>
     public static EngineHostOptions DefaultOptions(
@@ -22,14 +22,15 @@ public static class DodrivuGame
         IDeviceSource? devices = null,
         ApplicationInfo? application = null,
         IReadOnlyList<ILogSink>? logSinks = null,
-        float frameTime = 1f / 60f) => new()
+        float frameTime = 1f / 60f,
+        float physicsStep = PhysicsStep) => new()
         {
             Preferences = preferences,
             DeviceSource = devices,
             Application = application,
             LogSinks = logSinks,
             Axes = InputAxes.Create(),
-            FixedDeltaTime = PhysicsStep,
+            FixedDeltaTime = physicsStep,
             FrameTime = frameTime,
         };
 

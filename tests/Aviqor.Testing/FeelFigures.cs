@@ -1,4 +1,5 @@
 using Aviqor.Core;
+using Aviqor.Data;
 using Aviqor.Drone;
 
 namespace Aviqor.Testing;
@@ -40,9 +41,9 @@ public sealed record FeelFigures(
     /// and the time to 90 % of it; then either the bank it settles at (angle mode) and how far the bank
     /// overshot it, or none (it rolls on) and how far the rate overshot the commanded rate.
     /// </summary>
-    public static (float Rate, float TimeTo90, float Overshoot, float? BankHeld) Roll(string drone, FlightControlPreset preset, bool assist)
+    public static (float Rate, float TimeTo90, float Overshoot, float? BankHeld) Roll(string drone, FlightControlPreset preset, bool assist, float physicsStep = DodrivuGame.PhysicsStep, DroneConfig? model = null)
     {
-        using var flight = new SceneFlight(drone, preset, assist);
+        using var flight = new SceneFlight(drone, preset, assist, physicsStep: physicsStep, model: model);
         var commanded = flight.Rig.droneConfig!.rollRate * DroneController.ResolveTuning(preset).RateScale;
         flight.ClimbTo(TrialAltitude);
         flight.Sticks(roll: 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aviqor.Core;
+using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
@@ -11,14 +12,15 @@ namespace Aviqor.Testing;
 
 /// <summary>
 /// A flight scene loaded with a chosen drone and preset, flown with the gamepad sticks set frame by
-/// frame. It runs one physics step per frame by default, so every step of a response can be read.
+/// frame. It runs one physics step per frame by default, so every step of a response can be read; the
+/// physics step and the drone's model can be other than the game's.
 /// </summary>
 public sealed class SceneFlight : IDisposable
 {
     /// <summary>Loads <paramref name="scene"/> (the training yard with <paramref name="lesson"/> when one is given) with the drone and preset chosen.</summary>
-    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float frameTime = DodrivuGame.PhysicsStep, string? lesson = null)
+    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float? frameTime = null, string? lesson = null, float physicsStep = DodrivuGame.PhysicsStep, DroneConfig? model = null)
     {
-        Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(frameTime: frameTime));
+        Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(frameTime: frameTime ?? physicsStep, physicsStep: physicsStep));
         Host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);
         Host.Prefs.SetInt(SettingsService.FlightPresetKey, (int)preset);
         if (lesson is not null)
@@ -31,6 +33,11 @@ public sealed class SceneFlight : IDisposable
         Host.RunFrame();
         Rig = Host.FindFirst<DroneController>()!;
         Body = Rig.GetComponent<RigidBody>()!;
+        if (model is not null)
+        {
+            Rig.Initialize(model);
+        }
+
         if (!assist)
         {
             Device.Tap(KeyCode.F);

@@ -247,7 +247,13 @@ internal sealed class DesktopApp : IDisposable
         }
         else if (!_options.Headless)
         {
-            devices = new RaylibDeviceSource(new RaylibRawInput(), _options.EmulateMobile);
+            var joysticks = SdlJoysticks.TryStart(_log.Info);
+            if (joysticks is not null)
+            {
+                _owned.Add(joysticks);
+            }
+
+            devices = new RaylibDeviceSource(new RaylibRawInput(), _options.EmulateMobile, joysticks);
         }
 
         if (_options.RecordInput is not null)

@@ -7,8 +7,9 @@ namespace Aviqor.Desktop.Input;
 /// Feeds keyboard, mouse and gamepads into the engine once per frame. Key presses come from raylib's
 /// queue, so a key pressed and released between two frames still counts; positions are flipped to
 /// y = 0 at the bottom. Under mobile emulation the left mouse button is finger 0 instead of Mouse0.
+/// Joysticks and gamepads come through SDL when it runs, else gamepads through raylib.
 /// </summary>
-internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile) : IDeviceSource
+internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile, SdlJoysticks? joysticks = null) : IDeviceSource
 {
     private const int MaxGamepads = DeviceFrame.GamepadCount;
     private readonly HashSet<KeyCode> _pressed = [];
@@ -33,7 +34,14 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile) : ID
 
         frame.SetKey(KeyCode.Mouse1, raw.IsMouseButtonDown(1));
         frame.SetKey(KeyCode.Mouse2, raw.IsMouseButtonDown(2));
-        PollGamepads(frame);
+        if (joysticks is not null)
+        {
+            joysticks.Poll(frame);
+        }
+        else
+        {
+            PollGamepads(frame);
+        }
     }
 
     private void PollKeys(DeviceFrame frame)

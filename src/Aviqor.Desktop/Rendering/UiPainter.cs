@@ -31,6 +31,10 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
                         DrawRun(run, screenHeight);
                     }
                 }
+                else if (item.Graphic is Polyline line)
+                {
+                    DrawLine(line, item, screenHeight);
+                }
                 else
                 {
                     DrawImage(item, screenHeight, frame);
@@ -69,6 +73,26 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
         else
         {
             Raylib.DrawRectangleRec(destination, color);
+        }
+    }
+
+    /// <summary>Segments of the line's width, with round joints so bends show no gaps.</summary>
+    private static void DrawLine(Polyline line, UiDrawItem item, int screenHeight)
+    {
+        var points = line.Points;
+        var width = MathF.Max(1f, line.Width * item.Scale);
+        var color = Colors.ToRaylib(item.Color);
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = Polyline.OnScreen(item.Rect, points[i]);
+            var here = new Vector2(point.X, screenHeight - point.Y);
+            if (i > 0)
+            {
+                var previous = Polyline.OnScreen(item.Rect, points[i - 1]);
+                Raylib.DrawLineEx(new Vector2(previous.X, screenHeight - previous.Y), here, width, color);
+            }
+
+            Raylib.DrawCircleV(here, width * 0.5f, color);
         }
     }
 

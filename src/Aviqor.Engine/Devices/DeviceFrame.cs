@@ -5,8 +5,8 @@ namespace Aviqor.Engine.Devices;
 /// <summary>
 /// The raw state a device source reports for one frame: keys held, the keys that went down or up
 /// during the frame (so a press and release between two polls is not lost), gamepad axes by number,
-/// touches and the mouse. Held keys, axes and the mouse carry over until the source changes them;
-/// edges and touches are cleared before every poll.
+/// the joysticks plugged in with their raw axes, touches and the mouse. Held keys, axes, joysticks and
+/// the mouse carry over until the source changes them; edges and touches are cleared before every poll.
 /// </summary>
 public sealed class DeviceFrame
 {
@@ -26,12 +26,17 @@ public sealed class DeviceFrame
     private readonly List<KeyCode> _upList = [];
     private readonly float[] _axes = new float[GamepadAxes.Slots];
     private readonly List<Touch> _touches = [];
+    private readonly List<Joystick> _joysticks = [];
+    private readonly HashSet<string> _claimed = new(StringComparer.Ordinal);
 
     public Vector2 MousePosition { get; set; }
 
     public Vector2 ScrollDelta { get; set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The joysticks plugged in, in the order they were.</summary>
+    public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
     /// <summary>Keys that went down during this frame, in the order they did.</summary>
     public IReadOnlyList<KeyCode> KeysDown => _downList;
@@ -102,6 +107,37 @@ public sealed class DeviceFrame
     }
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Reports a joystick plugged in; its axes read 0 until set.</summary>
+    public Joystick AddJoystick(string id, string name, bool isGamepad, int axisCount)
+    {
+        var joystick = new Joystick(id, name, isGamepad, axisCount);
+        _joysticks.Add(joystick);
+        return joystick;
+    }
+
+    public void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
+
+    /// <summary>Sets a raw axis, −1 … 1; a value that is not a number reads 0.</summary>
+    public void SetJoystickAxis(Joystick joystick, int axis, float value) => joystick.SetAxis(axis, value);
+
+    /// <summary>
+    /// Whether the game maps the joysticks with this id itself. A source leaves a claimed gamepad's sticks
+    /// and triggers out of the gamepad axes, so they do not fly the drone twice; its buttons still count.
+    /// </summary>
+    public bool IsClaimed(string id) => _claimed.Contains(id);
+
+    internal void SetClaimed(string id, bool claimed)
+    {
+        if (claimed)
+        {
+            _claimed.Add(id);
+        }
+        else
+        {
+            _claimed.Remove(id);
+        }
+    }
 
     /// <summary>Clears what lasts one frame only: edges, touches and the scroll.</summary>
     internal void BeginPoll()

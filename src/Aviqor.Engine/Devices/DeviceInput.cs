@@ -47,6 +47,12 @@ public sealed class DeviceInput
 
     public Touch GetTouch(int index) => _frame.Touches[index];
 
+    /// <summary>The joysticks, radios and gamepads plugged in, with their raw axes.</summary>
+    public IReadOnlyList<Joystick> Joysticks => _frame.Joysticks;
+
+    /// <summary>Takes the joysticks with this id out of the gamepad axes (from the next poll), because the game maps them itself; or gives them back.</summary>
+    public void Claim(string id, bool claimed) => _frame.SetClaimed(id, claimed);
+
     internal void Poll(long frameIndex)
     {
         _frame.BeginPoll();

@@ -9,6 +9,7 @@ namespace Aviqor.Engine.Devices;
 public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDeviceSource
 {
     private readonly float[] _axes = new float[GamepadAxes.Slots];
+    private readonly Dictionary<Joystick, float[]> _joysticks = [];
     private Vector2 _mouse;
 
     public InputScript Script { get; } = new() { FrameTime = frameTime };
@@ -40,6 +41,7 @@ public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDevi
             }
         }
 
+        RecordJoysticks(frame, frameIndex);
         if (frame.MousePosition != _mouse)
         {
             _mouse = frame.MousePosition;
@@ -58,5 +60,51 @@ public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDevi
                 Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Touch, Number: touch.FingerId, Phase: touch.Phase, Position: touch.Position));
             }
         }
+    }
+
+    /// <summary>Plugs, unplugs and axis changes, by id. Two joysticks sharing an id replay as one.</summary>
+    private void RecordJoysticks(DeviceFrame frame, long frameIndex)
+    {
+        List<Joystick>? gone = null;
+        foreach (var joystick in _joysticks.Keys)
+        {
+            if (!frame.Joysticks.Contains(joystick))
+            {
+                (gone ??= []).Add(joystick);
+            }
+        }
+
+        foreach (var joystick in gone ?? [])
+        {
+            _joysticks.Remove(joystick);
+            Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Unplug, Id: joystick.Id));
+        }
+
+        foreach (var joystick in frame.Joysticks)
+        {
+            if (!_joysticks.TryGetValue(joystick, out var last))
+            {
+                last = new float[joystick.AxisCount];
+                _joysticks[joystick] = last;
+                Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Plug, Number: joystick.AxisCount, Id: joystick.Id, Name: ScriptName(joystick), Gamepad: joystick.IsGamepad));
+            }
+
+            for (var axis = 0; axis < last.Length; axis++)
+            {
+                var value = joystick.GetAxis(axis);
+                if (value != last[axis])
+                {
+                    last[axis] = value;
+                    Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.JoystickAxis, Number: axis, Position: new Vector2(value, 0), Id: joystick.Id));
+                }
+            }
+        }
+    }
+
+    /// <summary>The name on one line of words, so the plug line reads back; the id when the device gave none.</summary>
+    private static string ScriptName(Joystick joystick)
+    {
+        var words = joystick.Name.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        return words.Length > 0 ? string.Join(' ', words) : joystick.Id;
     }
 }

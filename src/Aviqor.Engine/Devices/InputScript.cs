@@ -17,13 +17,21 @@ namespace Aviqor.Engine.Devices;
 /// tap R
 /// mouse 640 360
 /// touch 0 began 300 200
+/// plug radio1 8 joystick TX16S Radio
+/// joystick radio1 2 -0.5
+/// unplug radio1
 /// </code>
-/// Commands after "frame N" happen at frame N; held keys, axes and the mouse keep their state until
-/// changed. Keys are written by name or number. Bad lines are reported and skipped.
+/// Commands after "frame N" happen at frame N; held keys, axes, joysticks and the mouse keep their state
+/// until changed. Keys are written by name or number. A joystick is plugged in with its id (one word),
+/// axis count, kind ("joystick" or "gamepad") and name, and its axes are set by id and number. Bad lines
+/// are reported and skipped.
 /// </summary>
 public sealed class InputScript
 {
     public const string Header = "dodrivu-input 1";
+
+    private const string JoystickKind = "joystick";
+    private const string GamepadKind = "gamepad";
 
     /// <summary>The largest script file read: a day of flight at 60 frames a second fits several times over.</summary>
     public const long SizeLimit = 64 * UserFile.Megabyte;
@@ -136,6 +144,17 @@ public sealed class InputScript
                 && TryFloat(parts[3], out var tx) && TryFloat(parts[4], out var ty):
                 script.Add(frame, new Command(CommandKind.Touch, Number: finger, Phase: phase, Position: new Vector2(tx, ty)));
                 return true;
+            case "plug" when parts.Length >= 5 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var axes)
+                && axes <= Joystick.MaxAxes && parts[3] is JoystickKind or GamepadKind:
+                script.Add(frame, new Command(CommandKind.Plug, Number: axes, Id: parts[1], Name: string.Join(' ', parts[4..]), Gamepad: parts[3] == GamepadKind));
+                return true;
+            case "joystick" when parts.Length == 4 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+                && index < Joystick.MaxAxes && TryFloat(parts[3], out var reading):
+                script.Add(frame, new Command(CommandKind.JoystickAxis, Number: index, Position: new Vector2(reading, 0), Id: parts[1]));
+                return true;
+            case "unplug" when parts.Length == 2:
+                script.Add(frame, new Command(CommandKind.Unplug, Id: parts[1]));
+                return true;
             default:
                 error = "not a command";
                 return false;
@@ -165,10 +184,16 @@ public sealed class InputScript
         Mouse,
         Scroll,
         Touch,
+        Plug,
+        JoystickAxis,
+        Unplug,
     }
 
-    /// <summary>One line of a script. Axis commands carry the axis number and the value in x.</summary>
-    public readonly record struct Command(CommandKind Kind, KeyCode Key = KeyCode.None, int Number = 0, Vector2 Position = default, TouchPhase Phase = TouchPhase.Began)
+    /// <summary>
+    /// One line of a script. Axis commands carry the axis number and the value in x; joystick commands
+    /// the joystick's id, and when plugging it in its axis count, name and kind.
+    /// </summary>
+    public readonly record struct Command(CommandKind Kind, KeyCode Key = KeyCode.None, int Number = 0, Vector2 Position = default, TouchPhase Phase = TouchPhase.Began, string Id = "", string Name = "", bool Gamepad = false)
     {
         public override string ToString() => Kind switch
         {
@@ -178,6 +203,9 @@ public sealed class InputScript
             CommandKind.Axis => $"axis {Number.ToString(CultureInfo.InvariantCulture)} {InputScript.Number(Position.X)}",
             CommandKind.Mouse => $"mouse {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
             CommandKind.Scroll => $"scroll {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
+            CommandKind.Plug => $"plug {Id} {Number.ToString(CultureInfo.InvariantCulture)} {(Gamepad ? GamepadKind : JoystickKind)} {Name}",
+            CommandKind.JoystickAxis => $"joystick {Id} {Number.ToString(CultureInfo.InvariantCulture)} {InputScript.Number(Position.X)}",
+            CommandKind.Unplug => "unplug " + Id,
             _ => $"touch {Number.ToString(CultureInfo.InvariantCulture)} {Phase.ToString().ToLowerInvariant()} {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
         };
 

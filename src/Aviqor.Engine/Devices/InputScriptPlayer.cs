@@ -43,6 +43,15 @@ public sealed class InputScriptPlayer(InputScript script) : IDeviceSource
             case InputScript.CommandKind.Touch:
                 _device.Touch(command.Number, command.Phase, command.Position);
                 break;
+            case InputScript.CommandKind.Plug:
+                _device.PlugJoystick(command.Id, command.Name, command.Number, command.Gamepad);
+                break;
+            case InputScript.CommandKind.JoystickAxis:
+                _device.SetJoystickAxis(command.Id, command.Number, command.Position.X);
+                break;
+            case InputScript.CommandKind.Unplug:
+                _device.UnplugJoystick(command.Id);
+                break;
         }
     }
 }

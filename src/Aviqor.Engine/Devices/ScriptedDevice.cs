@@ -14,6 +14,7 @@ public sealed class ScriptedDevice : IDeviceSource
     private readonly float[] _axes = new float[GamepadAxes.Slots];
     private readonly List<(int Finger, TouchPhase Phase, Vector2 Position)> _touchEvents = [];
     private readonly List<(int Finger, Vector2 Position)> _activeTouches = [];
+    private readonly List<ScriptedJoystick> _joysticks = [];
     private Vector2 _mouse;
     private Vector2 _scroll;
 
@@ -35,6 +36,26 @@ public sealed class ScriptedDevice : IDeviceSource
     }
 
     public void SetMouse(Vector2 position) => _mouse = position;
+
+    /// <summary>Plugs in a joystick with this id, unless one is plugged in already; its axes read 0.</summary>
+    public void PlugJoystick(string id, string name, int axisCount, bool isGamepad = false)
+    {
+        if (FindJoystick(id) is null)
+        {
+            _joysticks.Add(new ScriptedJoystick(id, name, isGamepad, new float[Math.Clamp(axisCount, 0, Joystick.MaxAxes)]));
+        }
+    }
+
+    /// <summary>Sets an axis of the joystick with this id; nothing when it is not plugged in.</summary>
+    public void SetJoystickAxis(string id, int axis, float value)
+    {
+        if (FindJoystick(id) is { } joystick && axis >= 0 && axis < joystick.Axes.Length)
+        {
+            joystick.Axes[axis] = value;
+        }
+    }
+
+    public void UnplugJoystick(string id) => _joysticks.RemoveAll(j => j.Id == id);
 
     public void Scroll(Vector2 delta) => _scroll += delta;
 
@@ -64,6 +85,7 @@ public sealed class ScriptedDevice : IDeviceSource
             frame.SetGamepadAxis(axis, _axes[(int)axis]);
         }
 
+        PollJoysticks(frame);
         frame.MousePosition = _mouse;
         frame.ScrollDelta = _scroll;
         _scroll = Vector2.Zero;
@@ -73,6 +95,53 @@ public sealed class ScriptedDevice : IDeviceSource
         {
             PollTouches(frame);
         }
+    }
+
+    /// <summary>Plugs, unplugs and moves the frame's joysticks to match this device's.</summary>
+    private void PollJoysticks(DeviceFrame frame)
+    {
+        for (var i = frame.Joysticks.Count - 1; i >= 0; i--)
+        {
+            if (!IsReported(frame.Joysticks[i]))
+            {
+                frame.RemoveJoystick(frame.Joysticks[i]);
+            }
+        }
+
+        foreach (var joystick in _joysticks)
+        {
+            joystick.Reported ??= frame.AddJoystick(joystick.Id, joystick.Name, joystick.IsGamepad, joystick.Axes.Length);
+            for (var axis = 0; axis < joystick.Axes.Length; axis++)
+            {
+                frame.SetJoystickAxis(joystick.Reported, axis, joystick.Axes[axis]);
+            }
+        }
+    }
+
+    private bool IsReported(Joystick joystick)
+    {
+        foreach (var scripted in _joysticks)
+        {
+            if (scripted.Reported == joystick)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private ScriptedJoystick? FindJoystick(string id)
+    {
+        foreach (var joystick in _joysticks)
+        {
+            if (joystick.Id == id)
+            {
+                return joystick;
+            }
+        }
+
+        return null;
     }
 
     private void PollTouches(DeviceFrame frame)
@@ -110,5 +179,11 @@ public sealed class ScriptedDevice : IDeviceSource
         }
 
         _activeTouches.RemoveAll(t => lifted.Contains(t.Finger));
+    }
+
+    /// <summary>A joystick of the script, and the one the frame reports for it once plugged in.</summary>
+    private sealed record ScriptedJoystick(string Id, string Name, bool IsGamepad, float[] Axes)
+    {
+        public Joystick? Reported { get; set; }
     }
 }

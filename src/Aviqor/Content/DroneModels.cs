@@ -3,11 +3,14 @@ using Aviqor.Data;
 namespace Aviqor.Content;
 
 /// <summary>
-/// The three drone models the menus offer, tuned for the 200 Hz physics step. The rate tracker removes
+/// The three drone models the menus offer, tuned for the 500 Hz physics step. The rate tracker removes
 /// 5.73 × <c>angularSmoothing</c> of the rate error every step, so each model's smoothing sets how many
 /// steps its response takes; the self-levelling strength against that sets how far a full stick tilts
 /// the drone before the levelling holds it (the trainer and the cinematic drone level like an angle
-/// mode, the racer barely levels and flips freely once the assist is off).
+/// mode, the racer barely levels and flips freely once the assist is off). Both were carried over from
+/// the 200 Hz step: the smoothing s as (1 − (1 − 5.73 s)^0.4) / 5.73, which leaves the same share of the
+/// error after the same time, and the levelling by as much as the smoothing per second grew with it,
+/// so a full stick holds the same bank.
 /// </summary>
 public static class DroneModels
 {
@@ -30,10 +33,10 @@ public static class DroneModels
         yawRate = 120f,
         pitchRate = 150f,
         rollRate = 150f,
-        angularSmoothing = 0.021f,
+        angularSmoothing = 0.00872f,
         stabilityAssist = 0.9f,
         autoLevelEnabled = true,
-        autoLevelStrength = 38f,
+        autoLevelStrength = 39.4f,
         cameraFov = 78f,
         cameraTilt = 8f,
         batteryCapacity = 100f,
@@ -54,10 +57,10 @@ public static class DroneModels
         yawRate = 220f,
         pitchRate = 400f,
         rollRate = 400f,
-        angularSmoothing = 0.052f,
+        angularSmoothing = 0.0230f,
         stabilityAssist = 0.2f,
         autoLevelEnabled = true,
-        autoLevelStrength = 205f,
+        autoLevelStrength = 227f,
         cameraFov = 92f,
         cameraTilt = 22f,
         batteryCapacity = 80f,
@@ -78,10 +81,10 @@ public static class DroneModels
         yawRate = 110f,
         pitchRate = 140f,
         rollRate = 140f,
-        angularSmoothing = 0.0175f,
+        angularSmoothing = 0.00722f,
         stabilityAssist = 0.7f,
         autoLevelEnabled = true,
-        autoLevelStrength = 65f,
+        autoLevelStrength = 67f,
         cameraFov = 70f,
         cameraTilt = 10f,
         batteryCapacity = 120f,

@@ -52,4 +52,7 @@ public sealed class DroneConfig
 
     /// <summary>m/s: a contact whose relative speed reaches this is a crash.</summary>
     public float collisionTolerance = 10f;
+
+    /// <summary>A field-for-field copy, for a pilot's own version of an authored model; the authored record stays untouched.</summary>
+    public DroneConfig Copy() => (DroneConfig)MemberwiseClone();
 }

@@ -26,6 +26,9 @@ public sealed class DroneController : Component
     public Transform? altitudeReference;
     public bool assistEnabled = true;
 
+    /// <summary>The pilot's rate curves; none, or the linear form, flies the authored rates scaled by the preset.</summary>
+    public RateProfile? rateProfile;
+
     private RigidBody? _rb;
     private DroneRuntimeState _runtimeState;
     private SettingsService? _settingsService;
@@ -100,7 +103,15 @@ public sealed class DroneController : Component
         var preset = _settingsService?.FlightPreset ?? FlightControlPreset.Beginner;
         var tuning = ResolveTuning(preset);
         ApplyThrottle(input.Throttle * tuning.ThrottleScale);
-        ApplyRotation(input.Yaw * tuning.RateScale * tuning.YawScale, input.Pitch * tuning.RateScale, input.Roll * tuning.RateScale);
+        if (rateProfile is { Form: not RateForm.Linear } rates)
+        {
+            TrackRates(rates.CurveRate(RateAxis.Yaw, input.Yaw), rates.CurveRate(RateAxis.Pitch, input.Pitch), rates.CurveRate(RateAxis.Roll, input.Roll));
+        }
+        else
+        {
+            ApplyRotation(input.Yaw * tuning.RateScale * tuning.YawScale, input.Pitch * tuning.RateScale, input.Roll * tuning.RateScale);
+        }
+
         ApplyDrag(tuning.DragScale);
         ApplyAutoLevel(preset, tuning.AutoLevelScale);
         ClampVelocity();
@@ -114,16 +125,21 @@ public sealed class DroneController : Component
         _rb.AddForce(up * (_rb.Mass * (config.verticalForce + (config.acceleration * throttle))), ForceMode.Force);
     }
 
-    /// <summary>Steers each body axis toward its commanded rate; the error shrinks by the gain every step.</summary>
     private void ApplyRotation(float yaw, float pitch, float roll)
     {
         var config = droneConfig!;
+        TrackRates(config.yawRate * yaw, config.pitchRate * pitch, config.rollRate * roll);
+    }
+
+    /// <summary>Steers each body axis toward its commanded rate in degrees per second; the error shrinks by the gain every step.</summary>
+    private void TrackRates(float yawRate, float pitchRate, float rollRate)
+    {
         var omega = Vector3.Transform(_rb!.AngularVelocity, Quaternion.Inverse(_rb.Rotation));
-        var k = config.angularSmoothing * 0.1f;
+        var k = droneConfig!.angularSmoothing * 0.1f;
         var change = new Vector3(
-            ((-config.pitchRate * pitch) - (RadiansToDegrees * omega.X)) * k,
-            ((config.yawRate * yaw) - (RadiansToDegrees * omega.Y)) * k,
-            ((-config.rollRate * roll) - (RadiansToDegrees * omega.Z)) * k);
+            (-pitchRate - (RadiansToDegrees * omega.X)) * k,
+            (yawRate - (RadiansToDegrees * omega.Y)) * k,
+            (-rollRate - (RadiansToDegrees * omega.Z)) * k);
         _rb.AddRelativeTorque(change, ForceMode.VelocityChange);
     }
 

@@ -6,7 +6,8 @@ namespace Aviqor.Drone;
 
 /// <summary>
 /// Before the drone's first frame, hands the drone model the pilot chose in the menus to the drone's
-/// flight model, camera rigs and crash handler.
+/// flight model, camera rigs and crash handler, as the pilot set it up: with the pilot's camera
+/// angle and field of view, and the pilot's rate curves on the flight model.
 /// </summary>
 public sealed class SelectedDroneConfigurator : Component
 {
@@ -21,12 +22,19 @@ public sealed class SelectedDroneConfigurator : Component
 
     public void ApplySelectedConfig()
     {
-        if (ResolveSelectedConfig() is not { } config)
+        if (ResolveSelectedConfig() is not { } authored)
         {
             return;
         }
 
+        var setup = PilotSetupStore.Load(Prefs, authored, Log.Warning);
+        var config = setup.Personalise(authored);
         droneController?.Initialize(config);
+        if (droneController is not null)
+        {
+            droneController.rateProfile = setup.Rates;
+        }
+
         droneCameraRig?.Initialize(config);
         gogglesDualCameraRig?.Initialize(config);
         droneCrashHandler?.Initialize(config);

@@ -10,7 +10,8 @@ namespace Aviqor.Input;
 /// Builds the pilot's <see cref="FlightInputState"/> once per frame from every device at once. Each
 /// flight axis keeps the strongest of touch, gamepad and keyboard (ties go to touch, then the
 /// gamepad), then goes through the dead zone, the expo curve, the sensitivity and the inversion of
-/// <see cref="inputSettings"/>. A button flag is set for the one frame in which any source fires it.
+/// <see cref="inputSettings"/>. Radios and calibrated joysticks come shaped by their calibration and
+/// count where they say more. A button flag is set for the one frame in which any source fires it.
 /// </summary>
 public sealed class PlayerInputReader : Component
 {
@@ -66,6 +67,7 @@ public sealed class PlayerInputReader : Component
     public TouchFlightInputOverlay? touchInputOverlay;
 
     private readonly HashSet<string> _reportedAxisNames = new(StringComparer.Ordinal);
+    private readonly JoystickFlightInput _joysticks = new();
     private InputBindingService? _bindingService;
     private SettingsService? _settingsService;
     private FlightInputState _currentState;
@@ -111,6 +113,13 @@ public sealed class PlayerInputReader : Component
         _currentState.Yaw = ProcessAxis(ChoosePrimary(touch.Yaw, padYaw, keyYaw), inputSettings.yawSensitivity, inputSettings.invertYaw);
         _currentState.Pitch = ProcessAxis(ChoosePrimary(touch.Pitch, padPitch, keyPitch), inputSettings.pitchSensitivity, inputSettings.invertPitch);
         _currentState.Roll = ProcessAxis(ChoosePrimary(touch.Roll, padRoll, keyRoll), inputSettings.rollSensitivity, inputSettings.invertRoll);
+
+        // A radio's own dead zone and direction come from its calibration and its curve from the rates, not from the tuning above.
+        var radio = _joysticks.Read(Devices, Prefs, Log.Warning);
+        _currentState.Throttle = ChoosePrimary(_currentState.Throttle, radio.Throttle);
+        _currentState.Yaw = ChoosePrimary(_currentState.Yaw, radio.Yaw);
+        _currentState.Pitch = ChoosePrimary(_currentState.Pitch, radio.Pitch);
+        _currentState.Roll = ChoosePrimary(_currentState.Roll, radio.Roll);
 
         _currentState.ResetPressed = touch.ResetPressed || ReadActionDown(InputActionId.Reset) || GetAnyKeyDown(ResetButtons);
         _currentState.PausePressed = touch.PausePressed || ReadActionDown(InputActionId.Pause) || GetAnyKeyDown(PauseButtons);

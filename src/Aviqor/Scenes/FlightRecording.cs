@@ -41,7 +41,8 @@ internal static class FlightRecording
         return recorder;
     }
 
-    private static void Ghost(LessonManager lesson)
+    /// <summary>The ghost drone, hidden until it has a run: a lesson's best run from each start, or what it is told to fly.</summary>
+    internal static GhostDrone Ghost(LessonManager? lesson)
     {
         var ghost = new SceneObject(GhostName);
         ghost.SetActive(false);
@@ -54,6 +55,7 @@ internal static class FlightRecording
         drone.playback = ghost.AddComponent<ReplayRecorder>();
         drone.model = model;
         ghost.SetActive(true);
+        return drone;
     }
 
     /// <summary>Turns a drone's model into a see-through glow: each part's colour drawn toward violet, half transparent, unlit.</summary>

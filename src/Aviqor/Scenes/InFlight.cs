@@ -7,8 +7,9 @@ namespace Aviqor.Scenes;
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
 /// their lesson: the services, the drone at its spawn with its rig and goggles view, the recording of
-/// its flights, and the in-flight UI over it: the HUD, the touch controls with their settings panel, the
-/// pause menu and, on the desktop, the goggles panel.
+/// its flights, and the in-flight UI over it: the HUD (with, in a lesson, the debrief of misses and the
+/// top five and the flight plotted beside the result), the touch controls with their settings panel,
+/// the pause menu and, on the desktop, the goggles panel.
 /// </summary>
 public static class InFlight
 {
@@ -24,8 +25,10 @@ public static class InFlight
         PerformanceProfiles.Build();
         var drone = DroneSession.Start(spawn, respawnPoint);
         GogglesView.Build(drone);
-        FlightRecording.Build(drone, lesson);
+        var recorder = FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        LessonDebriefView.Build(hud, lesson);
+        ResultSidePanels.Build(hud, lesson, recorder.telemetry);
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);

@@ -10,8 +10,8 @@ namespace Aviqor.Scenes;
 /// <summary>
 /// The real-map scene over İzmir / Güzelyalı: the district built from its site file (ground, bay,
 /// streets, buildings), the drone resting at the start of the selected route, the in-flight UI and the
-/// map service. Free flight and the three routes all fly here; the route itself is laid out by the
-/// route presenter that the bootstrap attaches.
+/// map service, and the time trial of the route. Free flight and the three routes all fly here; the
+/// route itself is laid out by the route presenter that the bootstrap attaches.
 /// </summary>
 public static class IzmirGuzelyaliScene
 {
@@ -32,6 +32,7 @@ public static class IzmirGuzelyaliScene
         BuildDistrict(spawn);
         PlaceAtRouteStart(spawn);
         var parts = InFlight.Build(spawn, respawn);
+        RouteTimeTrialView.Build(parts);
         new SceneObject("RealMapService").AddComponent<RealMapService>().droneTransform = parts.Drone.Drone.Transform;
     }
 

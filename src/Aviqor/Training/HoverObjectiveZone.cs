@@ -5,7 +5,7 @@ namespace Aviqor.Training;
 
 /// <summary>
 /// A box the drone must hover in: its objective completes after an unbroken hold inside at low speed.
-/// Leaving the box or a single frame too fast starts the hold over.
+/// Leaving the box or a single frame too fast starts the hold over, and a hold so broken is a miss.
 /// </summary>
 public sealed class HoverObjectiveZone : DroneObjectiveZone
 {
@@ -15,6 +15,7 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
     private float _hoverTimer;
     private bool _insideZone;
     private bool _completed;
+    private ObjectiveMiss? _lastMiss;
 
     public HoverObjectiveZone()
     {
@@ -32,7 +33,10 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
         _hoverTimer = 0f;
         _insideZone = false;
         _completed = false;
+        _lastMiss = null;
     }
+
+    public override ObjectiveMiss? Shortfall() => _completed ? null : _lastMiss;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -46,6 +50,7 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
     {
         if (IsDrone(other))
         {
+            BreakHold(MissKind.HoverLeftBox, _hoverTimer, requiredHoverTime);
             _insideZone = false;
             _hoverTimer = 0f;
         }
@@ -58,8 +63,10 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
             return;
         }
 
-        if (!IsCurrent || droneController!.RuntimeState.Speed > maxAllowedSpeed)
+        var speed = droneController!.RuntimeState.Speed;
+        if (!IsCurrent || speed > maxAllowedSpeed)
         {
+            BreakHold(MissKind.HoverTooFast, speed, maxAllowedSpeed);
             _hoverTimer = 0f;
             return;
         }
@@ -70,5 +77,17 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
             lessonManager!.CompleteCurrentObjective();
             _completed = true;
         }
+    }
+
+    /// <summary>A hold under way that ends before its time is a miss of the current objective.</summary>
+    private void BreakHold(MissKind kind, float value, float limit)
+    {
+        if (_completed || _hoverTimer <= 0f || !IsCurrent)
+        {
+            return;
+        }
+
+        _lastMiss = new ObjectiveMiss(objectiveToComplete ?? "", kind, value, limit);
+        ReportMiss(kind, value, limit);
     }
 }

@@ -3,7 +3,10 @@ using Aviqor.Engine.Physics;
 
 namespace Aviqor.Training;
 
-/// <summary>A landing pad: the first physics step the drone is inside it slow and low enough completes its objective.</summary>
+/// <summary>
+/// A landing pad: the first physics step the drone is inside it slow and low enough completes its
+/// objective. Coming down onto it too fast is a miss, told once per approach.
+/// </summary>
 public sealed class LandingObjectiveZone : DroneObjectiveZone
 {
     public float maxAllowedSpeed = 1.5f;
@@ -11,6 +14,8 @@ public sealed class LandingObjectiveZone : DroneObjectiveZone
     public bool oneShot = true;
 
     private bool _used;
+    private bool _missTold;
+    private ObjectiveMiss? _lastMiss;
 
     public LandingObjectiveZone()
     {
@@ -24,7 +29,11 @@ public sealed class LandingObjectiveZone : DroneObjectiveZone
         maxAllowedAltitude = maxAltitude;
         oneShot = singleUse;
         _used = false;
+        _missTold = false;
+        _lastMiss = null;
     }
+
+    public override ObjectiveMiss? Shortfall() => _used ? null : _lastMiss;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -38,6 +47,24 @@ public sealed class LandingObjectiveZone : DroneObjectiveZone
         {
             lessonManager!.CompleteCurrentObjective();
             _used = true;
+        }
+        else if (state.Altitude > maxAllowedAltitude)
+        {
+            _missTold = false;
+        }
+        else if (!_missTold)
+        {
+            _missTold = true;
+            _lastMiss = new ObjectiveMiss(objectiveToComplete ?? "", MissKind.LandedTooFast, state.Speed, maxAllowedSpeed);
+            ReportMiss(MissKind.LandedTooFast, state.Speed, maxAllowedSpeed);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (IsDrone(other))
+        {
+            _missTold = false;
         }
     }
 }

@@ -15,10 +15,22 @@ public abstract class ObjectiveZone : Component
     public LessonManager? lessonManager;
     public string? objectiveToComplete;
 
+    private LessonDebrief? _debrief;
+
     /// <summary>A manager is bound and its current objective is this zone's (exact, case-sensitive).</summary>
     protected bool IsCurrent => lessonManager is not null && string.Equals(lessonManager.CurrentObjective, objectiveToComplete, StringComparison.Ordinal);
 
     protected static bool IsDrone(Collider other) => other.SceneObject.CompareTag(PlayerTag);
+
+    /// <summary>How far the drone fell short of this zone's condition so far, for the reason a lesson failed; none when there is nothing to tell.</summary>
+    public virtual ObjectiveMiss? Shortfall() => null;
+
+    /// <summary>Tells the lesson's debrief, if it has one, that the drone just missed this zone's condition.</summary>
+    protected void ReportMiss(MissKind kind, float value, float limit)
+    {
+        _debrief ??= lessonManager?.GetComponent<LessonDebrief>();
+        _debrief?.Report(new ObjectiveMiss(objectiveToComplete ?? "", kind, value, limit));
+    }
 
     protected void Bind(LessonManager manager, string objectiveId)
     {

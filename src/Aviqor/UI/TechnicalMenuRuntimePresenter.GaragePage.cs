@@ -5,7 +5,8 @@ using Aviqor.Engine.UI;
 namespace Aviqor.UI;
 
 // The drone choice: three buttons on the left, each saving its drone and setting the drone's flight
-// preset; the chosen one highlighted; shortcuts to flying and the settings on the right.
+// preset; the chosen one highlighted; shortcuts to flying and the settings on the right, and in the
+// free middle of the right side the way to the pilot's set-up of the chosen drone.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     private static readonly (string Name, string Label, FlightControlPreset Preset, float YMin, float YMax)[] GarageDrones =
@@ -14,6 +15,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
         (DroneModels.RacerXName, "Racer  ·  fast", FlightControlPreset.Acro, 0.21f, 0.37f),
         (DroneModels.CineFlowName, "Cinematic  ·  smooth", FlightControlPreset.Cinematic, 0.02f, 0.18f),
     ];
+
+    /// <summary>The caption of the button that opens the pilot's set-up.</summary>
+    public const string PilotSetupLabel = "Pilot set-up  ·  rates, camera, radio";
 
     public void SelectTrainer() => SelectDrone(0);
 
@@ -46,6 +50,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
         CreateSectionLabel("GarageRightTitle", right, "Your Drone", 26, TextPrimaryColor);
         Text("GarageRightBody", right, "This drone is used in every flight and lesson.", 18, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.05f, 0.95f, 0.62f, 0.80f);
+        CreateActionButton(right, PilotSetupLabel, () => PilotPanelPresenter.Show(), 0.05f, 0.95f, 0.32f, 0.50f, ActionColor);
         CreateActionButton(right, "Fly", () => ShowTab(MenuTab.Flights), 0.05f, 0.48f, 0.06f, 0.24f, CardAltColor);
         CreateActionButton(right, "Settings", ShowSettings, 0.52f, 0.95f, 0.06f, 0.24f, CardAltColor);
         return page;

@@ -6,7 +6,7 @@ namespace Aviqor.V2;
 
 /// <summary>
 /// The translucent drone that flies the lesson's best run from the lesson's start, when the ghost
-/// setting is on and a sound run is stored. It has no body and no collider and nothing reads it, so it
+/// setting is on and a sound run is stored, or any run it is told to fly. It has no body and no collider and nothing reads it, so it
 /// cannot touch the lesson; without a run its model stays hidden.
 /// </summary>
 public sealed class GhostDrone : Component
@@ -42,12 +42,11 @@ public sealed class GhostDrone : Component
         }
     }
 
-    private void OnLessonStarted(string lessonId)
+    /// <summary>Flies <paramref name="run"/> from its first pose on, from now; none hides the ghost.</summary>
+    public void Fly(GhostRun? run)
     {
         playback?.StopPlayback();
-        Run = playback is not null && (FindFirst<SettingsService>()?.GhostDroneEnabled ?? true) && Application.PersistentDataPath is { } folder
-            ? GhostRunStore.Load(folder, lessonId, Log)
-            : null;
+        Run = playback is not null ? run : null;
         model?.SetActive(Run is not null);
         if (Run is null)
         {
@@ -59,4 +58,9 @@ public sealed class GhostDrone : Component
         playback!.LoadFrames(Run.Frames);
         playback.BeginPlayback(Transform);
     }
+
+    private void OnLessonStarted(string lessonId) =>
+        Fly(playback is not null && (FindFirst<SettingsService>()?.GhostDroneEnabled ?? true) && Application.PersistentDataPath is { } folder
+            ? GhostRunStore.Load(folder, lessonId, Log)
+            : null);
 }

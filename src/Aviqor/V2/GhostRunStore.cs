@@ -5,8 +5,8 @@ using Aviqor.Engine.Logging;
 namespace Aviqor.V2;
 
 /// <summary>
-/// Keeps the best completed run of each training lesson in the data folder, one file per lesson
-/// ("ghosts/" + lesson id + ".ghost"), so there are never more than the lessons. Nothing here throws:
+/// Keeps the best completed run of each training lesson and each route in the data folder, one file
+/// per lesson or route ("ghosts/" + its run id + ".ghost"), so there are never more than those. Nothing here throws:
 /// a file that cannot be read or written is a warning, and the flight goes on.
 /// </summary>
 public static class GhostRunStore
@@ -14,9 +14,25 @@ public static class GhostRunStore
     public const string FolderName = "ghosts";
     public const string Extension = ".ghost";
 
-    /// <summary>Where the best run of a training lesson lives; null for any other id.</summary>
+    /// <summary>What a route's runs are stored as: "route_" and the route's id.</summary>
+    public const string RouteRunPrefix = "route_";
+
+    private const int MaxRouteRunIdLength = 64;
+
+    /// <summary>Where the best run of a training lesson or a route lives; null for any other id.</summary>
     public static string? PathOf(string dataFolder, string lessonId) =>
-        LessonTable.Find(lessonId) is null ? null : Path.Combine(dataFolder, FolderName, lessonId + Extension);
+        LessonTable.Find(lessonId) is null && !IsRouteRun(lessonId) ? null : Path.Combine(dataFolder, FolderName, lessonId + Extension);
+
+    /// <summary>The run id of a route, or null for a route id that cannot name a file.</summary>
+    public static string? RouteRunId(string routeId)
+    {
+        var id = RouteRunPrefix + routeId;
+        return IsRouteRun(id) ? id : null;
+    }
+
+    private static bool IsRouteRun(string id) =>
+        id.Length > RouteRunPrefix.Length && id.Length <= MaxRouteRunIdLength && id.StartsWith(RouteRunPrefix, StringComparison.Ordinal)
+        && id.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_');
 
     /// <summary>The stored best run of the lesson; none, with a warning saying why, when there is no sound one.</summary>
     public static GhostRun? Load(string dataFolder, string lessonId, EngineLog log)

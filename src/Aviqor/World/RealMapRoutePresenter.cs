@@ -23,9 +23,14 @@ public sealed partial class RealMapRoutePresenter : Component
 
     public string routeDataPath = SceneFlowController.DefaultGuzelyaliRoutePath;
     public string targetSceneName = SceneNames.IzmirGuzelyali;
-    public float gateHeight = 5.2f;
-    public float gateWidth = 5.6f;
-    public float postThickness = 0.24f;
+    /// <summary>The gates' size unless a scene sets another: what the route time trial takes their openings from.</summary>
+    public const float DefaultGateHeight = 5.2f;
+    public const float DefaultGateWidth = 5.6f;
+    public const float DefaultPostThickness = 0.24f;
+
+    public float gateHeight = DefaultGateHeight;
+    public float gateWidth = DefaultGateWidth;
+    public float postThickness = DefaultPostThickness;
 
     private static readonly Color LabelColor = new(0.95f, 0.97f, 1f, 0.96f);
     private static readonly Color LineStart = new(0.31f, 0.74f, 0.95f, 0.72f);

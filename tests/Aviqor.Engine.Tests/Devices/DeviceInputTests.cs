@@ -25,6 +25,40 @@ public class DeviceInputTests
     }
 
     [Fact]
+    public void A_joystick_is_seen_from_the_poll_after_it_is_plugged_in_with_its_axes_clamped_until_it_is_unplugged()
+    {
+        using var host = new EngineHost();
+        var device = host.ScriptedDevice!;
+        device.PlugJoystick("radio", "Radio", 8);
+        device.SetJoystickAxis("radio", 3, 2f);
+        device.SetJoystickAxis("radio", 4, float.NaN);
+        device.SetJoystickAxis("radio", 8, 1f);
+        Assert.Empty(host.Devices.Joysticks);
+
+        host.RunFrame();
+        var radio = Assert.Single(host.Devices.Joysticks);
+        Assert.Equal(("radio", "Radio", false, 8), (radio.Id, radio.Name, radio.IsGamepad, radio.AxisCount));
+        Assert.Equal((1f, 0f, 0f), (radio.GetAxis(3), radio.GetAxis(4), radio.GetAxis(8)));
+
+        device.UnplugJoystick("radio");
+        host.RunFrame();
+        Assert.Empty(host.Devices.Joysticks);
+    }
+
+    [Fact]
+    public void A_claim_is_kept_by_id_until_given_back()
+    {
+        using var host = new EngineHost();
+
+        host.Devices.Claim("pad", true);
+        Assert.True(host.Devices.Frame.IsClaimed("pad"));
+        Assert.False(host.Devices.Frame.IsClaimed("other"));
+        host.Devices.Claim("pad", false);
+
+        Assert.False(host.Devices.Frame.IsClaimed("pad"));
+    }
+
+    [Fact]
     public void A_tap_shorter_than_a_frame_is_seen_as_down_and_held_for_that_frame()
     {
         using var host = new EngineHost();

@@ -39,9 +39,10 @@ public class InputScriptTests
     {
         var warnings = new List<string>();
 
-        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 3 1\naxis 2 NaN\ntouch 0 began NaN 5\nframe 1\ntouch 1 began 3\nup Space\n", warnings.Add);
+        var script = InputScript.Parse("dodrivu-input 1\nframe 2\ndown Space\ndown Spaceship\naxis 99 1\naxis 3 1\naxis 2 NaN\ntouch 0 began NaN 5\nframe 1\ntouch 1 began 3\nup Space\n"
+            + "frame 3\nplug r 8 joystick Radio\nplug r 99 joystick Radio\nplug r 8 wheel Radio\nplug r 8 joystick\njoystick r 16 1\njoystick r 1 NaN\njoystick r -1 0.5\nunplug\n", warnings.Add);
 
-        Assert.Equal(7, warnings.Count);
+        Assert.Equal(14, warnings.Count);
         Assert.StartsWith("[InputScript] line 4 skipped: unknown key", warnings[0], StringComparison.Ordinal);
         Assert.Equal(2, script.CommandsAt(2).Count);
     }
@@ -59,12 +60,14 @@ public class InputScriptTests
     {
         switch (frame)
         {
-            case 1: device.Hold(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, -0.75f); break;
+            case 1: device.Hold(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, -0.75f); device.PlugJoystick("radio-1", "TX16S  Radio\n", 8); break;
+            case 3: device.SetJoystickAxis("radio-1", 2, -0.5f); device.SetJoystickAxis("radio-1", 7, 1f); device.PlugJoystick("pad", "Pad", 6, isGamepad: true); break;
             case 5: device.Tap(KeyCode.R); device.SetMouse(new Vector2(100.5f, 200.25f)); break;
             case 7: device.Touch(0, TouchPhase.Began, new Vector2(50, 60)); device.Hold(KeyCode.Joystick1Button3); break;
             case 9: device.Touch(0, TouchPhase.Moved, new Vector2(55, 61)); device.Touch(1, TouchPhase.Began, new Vector2(900, 100)); break;
             case 12: device.Touch(0, TouchPhase.Ended, new Vector2(55, 61)); device.Release(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, 1f / 3f); break;
-            case 20: device.Touch(1, TouchPhase.Canceled, new Vector2(901, 100)); device.Scroll(new Vector2(0, 1)); break;
+            case 20: device.Touch(1, TouchPhase.Canceled, new Vector2(901, 100)); device.Scroll(new Vector2(0, 1)); device.UnplugJoystick("radio-1"); break;
+            case 25: device.PlugJoystick("radio-1", "", 4); device.SetJoystickAxis("pad", 5, 0.25f); break;
         }
     }
 
@@ -73,7 +76,8 @@ public class InputScriptTests
         var keys = Enum.GetValues<KeyCode>().Where(k => devices.IsHeld(k) || devices.WentDown(k) || devices.WentUp(k))
             .Select(k => $"{k}:{devices.IsHeld(k)}{devices.WentDown(k)}{devices.WentUp(k)}");
         var touches = devices.Touches.Select(t => t.ToString());
-        return string.Join(" ", keys.Concat(touches).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
+        var joysticks = devices.Joysticks.Select(j => $"{j.Id}/{j.IsGamepad}/{j.AxisCount}:" + string.Join(",", Enumerable.Range(0, j.AxisCount).Select(a => j.GetAxis(a))));
+        return string.Join(" ", keys.Concat(touches).Concat(joysticks).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
             .Append(devices.Frame.GetGamepadAxis(GamepadAxis.LeftStickY).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
     }
 }

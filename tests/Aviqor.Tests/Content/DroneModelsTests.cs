@@ -29,7 +29,7 @@ public class DroneModelsTests
         foreach (var model in DroneModels.All)
         {
             // The tracker keeps 1 − 5.7296 × smoothing of the error each step: inside (0, 1) it settles without ringing.
-            Assert.InRange(1f - (5.7296f * model.angularSmoothing), 0.05f, 0.95f);
+            Assert.InRange(1f - (5.7296f * model.angularSmoothing), 0.05f, 0.98f);
         }
     }
 
@@ -40,7 +40,7 @@ public class DroneModelsTests
         // The rate tracker alone: self-levelling would pull a pitch or roll rate back toward level.
         var config = FlightFixture.Copy(DroneModels.All.Single(m => m.displayName == model));
         config.autoLevelEnabled = false;
-        using var flight = new FlightFixture(config, preset);
+        using var flight = new FlightFixture(config, preset, step: DodrivuGame.PhysicsStep);
         var tuning = Aviqor.Drone.DroneController.ResolveTuning(preset);
         var target = axis switch
         {
@@ -54,7 +54,7 @@ public class DroneModelsTests
         float? reached = null;
         var peak = 0f;
         var settledSign = 0;
-        for (var step = 1; step <= 200; step++)
+        for (var step = 1; step * DodrivuGame.PhysicsStep <= 1f; step++)
         {
             flight.Host.RunFrame();
             var rate = Component(flight.BodyRatesDegrees, axis);
@@ -62,7 +62,7 @@ public class DroneModelsTests
             var error = target - rate;
             if (reached is null && rate / target >= 0.9f)
             {
-                reached = step * FlightFixture.Step;
+                reached = step * DodrivuGame.PhysicsStep;
                 settledSign = Math.Sign(error);
             }
             else if (reached is not null && MathF.Abs(error) > 1e-3f * MathF.Abs(target))

@@ -36,6 +36,23 @@ public class DroneControllerTests
     }
 
     [Theory]
+    [InlineData(FlightControlPreset.Beginner, RateForm.FlightController, 200.0 / 0.6)]
+    [InlineData(FlightControlPreset.Cinematic, RateForm.FlightController, 200.0 / 0.6)]
+    [InlineData(FlightControlPreset.Acro, RateForm.Actual, 300.0)]
+    [InlineData(FlightControlPreset.Acro, RateForm.Linear, 90 * 1.16 * 1.08)]
+    public void An_adjustable_curve_is_flown_as_set_whatever_the_preset_and_linear_stays_the_authored_rate(FlightControlPreset preset, RateForm form, double expectedDegreesPerSecond)
+    {
+        using var flight = new FlightFixture(preset: preset);
+        var axis = new AxisRates(new FlightControllerRates(1f, 0.4f, 0.3f), new ActualRates(120f, 300f, 0.5f));
+        flight.Controller.rateProfile = new RateProfile(form, axis, axis, axis);
+        flight.Game.Device.Hold(KeyCode.D);
+
+        flight.Host.RunFrames(300);
+
+        Assert.Equal(expectedDegreesPerSecond, flight.BodyRatesDegrees.Y, 2);
+    }
+
+    [Theory]
     [InlineData(FlightFixture.Step)]
     [InlineData(1f / 60f)]
     public void A_stick_moved_in_a_frame_turns_the_drone_in_the_physics_steps_of_that_frame(float frameTime)

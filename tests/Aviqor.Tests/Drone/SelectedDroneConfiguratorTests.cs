@@ -1,4 +1,5 @@
 using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Tests.Support;
@@ -57,6 +58,38 @@ public class SelectedDroneConfiguratorTests
         Assert.Same(DroneModels.CineFlow, rig!.droneConfig);
         Assert.Same(DroneModels.CineFlow, crash!.droneConfig);
         Assert.Equal(DroneModels.CineFlow.mass, flight.Body.Mass);
+    }
+
+    [Fact]
+    public void The_pilots_set_up_reaches_the_drone_as_a_copy_with_its_camera_and_the_rate_curves_on_the_flight_model()
+    {
+        using var flight = new FlightFixture();
+        flight.Game.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, "Racer X");
+        var defaults = PilotSetupDefaults.For(DroneModels.RacerX);
+        var setup = defaults with { Rates = defaults.Rates with { Form = RateForm.FlightController }, CameraTilt = 40f };
+        PilotSetupStore.Save(flight.Game.Prefs, DroneModels.RacerXName, setup);
+        DroneCameraRig? rig = null;
+        GogglesDualCameraRig? goggles = null;
+        flight.Host.Build(() =>
+        {
+            rig = flight.Drone.AddComponent<DroneCameraRig>();
+            goggles = flight.Drone.AddComponent<GogglesDualCameraRig>();
+            var configurator = flight.Drone.AddComponent<SelectedDroneConfigurator>();
+            configurator.droneController = flight.Controller;
+            configurator.droneCameraRig = rig;
+            configurator.gogglesDualCameraRig = goggles;
+            configurator.availableConfigs = [.. DroneModels.All];
+        });
+
+        flight.Host.RunFrame();
+
+        var config = flight.Controller.droneConfig!;
+        Assert.NotSame(DroneModels.RacerX, config);
+        Assert.Same(config, rig!.droneConfig);
+        Assert.Same(config, goggles!.droneConfig);
+        Assert.Equal((40f, DroneModels.RacerX.cameraFov, DroneModels.RacerX.pitchRate), (config.cameraTilt, config.cameraFov, config.pitchRate));
+        Assert.Equal(22f, DroneModels.RacerX.cameraTilt);
+        Assert.Equal(setup.Rates, flight.Controller.rateProfile);
     }
 
     [Fact]

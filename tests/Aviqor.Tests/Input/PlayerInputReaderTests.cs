@@ -37,6 +37,42 @@ public sealed class PlayerInputReaderTests : IDisposable
         Assert.Equal(0f, state.Roll);
     }
 
+    [Fact]
+    public void A_radio_flies_through_its_calibration_past_the_tuning_and_counts_where_it_says_more()
+    {
+        _game.Device.PlugJoystick("radio", "Radio", 8);
+        _game.Device.SetJoystickAxis("radio", 1, 1f);
+        _game.Device.SetJoystickAxis("radio", 2, 0.05f);
+        _game.Device.SetJoystickAxis("radio", 3, -0.5f);
+        _game.Device.Hold(KeyCode.E);
+
+        var state = Frame();
+
+        // Mode 2 by default: the left stick's travel is the throttle, the right stick pitches and rolls,
+        // with the radio's small dead zone of its own instead of the tuning's.
+        Assert.Equal(1f, state.Throttle, Tolerance);
+        Assert.Equal(-0.5f / 0.98f + (0.02f / 0.98f), -state.Pitch, 1e-5f);
+        Assert.True(state.Roll > 0.99f, $"the key's full roll beats the radio's small one ({state.Roll})");
+    }
+
+    [Fact]
+    public void A_gamepad_flies_its_gamepad_axes_until_it_is_calibrated_and_then_only_through_its_calibration()
+    {
+        _game.Device.PlugJoystick("pad", "Pad", 6, isGamepad: true);
+        _game.Device.SetJoystickAxis("pad", 2, 1f);
+        Assert.Equal(0f, Frame().Yaw);
+        Assert.False(_game.Host.Devices.Frame.IsClaimed("pad"));
+
+        JoystickCalibrationStore.Save(_game.Prefs, "pad", JoystickCalibration.For(_game.Host.Devices.Joysticks[0]).WithMode(StickMode.Mode2, reverseUpDown: true));
+        using var calibrated = new TouchFixture(withSettings: false, backing: _game.Backing);
+        calibrated.Game.Device.PlugJoystick("pad", "Pad", 6, isGamepad: true);
+        calibrated.Game.Device.SetJoystickAxis("pad", 2, 1f);
+        calibrated.Game.Host.RunFrame();
+
+        Assert.Equal(1f, calibrated.Reader.CurrentState.Roll, Tolerance);
+        Assert.True(calibrated.Game.Host.Devices.Frame.IsClaimed("pad"));
+    }
+
     [Theory]
     [InlineData(null, 0.5f, 0.35f)]
     [InlineData(1.4f, 0.5f, 0.36875f)]

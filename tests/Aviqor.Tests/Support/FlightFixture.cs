@@ -6,21 +6,24 @@ using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
+using Aviqor.Engine.Preferences;
 using Aviqor.Input;
 
 namespace Aviqor.Tests.Support;
 
 /// <summary>
 /// A lone drone in empty space (no ground unless asked), one physics step per frame, with the scene's
-/// input tuning and, when a preset is given, a settings service set to it.
+/// input tuning and, when a preset is given, a settings service set to it. Its step is 200 Hz unless
+/// told, so the components' rules are read at a step the tests count in; the authored models are
+/// flown at the game's own step.
 /// </summary>
 internal sealed class FlightFixture : IDisposable
 {
-    public const float Step = DodrivuGame.PhysicsStep;
+    public const float Step = 0.005f;
 
-    public FlightFixture(DroneConfig? config = null, FlightControlPreset? preset = null, Vector3? position = null, bool withReader = true, Quaternion? rotation = null)
+    public FlightFixture(DroneConfig? config = null, FlightControlPreset? preset = null, Vector3? position = null, bool withReader = true, Quaternion? rotation = null, float step = Step, MemoryPreferenceBacking? backing = null, string? dataFolder = null)
     {
-        Game = new TestGame(frameTime: Step);
+        Game = new TestGame(backing: backing, frameTime: step, physicsStep: step, dataFolder: dataFolder);
         Game.Host.Build(() =>
         {
             if (preset is not null)

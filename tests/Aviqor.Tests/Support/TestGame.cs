@@ -11,14 +11,15 @@ namespace Aviqor.Tests.Support;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null, string? contentRoot = null, string? dataFolder = null)
+    public TestGame(MemoryPreferenceBacking? backing = null, bool mobile = false, float frameTime = 1f / 60f, IDeviceSource? devices = null, string[]? commandLine = null, string? contentRoot = null, string? dataFolder = null, float physicsStep = DodrivuGame.PhysicsStep)
     {
         Backing = backing ?? new MemoryPreferenceBacking();
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(
             preferences: new PreferenceStore(Backing),
             devices: devices,
             application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile, contentRoot: contentRoot, persistentDataPath: dataFolder),
-            frameTime: frameTime));
+            frameTime: frameTime,
+            physicsStep: physicsStep));
     }
 
     public MemoryPreferenceBacking Backing { get; }

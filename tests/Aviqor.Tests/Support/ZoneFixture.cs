@@ -16,7 +16,7 @@ internal sealed class ZoneFixture : IDisposable
 
     public ZoneFixture(params string[] objectives)
     {
-        Game = new TestGame(frameTime: DodrivuGame.PhysicsStep);
+        Game = new TestGame(frameTime: FlightFixture.Step, physicsStep: FlightFixture.Step);
         Game.Host.Build(() =>
         {
             Manager = new SceneObject("LessonManager").AddComponent<LessonManager>();

@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Aviqor.Scenes;
+
+namespace Aviqor.UI;
+
+// The panel's screen: a title with the drone's name and a way back; on the left the rate form, the
+// axis and its three values, then the camera; on the right the chart of the three curves, the rates
+// at full stick, and the ways to the radio calibration and back to the defaults.
+public sealed partial class PilotPanelPresenter
+{
+    private const int SortingOrder = 20;
+    private const int ChartPoints = 41;
+
+    private static readonly Color[] AxisColors = [new(0f, 0.85f, 1f, 1f), new(1f, 0.64f, 0f, 1f), new(0.36f, 0.85f, 0.55f, 1f)];
+    private static readonly string[] AxisHex = ["#00D9FF", "#FFA200", "#5CD98C"];
+
+    private static readonly (RateForm Form, string Label)[] Forms =
+    [
+        (RateForm.Linear, "Linear"),
+        (RateForm.FlightController, "Flight controller"),
+        (RateForm.Actual, "Actual"),
+    ];
+
+    private readonly Button[] _formButtons = new Button[Forms.Length];
+    private readonly Button[] _axisButtons = new Button[3];
+    private readonly TextLabel[] _rowNames = new TextLabel[3];
+    private readonly TextLabel[] _rowValues = new TextLabel[3];
+    private readonly SceneObject[] _rowSteppers = new SceneObject[3];
+    private readonly Vector2[][] _curves = [new Vector2[ChartPoints], new Vector2[ChartPoints], new Vector2[ChartPoints]];
+    private TextLabel? _title;
+    private TextLabel? _tiltValue;
+    private TextLabel? _fovValue;
+    private TextLabel? _legend;
+    private TextLabel? _note;
+    private LineChart? _chart;
+
+    private static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
+        UiKit.Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
+
+    private static TextLabel Caption(string name, RectTransform parent, string text, float size, Color color, float xMin, float xMax, float yMin, float yMax, TextAlignment alignment = TextAlignment.MiddleLeft, FontStyle style = FontStyle.Normal) =>
+        UiKit.Label(Area(name, parent, xMin, xMax, yMin, yMax), text, size, color, alignment, style);
+
+    private static Button Action(RectTransform parent, string caption, Action onClick, float xMin, float xMax, float yMin, float yMax) =>
+        UiKit.Button(Area(caption + "Button", parent, xMin, xMax, yMin, yMax), caption, 20f, TechnicalMenuRuntimePresenter.ActionColor, onClick);
+
+    private void BuildIfNeeded()
+    {
+        if (_chart is not null)
+        {
+            return;
+        }
+
+        var canvas = UiKit.Canvas(CanvasName + "Surface", SortingOrder, 0.5f);
+        canvas.Transform.SetParent(Transform, keepWorldPlacement: false);
+        var root = canvas.RectTransform;
+        UiKit.Fill(UiKit.Stretched("Backdrop", root.Transform), TechnicalMenuRuntimePresenter.BackgroundColor, takesHits: true);
+        _title = Caption("PilotTitle", root, "", 40f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.78f, 0.87f, 0.96f, style: FontStyle.Bold);
+        Action(root, "Back", Close, 0.82f, 0.96f, 0.88f, 0.95f);
+
+        var left = Area("RatesCard", root, 0.04f, 0.47f, 0.05f, 0.85f);
+        UiKit.Fill(left, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
+        BuildRates(left);
+        BuildCamera(left);
+
+        var right = Area("ChartCard", root, 0.49f, 0.96f, 0.05f, 0.85f);
+        UiKit.Fill(right, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
+        Caption("ChartTitle", right, "Stick deflection → rotation rate", 22f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.91f, 0.99f, style: FontStyle.Bold);
+        _chart = new LineChart(Area("Chart", right, 0.02f, 0.98f, 0.30f, 0.91f), AxisColors);
+        _legend = Caption("Legend", right, "", 19f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.12f, 0.29f, TextAlignment.TopLeft);
+        Action(right, "Calibrate radio", JoystickCalibrationPresenter.ShowOver, 0.03f, 0.49f, 0.02f, 0.11f);
+        Action(right, "Reset drone", ResetDrone, 0.51f, 0.97f, 0.02f, 0.11f);
+    }
+
+    private void BuildRates(RectTransform card)
+    {
+        Caption("RatesBadge", card, "Rates", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.92f, 0.99f, style: FontStyle.Bold);
+        for (var i = 0; i < Forms.Length; i++)
+        {
+            var form = Forms[i].Form;
+            _formButtons[i] = Action(card, Forms[i].Label, () => SelectForm(form), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.81f, 0.90f);
+        }
+
+        foreach (var axis in Enum.GetValues<RateAxis>())
+        {
+            var i = (int)axis;
+            _axisButtons[i] = Action(card, axis.ToString(), () => SelectAxis(axis), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.70f, 0.79f);
+        }
+
+        for (var row = 0; row < 3; row++)
+        {
+            var index = row;
+            var yMax = 0.67f - (row * 0.11f);
+            var line = Area("RateRow" + row, card, 0.03f, 0.97f, yMax - 0.10f, yMax);
+            UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
+            _rowNames[row] = Caption("Name", line, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
+            _rowValues[row] = Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
+            var steppers = Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
+            Action(steppers, "-", () => StepRate(index, -1), 0.02f, 0.48f, 0f, 1f);
+            Action(steppers, "+", () => StepRate(index, 1), 0.52f, 0.98f, 0f, 1f);
+            _rowSteppers[row] = steppers.SceneObject;
+        }
+
+        _note = Caption("RatesNote", card, "", 17f, RozorirOdaUiTheme.TextMuted, 0.03f, 0.97f, 0.27f, 0.34f);
+    }
+
+    private void BuildCamera(RectTransform card)
+    {
+        Caption("CameraBadge", card, "Camera", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.19f, 0.26f, style: FontStyle.Bold);
+        _tiltValue = CameraRow(card, "Camera uptilt", 0.09f, StepCameraTilt);
+        _fovValue = CameraRow(card, "Field of view", -0.01f, StepCameraFov);
+    }
+
+    private TextLabel CameraRow(RectTransform card, string label, float yMin, Action<int> step)
+    {
+        var line = Area(label + "Row", card, 0.03f, 0.97f, yMin + 0.02f, yMin + 0.10f);
+        UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
+        Caption("Name", line, label, 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
+        var value = Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
+        var steppers = Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
+        Action(steppers, "-", () => step(-1), 0.02f, 0.48f, 0f, 1f);
+        Action(steppers, "+", () => step(1), 0.52f, 0.98f, 0f, 1f);
+        return value;
+    }
+
+    /// <summary>Rewrites every text, highlight and curve from the set-up.</summary>
+    private void Refresh()
+    {
+        if (_chart is null)
+        {
+            return;
+        }
+
+        var culture = CultureInfo.CurrentCulture;
+        _title!.Text = "Pilot set-up  ·  <color=#00D9FF>" + _drone.displayName + "</color>";
+        for (var i = 0; i < Forms.Length; i++)
+        {
+            RozorirOdaUiTheme.StyleButton(_formButtons[i], Forms[i].Form == _setup.Rates.Form ? TechnicalMenuRuntimePresenter.TabActiveColor : TechnicalMenuRuntimePresenter.ActionColor);
+            RozorirOdaUiTheme.StyleButton(_axisButtons[i], i == (int)_axis ? TechnicalMenuRuntimePresenter.TabActiveColor : TechnicalMenuRuntimePresenter.ActionColor);
+        }
+
+        RefreshRows();
+        _tiltValue!.Text = string.Format(culture, "{0:0}°{1}", _setup.CameraTilt ?? _drone.cameraTilt, _setup.CameraTilt is null ? "  (authored)" : "");
+        _fovValue!.Text = string.Format(culture, "{0:0}°{1}", _setup.CameraFov ?? _drone.cameraFov, _setup.CameraFov is null ? "  (authored)" : "");
+        RefreshChart();
+    }
+
+    private void RefreshRows()
+    {
+        var rows = RowsFor(_setup.Rates.Form);
+        var preset = Preset;
+        var linear = FlownRates.LinearFullStick(_drone, preset, _axis);
+        for (var row = 0; row < 3; row++)
+        {
+            _rowSteppers[row].SetActive(rows is not null);
+            if (rows is not null)
+            {
+                var spec = rows[row];
+                _rowNames[row].Text = spec.Label;
+                _rowValues[row].Text = Number(spec.Get(_setup.Rates[_axis]), spec.Decimals) + spec.Unit;
+            }
+        }
+
+        if (rows is null)
+        {
+            var authored = _axis switch { RateAxis.Pitch => _drone.pitchRate, RateAxis.Yaw => _drone.yawRate, _ => _drone.rollRate };
+            _rowNames[0].Text = "Authored rate";
+            _rowValues[0].Text = Number(authored, 0) + "°/s";
+            _rowNames[1].Text = "Flight mode";
+            _rowValues[1].Text = SettingsService.GetFlightPresetLabel(preset) + "  ×" + Number(authored > 0f ? linear / authored : 0f, 2);
+            _rowNames[2].Text = "At full stick";
+            _rowValues[2].Text = Number(linear, 0) + "°/s";
+        }
+
+        _note!.Text = rows is null
+            ? "Linear flies the drone as authored, scaled by the flight mode."
+            : "These curves are flown as set, whatever the flight mode.";
+    }
+
+    private void RefreshChart()
+    {
+        var max = 0f;
+        var legend = new System.Text.StringBuilder();
+        foreach (var axis in Enum.GetValues<RateAxis>())
+        {
+            var curve = _curves[(int)axis];
+            for (var i = 0; i < ChartPoints; i++)
+            {
+                var stick = (float)i / (ChartPoints - 1);
+                curve[i] = new Vector2(stick, RateAt(axis, stick));
+            }
+
+            var full = curve[^1].Y;
+            max = MathF.Max(max, full);
+            var centre = _setup.Rates.CentreSensitivity(axis, FlownRates.LinearFullStick(_drone, Preset, axis));
+            legend.AppendFormat(CultureInfo.CurrentCulture, "<color={0}>{1}</color>  max {2:0}°/s  ·  centre {3:0}°/s\n", AxisHex[(int)axis], axis, full, centre);
+        }
+
+        _chart!.SetAxes(1f, ChartMath.NiceCeiling(max), x => x.ToString("0%", CultureInfo.CurrentCulture), y => y.ToString("0", CultureInfo.CurrentCulture));
+        foreach (var axis in Enum.GetValues<RateAxis>())
+        {
+            _chart.SetLine((int)axis, _curves[(int)axis]);
+        }
+
+        _chart.Emphasise((int)_axis);
+        _legend!.Text = legend.ToString();
+    }
+}

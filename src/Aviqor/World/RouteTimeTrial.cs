@@ -1,0 +1,172 @@
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.V2;
+
+namespace Aviqor.World;
+
+/// <summary>
+/// Times the selected route over the city, from the first gate to the last: a gate counts when the
+/// drone flies through its opening, in order; the clock runs on game time, so a pause holds it. The
+/// best time of each route is kept in the preferences under "route_best_time_" and the route's id, and
+/// the best run's flight beside it in the data folder, which the ghost then flies along from the first
+/// gate. After a finish the first gate starts the next run. A respawn, which moves the drone without
+/// flying it, never counts as a pass.
+/// </summary>
+public sealed class RouteTimeTrial : Component
+{
+    public const string BestTimePrefix = "route_best_time_";
+
+    public DroneController? drone;
+
+    /// <summary>Records the drone's flight of a timed run, for the ghost of the next one.</summary>
+    public ReplayRecorder? recorder;
+
+    /// <summary>Flies the best run from the first gate; none flies without a ghost.</summary>
+    public GhostDrone? ghost;
+
+    public string routeDataPath = SceneFlowController.DefaultGuzelyaliRoutePath;
+
+    private readonly List<GateOpening> _gates = [];
+    private System.Numerics.Vector3? _last;
+
+    /// <summary>The route's id, empty until a route was read.</summary>
+    public string RouteId { get; private set; } = "";
+
+    public IReadOnlyList<GateOpening> Gates => _gates;
+
+    /// <summary>How many gates of this run were passed, in order.</summary>
+    public int GatesPassed { get; private set; }
+
+    public bool IsRunning { get; private set; }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Seconds since the first gate; the run's time once finished.</summary>
+    public float ElapsedTime { get; private set; }
+
+    /// <summary>The route's best time before this run finished, or after it when it was better; none before any.</summary>
+    public float? BestTime { get; private set; }
+
+    /// <summary>The finished run beat the best time kept before it.</summary>
+    public bool IsNewBest { get; private set; }
+
+    /// <summary>Lays the openings of the gates of the selected route's file, read quietly: the route presenter tells what is wrong with it.</summary>
+    public void LoadRoute()
+    {
+        if (RouteReader.Read(Application, SceneFlowController.ResolveSelectedRealMapRoute(routeDataPath), null) is { } route)
+        {
+            LoadRoute(route);
+        }
+    }
+
+    /// <summary>Lays the openings of <paramref name="route"/>'s gates, sized as the route presenter builds them, and reads the route's best time.</summary>
+    public void LoadRoute(RealMapRoutePresenter.RouteModel route)
+    {
+        _gates.Clear();
+        GatesPassed = 0;
+        IsRunning = IsFinished = IsNewBest = false;
+        var frames = FindFirst<RealMapRoutePresenter>();
+        var (width, height, post) = frames is null
+            ? (RealMapRoutePresenter.DefaultGateWidth, RealMapRoutePresenter.DefaultGateHeight, RealMapRoutePresenter.DefaultPostThickness)
+            : (frames.gateWidth, frames.gateHeight, frames.postThickness);
+        RouteId = route.routeId;
+        foreach (var gate in route.gates)
+        {
+            _gates.Add(GateOpening.Between(new(gate.x, gate.y, gate.z), gate.yaw, width, height, post));
+        }
+
+        BestTime = Prefs.HasKey(BestTimeKey) ? Prefs.GetFloat(BestTimeKey) : null;
+    }
+
+    private string BestTimeKey => BestTimePrefix + RouteId;
+
+    /// <summary>The selected route, unless one was laid before the first frame.</summary>
+    protected override void OnStart()
+    {
+        if (_gates.Count == 0)
+        {
+            LoadRoute();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (drone is null || _gates.Count == 0)
+        {
+            return;
+        }
+
+        if (drone.RuntimeState.IsCrashed)
+        {
+            _last = null;
+            return;
+        }
+
+        if (IsRunning)
+        {
+            ElapsedTime += Time.DeltaTime;
+        }
+
+        // After a finish, the first gate starts the next run.
+        var position = drone.Transform.Position;
+        if (_last is { } from && _gates[IsFinished ? 0 : GatesPassed].Crossed(from, position))
+        {
+            Pass();
+        }
+
+        _last = position;
+    }
+
+    private void Pass()
+    {
+        if (IsFinished)
+        {
+            IsFinished = IsNewBest = false;
+            GatesPassed = 0;
+        }
+
+        GatesPassed++;
+        if (GatesPassed == 1)
+        {
+            Begin();
+        }
+
+        if (GatesPassed == _gates.Count)
+        {
+            Finish();
+        }
+    }
+
+    private void Begin()
+    {
+        IsRunning = true;
+        ElapsedTime = 0f;
+        recorder?.BeginRecording();
+        var runId = GhostRunStore.RouteRunId(RouteId);
+        var flies = FindFirst<SettingsService>()?.GhostDroneEnabled ?? true;
+        ghost?.Fly(flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null);
+        Log.Info($"[RouteTimeTrial] {RouteId}: the clock runs from gate 1 of {_gates.Count}.");
+    }
+
+    private void Finish()
+    {
+        IsRunning = false;
+        IsFinished = true;
+        recorder?.StopRecording();
+        IsNewBest = BestTime is not { } best || ElapsedTime < best;
+        if (IsNewBest)
+        {
+            BestTime = ElapsedTime;
+            Prefs.SetFloat(BestTimeKey, ElapsedTime);
+            Prefs.Flush();
+        }
+
+        if (recorder is not null && GhostRunStore.RouteRunId(RouteId) is { } runId && Application.PersistentDataPath is { } folder)
+        {
+            GhostRunStore.OfferBest(folder, new GhostRun(runId, ElapsedTime, [.. recorder.Frames]), Log);
+        }
+
+        Log.Info($"[RouteTimeTrial] {RouteId}: {ElapsedTime:0.00} s over {_gates.Count} gates{(IsNewBest ? ", the best so far" : "")}.");
+    }
+}
