@@ -15,8 +15,14 @@ internal static class SceneKit
     /// <summary>The haze at the horizon, where the sky and the distant ground meet.</summary>
     public static readonly Color Sky = new(0.74f, 0.82f, 0.9f);
 
+    /// <summary>Haze over an airfield: its edges, a few hundred metres off, already soften.</summary>
+    public const float AirfieldHaze = 0.003f;
+
+    /// <summary>Thinner haze over the city, so the bay and the far districts still show from a few hundred metres up.</summary>
+    public const float CityHaze = 0.0012f;
+
     /// <summary>A clear afternoon: the sun high behind the start on the right, a blue sky hazing to the horizon, light bounced off the grass.</summary>
-    public static void Daylight()
+    public static void Daylight(float haze = AirfieldHaze)
     {
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -29,7 +35,7 @@ internal static class SceneKit
         settings.Sky = new Sky { ZenithColor = new Color(0.24f, 0.45f, 0.8f), HorizonColor = Sky, GroundColor = new Color(0.66f, 0.72f, 0.74f), SunSize = 2.2f };
         settings.Fog = true;
         settings.FogColor = Sky;
-        settings.FogDensity = 0.003f;
+        settings.FogDensity = haze;
     }
 
     /// <summary>A launch pad of marked tarmac on the ground at <paramref name="position"/>, where a drone rests before take-off.</summary>
