@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Desktop.App;
 using Aviqor.Engine.Preferences;
@@ -9,14 +10,20 @@ namespace Aviqor.Benchmarks;
 /// <summary>
 /// Frame times of the showcase, of 2,000 lit boxes and of the view over the city at 1280 × 720, drawn
 /// by the program and by a plain-raylib baseline of the same geometry, in alternating runs of one
-/// session; prints each, the frame rate and the ratio. Start-up is timed from launching the process to its first shown frame.
+/// session; prints each, the frame rate and the ratio. Start-up is timed from launching the process to
+/// its first shown frame. Then the flight scenes as a pilot first sees them, against their frame budget.
 /// </summary>
 internal static class FrameTimeBenchmark
 {
     private const int Rounds = 2;
     private const int Frames = 600;
 
+    /// <summary>The median frame a flight scene may take on the software renderer of the machine the figures are kept for.</summary>
+    private const double FlightBudgetMs = 6.9;
+
     private static readonly (string Scene, string Baseline, double Target)[] Scenes = [("Showcase", "showcase", 1.15), ("Showcase_Boxes", "boxes", 1.15), ("Showcase_City", "city", 1.10)];
+
+    private static readonly string[] FlightScenes = [SceneNames.TrainingYard, SceneNames.PrototypeTest, SceneNames.TrainingField, SceneNames.IzmirGuzelyali];
 
     public static void Run()
     {
@@ -46,6 +53,14 @@ internal static class FrameTimeBenchmark
 
                 Print(scene, ours, theirs, target);
             }
+
+            // A fresh start: the profile the program picks for this machine, the first lesson in the yard.
+            var fresh = Path.Combine(home, "fresh.json");
+            foreach (var scene in FlightScenes)
+            {
+                var runs = Enumerable.Range(0, Rounds).Select(_ => Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", fresh, "-startScene", scene)).ToList();
+                PrintFlight(scene, runs);
+            }
         }
         finally
         {
@@ -63,6 +78,16 @@ internal static class FrameTimeBenchmark
         var ratio = Median(ours, r => r.Median) / Median(theirs, r => r.Median);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio dodrivu / baseline (median frame): {ratio:0.00} (target ≤ {target:0.00}); dodrivu {1000 / Median(ours, r => r.Median):0} frames per second"));
     }
+
+    private static void PrintFlight(string scene, List<Result> runs)
+    {
+        var median = Median(runs, r => r.Median);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene}, 1280 × 720, the program's own profile, {Rounds} runs: median {median:0.000} ms   p95 {Median(runs, r => r.P95):0.000} ms   p99 {Median(runs, r => r.P99):0.000} ms   {1000 / median:0} fps (budget ≤ {FlightBudgetMs:0.0} ms; {Load()})"));
+    }
+
+    /// <summary>How busy the machine was: shared machines make absolute times noisy.</summary>
+    private static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
 
     /// <summary>
     /// The baselines draw without anti-aliasing, so the program runs the one profile without it; left to

@@ -15,6 +15,7 @@ internal abstract class BaselineScene : IDisposable
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDirection"), Vector3.Normalize(new Vector3(-0.3214f, -0.766f, -0.5567f)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightColor"), new Vector3(1f, 0.96f, 0.9f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "ambientColor"), new Vector3(0.38f, 0.42f, 0.48f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "groundAmbientColor"), new Vector3(0.38f, 0.42f, 0.48f), ShaderUniformDataType.Vec3);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Cube = Raylib.GenMeshCube(1, 1, 1);

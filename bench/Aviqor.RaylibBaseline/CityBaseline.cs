@@ -13,11 +13,12 @@ namespace Aviqor.RaylibBaseline;
 /// <summary>
 /// The city view by hand: the district and route are built once by a headless host, only to take their
 /// meshes, materials and placements; every frame then draws those meshes with plain DrawMesh calls, the
-/// see-through ones, the guide line and the labels in one order worked out at start — no scene graph.
+/// sky, the see-through ones, the guide line and the labels in one order worked out at start — no scene graph.
 /// </summary>
 internal sealed class CityBaseline : BaselineScene
 {
     private readonly SurfaceShader _surface = new();
+    private readonly SkyPass _sky = new();
     private readonly FontSet _fonts = FontSet.Load(null, new EngineLog());
     private readonly WorldTextDrawer _texts;
     private readonly List<(Raylib_cs.Mesh[] Parts, Engine.Color Color, Texture2D Texture, bool Lit, Matrix4x4 Model)> _opaque = [];
@@ -25,6 +26,8 @@ internal sealed class CityBaseline : BaselineScene
     private readonly List<Raylib_cs.Mesh[]> _uploaded = [];
     private readonly Dictionary<EngineTexture, Texture2D> _textureCopies = [];
     private readonly Matrix4x4 _view;
+    private readonly Vector3 _eye;
+    private readonly bool _hasSky;
     private readonly Matrix4x4 _projection;
     private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -44,7 +47,18 @@ internal sealed class CityBaseline : BaselineScene
         _view = ViewMath.View(eye, camera.Transform.Rotation);
         _projection = ViewMath.Perspective(camera.FieldOfView, 1280 / 720f, camera.NearClipPlane, camera.FarClipPlane);
         var light = scene.Light!;
-        _surface.SetLight(Vector3.Normalize(light.Transform.Forward), new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, ToVector(RenderSettings.For(host).AmbientLight));
+        var lightDirection = Vector3.Normalize(light.Transform.Forward);
+        var lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var settings = RenderSettings.For(host);
+        _surface.SetLight(lightDirection, lightColor, settings);
+        _surface.SetEye(eye);
+        _hasSky = settings.Sky is not null;
+        if (settings.Sky is { } sky)
+        {
+            _sky.SetFrame(sky, lightDirection, lightColor);
+        }
+
+        _eye = eye;
 
         var later = new List<(float Distance, Action Draw)>();
         foreach (var (renderer, mesh) in scene.Meshes)
@@ -93,6 +107,11 @@ internal sealed class CityBaseline : BaselineScene
             Draw(item);
         }
 
+        if (_hasSky)
+        {
+            _sky.Draw(_eye);
+        }
+
         Rlgl.DisableDepthMask();
         foreach (var draw in _transparent)
         {
@@ -116,11 +135,10 @@ internal sealed class CityBaseline : BaselineScene
         }
 
         _surface.Dispose();
+        _sky.Dispose();
         _fonts.Dispose();
         base.Dispose();
     }
-
-    private static Vector3 ToVector(Engine.Color c) => new(c.R, c.G, c.B);
 
     private Raylib_cs.Mesh[] Upload(EngineMesh mesh)
     {

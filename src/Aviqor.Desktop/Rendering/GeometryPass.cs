@@ -8,13 +8,14 @@ using EngineMesh = Aviqor.Engine.Rendering.Mesh;
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// Draws the gathered scene for one camera: opaque meshes and terrains with depth, then everything
-/// transparent (meshes, lines, texts) from far to near without writing depth.
+/// Draws the gathered scene for one camera: opaque meshes and terrains with depth, then the sky where
+/// they left the view empty, then everything transparent (meshes, lines, texts) from far to near without writing depth.
 /// </summary>
 internal sealed class GeometryPass : IDisposable
 {
     private readonly SurfaceShader _shader = new();
     private readonly ShadowMap _shadowMap = new();
+    private readonly SkyPass _sky = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, Raylib_cs.Mesh[]> _terrains;
@@ -24,6 +25,7 @@ internal sealed class GeometryPass : IDisposable
     private readonly WorldTextDrawer _texts;
     private readonly Texture2D _white;
     private RenderScene _scene = new();
+    private Sky? _skySettings;
     private int _mipLimit;
     private int _terrainSamples = 257;
     private long _frame;
@@ -46,8 +48,8 @@ internal sealed class GeometryPass : IDisposable
     /// <summary>Meshes drawn into this frame's shadow map.</summary>
     public int ShadowCasters { get; private set; }
 
-    /// <summary>Sets what every camera of this frame shares: the scene, the light and the quality.</summary>
-    public void BeginFrame(RenderScene scene, Engine.Color ambient, QualitySettings quality, long frame)
+    /// <summary>Sets what every camera of this frame shares: the scene, the light, sky and haze, and the quality.</summary>
+    public void BeginFrame(RenderScene scene, RenderSettings settings, QualitySettings quality, long frame)
     {
         _scene = scene;
         _frame = frame;
@@ -58,11 +60,15 @@ internal sealed class GeometryPass : IDisposable
         _shadowDistance = quality.ShadowDistance;
         _shadows = light is null || _shadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
         _shader.Use(_shadows);
-        var direction = light is null ? -Vector3.UnitY : light.Transform.Forward;
+        var direction = Vector3.Normalize(light is null ? -Vector3.UnitY : light.Transform.Forward);
         var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-        _shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
+        _shader.SetLight(direction, color, settings);
+        _skySettings = settings.Sky;
+        if (_skySettings is not null)
+        {
+            _sky.SetFrame(_skySettings, direction, color);
+        }
     }
-
 
     /// <summary>
     /// Draws this frame's shadow map around <paramref name="camera"/>, when the quality settings ask for
@@ -148,6 +154,11 @@ internal sealed class GeometryPass : IDisposable
             }
         }
 
+        if (_skySettings is not null)
+        {
+            _sky.Draw(eye);
+        }
+
         CollectLines(camera, eye, frustum);
         var texts = _scene.Texts;
         for (var i = 0; i < texts.Count; i++)
@@ -181,6 +192,7 @@ internal sealed class GeometryPass : IDisposable
         _terrains.Dispose();
         _shader.Dispose();
         _shadowMap.Dispose();
+        _sky.Dispose();
     }
 
     private void CollectLines(Camera camera, Vector3 eye, Frustum frustum)

@@ -76,7 +76,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _scene.Gather(host);
         _settings = PostProcessSettings.Resolve(_scene.Volumes, _settings);
         var quality = QualitySettings.For(host);
-        _geometry.BeginFrame(_scene, RenderSettings.For(host).AmbientLight, quality, _frame);
+        _geometry.BeginFrame(_scene, RenderSettings.For(host), quality, _frame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -1,18 +1,41 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineShadowQuality = Aviqor.Engine.Rendering.ShadowQuality;
+using RenderSettings = Aviqor.Engine.Rendering.RenderSettings;
 
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: colour × texture × vertex colour, lit by the directional
-/// light's diffuse term plus ambient when <c>lit</c> is 1. Light directions are in engine world axes.
-/// With shadows the sun's share is dimmed where the <see cref="ShadowMap"/> says the light is blocked:
-/// hard shadows read one texel, soft ones blend four; they fade out towards the shadow distance. Each
-/// shadow quality is a variant of its own, so a frame without shadows pays nothing for them.
+/// The one shader every mesh is drawn with: colour × texture × vertex colour, lit when <c>lit</c> is 1
+/// by the sun's diffuse term plus an ambient light blended from the ground's (facing down) to the sky's
+/// (facing up), then faded into the distance haze. The light and the sun's glow in the haze are worked
+/// out per vertex (a software renderer pays per pixel, and the meshes are flat-faced or finely cut); the
+/// haze's depth per pixel, from the eye's offset blended across the triangle, so long faces fog right.
+/// Positions and light directions are in engine world axes. With shadows the sun's share is dimmed
+/// where the <see cref="ShadowMap"/> says the light is blocked: hard shadows read one texel, soft ones
+/// blend four; they fade out towards the shadow distance. Each shadow quality is a variant of its own,
+/// so a frame without shadows pays nothing for them.
 /// </summary>
 internal sealed class SurfaceShader : IDisposable
 {
+    /// <summary>
+    /// How much of the light's colour glows in the haze or the sky seen along <c>view</c> (normalised):
+    /// the surfaces' haze and the sky add the same, so far surfaces melt into the horizon behind them.
+    /// </summary>
+    internal const string SunGlow = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        float sunGlow(vec3 view)
+        {
+            // The eighth power by squaring: cheaper than pow on a software renderer.
+            float s = max(dot(view, -lightDirection), 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            return 0.3 * s;
+        }
+        """;
+
     internal const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -21,28 +44,35 @@ internal sealed class SurfaceShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float lit;
+        uniform vec3 ambientColor;
+        uniform vec3 groundAmbientColor;
+        uniform vec3 eyePosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec4 fragLight;
+        out vec4 fragView;
+        """ + SunGlow + """
+
         #ifdef SHADOWS
         uniform mat4 lightSpace;
-        uniform vec3 eyePosition;
-        uniform vec3 lightDirection;
         uniform float shadowOffset;  // metres along the normal a point the light grazes moves before it looks itself up, so no surface shades itself
         out vec3 fragShadow;
-        out vec3 fragEye;
         #endif
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-        #ifdef SHADOWS
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // The ambient light, and how squarely the sun falls on the surface: kept apart for a shadow term.
+            fragLight = vec4(mix(vec3(1.0), mix(groundAmbientColor, ambientColor, n.y * 0.5 + 0.5), lit), max(dot(n, -lightDirection), 0.0) * lit);
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 view = world - eyePosition;
+            fragView = vec4(view, sunGlow(view / max(length(view), 1e-4)));
+        #ifdef SHADOWS
             // Surfaces the light grazes move further: their texels stretch along them.
-            float offset = shadowOffset * (1.0 - abs(dot(fragNormal, lightDirection)));
-            fragShadow = vec3(lightSpace * vec4(world + fragNormal * offset, 1.0));
-            fragEye = world - eyePosition;
+            float offset = shadowOffset * (1.0 - abs(dot(n, lightDirection)));
+            fragShadow = vec3(lightSpace * vec4(world + n * offset, 1.0));
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,17 +81,16 @@ internal sealed class SurfaceShader : IDisposable
     internal const string Fragment = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec4 fragLight;
+        in vec4 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float lit;
-        uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogFalloff;
         out vec4 finalColor;
         #ifdef SHADOWS
         in vec3 fragShadow;
-        in vec3 fragEye;
         uniform sampler2D texture2;  // the shadow map's depths
         uniform vec4 shadowInfo;     // texels a side, depth bias, squared distances where the fade starts and ends
         uniform float receive;       // 1 when the surface takes shadows
@@ -86,23 +115,22 @@ internal sealed class SurfaceShader : IDisposable
         #else
             float light = litAt(ivec2(fragShadow.xy * shadowInfo.x), depth);
         #endif
-            float fade = clamp((dot(fragEye, fragEye) - shadowInfo.z) / (shadowInfo.w - shadowInfo.z), 0.0, 1.0);
+            float fade = clamp((dot(fragView.xyz, fragView.xyz) - shadowInfo.z) / (shadowInfo.w - shadowInfo.z), 0.0, 1.0);
             return mix(1.0, max(light, fade), receive);
         }
         #endif
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Two-sided: a surface seen from behind is lit as its back.
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float sun = fragLight.a;
         #ifdef SHADOWS
             // The sun's share only: the ambient light still reaches into shadows.
-            if (diffuse > 0.0) diffuse *= sunlight();
+            if (sun > 0.0) sun *= sunlight();
         #endif
-            vec3 light = mix(vec3(1.0), ambientColor + lightColor * diffuse, lit);
-            finalColor = vec4(base.rgb * light, base.a);
+            vec3 color = base.rgb * (fragLight.rgb + lightColor * sun);
+            // exp(-(density * distance)^2), from the squared distance: no square root per pixel.
+            float fog = 1.0 - exp2(-dot(fragView.xyz, fragView.xyz) * fogFalloff);
+            finalColor = vec4(mix(color, fogColor + lightColor * fragView.w, fog), base.a);
         }
         """;
 
@@ -134,12 +162,20 @@ internal sealed class SurfaceShader : IDisposable
     /// <summary>Draws from now on with the variant of this shadow quality.</summary>
     public void Use(EngineShadowQuality shadows) => _current = _variants[Math.Clamp((int)shadows, 0, _variants.Length - 1)];
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>The frame's light, ambient and haze for the variant in use; the direction is the way the light travels.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, RenderSettings settings)
     {
         var v = _current;
+        var ambient = settings.AmbientLight;
+        var ground = settings.AmbientGroundLight ?? ambient;
+        var fog = settings.FogColor;
         Raylib.SetShaderValue(v.Shader, v.LightDirection, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(v.Shader, v.LightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.Shader, v.Ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.GroundAmbient, new Vector3(ground.R, ground.G, ground.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        Raylib.SetShaderValue(v.Shader, v.FogFalloff, density * density * 1.4426950f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The frame's shadow map for the variant that draws shadows, fading out towards <paramref name="distance"/> metres from the camera.</summary>
@@ -156,7 +192,7 @@ internal sealed class SurfaceShader : IDisposable
         v.Material.Maps[(int)MaterialMapIndex.Normal].Texture = map.Depth;
     }
 
-    /// <summary>Where the camera drawing next stands, for the fading of shadows.</summary>
+    /// <summary>Where the camera drawing next stands, for the distance haze and the fading of shadows.</summary>
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(_current.Shader, _current.Eye, eye, ShaderUniformDataType.Vec3);
 
     public void SetLit(bool lit) => _current.SetLit(lit);
@@ -187,6 +223,9 @@ internal sealed class SurfaceShader : IDisposable
             LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            GroundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbientColor");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogFalloff = Raylib.GetShaderLocation(Shader, "fogFalloff");
             Eye = Raylib.GetShaderLocation(Shader, "eyePosition");
             LightSpace = Raylib.GetShaderLocation(Shader, "lightSpace");
             ShadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
@@ -206,6 +245,12 @@ internal sealed class SurfaceShader : IDisposable
         public int LightColor { get; }
 
         public int Ambient { get; }
+
+        public int GroundAmbient { get; }
+
+        public int FogColor { get; }
+
+        public int FogFalloff { get; }
 
         public int Eye { get; }
 

@@ -2,11 +2,13 @@ namespace Aviqor.Engine.UI;
 
 /// <summary>
 /// Scales its canvas with the screen: the scale factor is the reference resolution's ratio to the screen,
-/// taken on a logarithmic blend between the width ratio (match 0) and the height ratio (match 1).
+/// taken on a logarithmic blend between the width ratio (match 0) and the height ratio (match 1), and
+/// never below <see cref="MinimumScaleFactor"/>, so small screens keep texts a reader can still read.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     private float _match;
+    private float _minimum;
 
     public System.Numerics.Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
@@ -15,6 +17,13 @@ public sealed class CanvasScaler : Component
     {
         get => _match;
         set => _match = float.IsNaN(value) ? _match : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The smallest scale factor the canvas is drawn at, ≥ 0 (0: none).</summary>
+    public float MinimumScaleFactor
+    {
+        get => _minimum;
+        set => _minimum = float.IsFinite(value) ? Math.Max(0f, value) : _minimum;
     }
 
     /// <summary>Screen pixels per canvas unit on a screen of this size; 1 for a screen or reference that is not positive.</summary>
@@ -28,6 +37,6 @@ public sealed class CanvasScaler : Component
 
         var logWidth = MathF.Log2(screenWidth / reference.X);
         var logHeight = MathF.Log2(screenHeight / reference.Y);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match));
+        return MathF.Max(_minimum, MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _match)));
     }
 }

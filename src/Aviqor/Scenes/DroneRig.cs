@@ -73,11 +73,11 @@ public sealed class DroneRig
         drone.Transform.SetPositionAndRotation(spawn.Position + new Vector3(0, ColliderSize.Y * 0.5f, 0), spawn.Rotation);
         var rig = new DroneRig(drone);
         rig.AddBody();
-        DroneModel.Build(drone.Transform, RenderLayers.OwnDrone);
         var anchor = new SceneObject("CameraAnchor").Transform;
         anchor.SetParent(drone.Transform, keepWorldPlacement: false);
         anchor.LocalPosition = new Vector3(0, 0.06f, 0.12f);
         rig.AddFlightComponents(anchor, respawnPoint);
+        DroneModel.Build(drone.Transform, RenderLayers.OwnDrone, rig.Controller);
         rig.AddChaseView();
         return rig;
     }

@@ -20,8 +20,14 @@ internal static class FlightHud
     public const string RetryButtonName = "RetryButton";
     public const string MenuButtonName = "MenuButton";
 
-    // Dark enough to read white over a bright sky, light enough to keep the view.
-    public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.45f);
+    // Dark enough to read white and the assist colours over a bright hazy sky or sunlit grass, light enough to keep the view.
+    public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.62f);
+
+    /// <summary>
+    /// The HUD scales with the screen from 1920 × 1080 like the menus, but never below this: at 1280 × 720
+    /// (two thirds) its smallest texts, the units at 55 % and the assist state, would fall under 14 pixels.
+    /// </summary>
+    public const float MinimumScale = 0.8f;
 
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
@@ -56,18 +62,14 @@ internal static class FlightHud
 
     private static Canvas BuildCanvas()
     {
-        var obj = new SceneObject(CanvasName);
-        var canvas = obj.AddComponent<Canvas>();
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
-        scaler.MatchWidthOrHeight = 0.5f;
-        obj.AddComponent<PointerRaycaster>();
+        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        canvas.GetComponent<CanvasScaler>()!.MinimumScaleFactor = MinimumScale;
         return canvas;
     }
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)
     {
-        var panel = Rect(ResultPanelName, root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380, -260), new(380, 260));
+        var panel = UiKit.Rect(ResultPanelName, root.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380, -260), new(380, 260));
         RozorirOdaUiTheme.StyleCard(panel.AddComponent<Image>());
         var actions = panel.AddComponent<ResultActions>();
 
@@ -87,7 +89,7 @@ internal static class FlightHud
 
     private static Button ResultButton(string name, string text, RectTransform panel, Vector2 offsetMin, Vector2 offsetMax, Color color)
     {
-        var rect = Rect(name, panel, new(0.5f, 0), new(0.5f, 0), offsetMin, offsetMax);
+        var rect = UiKit.Rect(name, panel.Transform, new(0.5f, 0), new(0.5f, 0), offsetMin, offsetMax);
         rect.AddComponent<Image>();
         var button = rect.AddComponent<Button>();
         RozorirOdaUiTheme.StyleButton(button, color);
@@ -100,7 +102,7 @@ internal static class FlightHud
     /// <summary>A translucent panel behind labels; pointers pass through it to the controls below.</summary>
     private static RectTransform Backdrop(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var rect = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var rect = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax);
         var image = rect.AddComponent<Image>();
         image.Color = Backing;
         image.HitTestTarget = false;
@@ -110,22 +112,10 @@ internal static class FlightHud
     /// <summary>A one-line label that never takes pointer hits, so the HUD does not swallow touches meant for the flight controls.</summary>
     private static TextLabel Label(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, TextAlignment alignment)
     {
-        var label = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<TextLabel>();
+        var label = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<TextLabel>();
         label.Alignment = alignment;
         label.WordWrap = false;
         label.HitTestTarget = false;
         return label;
-    }
-
-    private static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
     }
 }

@@ -39,7 +39,7 @@ public static class IzmirGuzelyaliScene
     /// <summary>The sun and the district from its site file, moving <paramref name="spawn"/> to the site's start when given.</summary>
     public static void BuildDistrict(Transform? spawn)
     {
-        SceneKit.Daylight();
+        SceneKit.Daylight(SceneKit.CityHaze);
         var site = new SceneObject("OfflineCitySite").AddComponent<OfflineCitySiteLoader>();
         site.spawnPoint = spawn;
         site.roadMaterial = new Material(Shader.Lit, Color.White) { Name = "Asphalt", MainTexture = CityTextures.Asphalt() };

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Aviqor.Engine;
-using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
 
 namespace Aviqor.Scenes;
@@ -13,32 +12,37 @@ internal static class SceneKit
     /// <summary>Height of a launch pad's top above the ground, where the drone rests before take-off.</summary>
     public const float PadHeight = 0.03f;
 
-    /// <summary>The colour of a clear sky above the horizon.</summary>
-    public static readonly Color Sky = new(0.55f, 0.72f, 0.9f);
+    /// <summary>The haze at the horizon, where the sky and the distant ground meet.</summary>
+    public static readonly Color Sky = new(0.74f, 0.82f, 0.9f);
 
-    /// <summary>A low, warm sun from behind the start, and a cool sky fill.</summary>
-    public static void Daylight()
+    /// <summary>Haze over an airfield: its edges, a few hundred metres off, already soften.</summary>
+    public const float AirfieldHaze = 0.003f;
+
+    /// <summary>Thinner haze over the city, so the bay and the far districts still show from a few hundred metres up.</summary>
+    public const float CityHaze = 0.0012f;
+
+    /// <summary>A clear afternoon: the sun high behind the start on the right, a blue sky hazing to the horizon, light bounced off the grass.</summary>
+    public static void Daylight(float haze = AirfieldHaze)
     {
         var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        sun.Transform.Rotation = Rotations.Euler(48f, 35f, 0f);
-        RenderSettings.Current.AmbientLight = new Color(0.42f, 0.46f, 0.52f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 1.1f;
+        sun.Transform.Rotation = Rotations.Euler(40f, -35f, 0f);
+        var settings = RenderSettings.Current;
+        settings.AmbientLight = new Color(0.5f, 0.56f, 0.66f);
+        settings.AmbientGroundLight = new Color(0.3f, 0.32f, 0.26f);
+        settings.Sky = new Sky { ZenithColor = new Color(0.24f, 0.45f, 0.8f), HorizonColor = Sky, GroundColor = new Color(0.66f, 0.72f, 0.74f), SunSize = 2.2f };
+        settings.Fog = true;
+        settings.FogColor = Sky;
+        settings.FogDensity = haze;
     }
 
-    /// <summary>
-    /// A flat field of grass <paramref name="size"/> metres a side, centred on the origin, with its
-    /// collider; the grass texture repeats every <paramref name="tile"/> metres.
-    /// </summary>
-    public static SceneObject Ground(float size, Color grass, float tile = 8f)
-    {
-        var ground = new SceneObject("Ground");
-        var mesh = TiledSquare(size, size / tile);
-        ground.AddComponent<MeshFilter>().Mesh = mesh;
-        var material = new Material(Shader.Lit, Color.White) { Name = "Grass", MainTexture = GroundTexture.Grass(grass, grass * 0.92f) };
-        ground.AddComponent<MeshRenderer>().Material = material;
-        ground.AddComponent<MeshCollider>().SharedMesh = mesh;
-        return ground;
-    }
+    /// <summary>A launch pad of marked tarmac on the ground at <paramref name="position"/>, where a drone rests before take-off.</summary>
+    public static SceneObject LaunchPad(string name, Vector3 position) => Block(name, position, new Vector3(1.2f, PadHeight, 1.2f), PadMaterial());
+
+    /// <summary>Marked tarmac for pads: a white edge, a yellow ring and an H.</summary>
+    public static Material PadMaterial() => new(Shader.Lit) { Name = "Pad", MainTexture = SurfaceTextures.Pad() };
 
     /// <summary>A solid box standing on the ground: its base at <paramref name="position"/>.</summary>
     public static SceneObject Block(string name, Vector3 position, Vector3 size, Material material, Transform? parent = null)
@@ -49,34 +53,6 @@ internal static class SceneKit
         block.Transform.LocalScale = size;
         block.GetComponent<MeshRenderer>()!.Material = material;
         return block;
-    }
-
-    /// <summary>A shape to look at only, with no collider.</summary>
-    public static SceneObject Visual(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Material material)
-    {
-        var visual = new SceneObject(name);
-        visual.Transform.SetParent(parent, keepWorldPlacement: false);
-        visual.Transform.LocalPosition = localPosition;
-        visual.Transform.LocalScale = localScale;
-        visual.AddComponent<MeshFilter>().Mesh = Primitives.GetMesh(type);
-        visual.AddComponent<MeshRenderer>().Material = material;
-        return visual;
-    }
-
-    /// <summary>A square in the x–z plane facing up, its texture coordinates running 0 … <paramref name="repeats"/>.</summary>
-    private static Mesh TiledSquare(float size, float repeats)
-    {
-        var h = size * 0.5f;
-        var mesh = new Mesh
-        {
-            Name = "Ground",
-            Vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
-            Uv = [new(0, 0), new(0, repeats), new(repeats, repeats), new(repeats, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
-        return mesh;
     }
 
     public static Transform Marker(string name, Vector3 position, float yaw = 0f)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.Scenes;
 
 namespace Aviqor.UI;
 

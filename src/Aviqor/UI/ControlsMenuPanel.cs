@@ -20,11 +20,11 @@ public static class ControlsMenuPanel
     /// <summary>Builds the panel, hidden, as the last child of <paramref name="parent"/> (so it draws over its siblings).</summary>
     public static ControlsMenuPresenter Build(RectTransform parent)
     {
-        var root = Rect(RootName, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var root = UiKit.Rect(RootName, parent.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var presenter = root.AddComponent<ControlsMenuPresenter>();
-        var panel = Rect(PanelName, root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var panel = UiKit.Rect(PanelName, root.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         panel.AddComponent<Image>().Color = RozorirOdaUiTheme.Dimmer;
-        var card = Rect("Card", panel, new(0.1f, 0.05f), new(0.9f, 0.95f), Vector2.Zero, Vector2.Zero);
+        var card = UiKit.Rect("Card", panel.Transform, new(0.1f, 0.05f), new(0.9f, 0.95f), Vector2.Zero, Vector2.Zero);
 
         // Opaque, so the screen it opens over does not show through its texts.
         card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
@@ -47,14 +47,14 @@ public static class ControlsMenuPanel
 
     private static RectTransform Stack(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float spacing)
     {
-        var rect = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var rect = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax);
         rect.AddComponent<VerticalLayoutGroup>().Spacing = spacing;
         return rect;
     }
 
     private static Button CardButton(string name, string text, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, Color color)
     {
-        var rect = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var rect = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax);
         rect.AddComponent<Image>();
         var button = rect.AddComponent<Button>();
         MenuButtonTint.Apply(button, color);
@@ -64,7 +64,7 @@ public static class ControlsMenuPanel
 
     private static TextLabel Label(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, string text, float size, FontStyle style, Color color)
     {
-        var label = Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<TextLabel>();
+        var label = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = size;
         label.FontStyle = style;
@@ -73,17 +73,5 @@ public static class ControlsMenuPanel
         label.WordWrap = false;
         label.HitTestTarget = false;
         return label;
-    }
-
-    private static RectTransform Rect(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
     }
 }

@@ -4,7 +4,6 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.Scenes;
 
 namespace Aviqor.UI;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Scenes;
 
 namespace Aviqor.UI;
 

@@ -4,7 +4,6 @@ using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Scenes;
 
 namespace Aviqor.UI;
 

@@ -22,6 +22,19 @@ public sealed class CanvasScalerTests
         UiAssert.Near(expected, ui.Canvas.ScaleFactor, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.8f, 0.8f)]
+    [InlineData(1920, 1080, 0.8f, 1f)]
+    [InlineData(1280, 720, -1f, 0.666667f)]
+    [InlineData(1280, 720, float.NaN, 0.666667f)]
+    public void A_minimum_scale_holds_the_canvas_up_on_small_screens_only(int width, int height, float minimum, float expected)
+    {
+        using var ui = new UiFixture(width, height);
+        ui.Canvas.GetComponent<CanvasScaler>()!.MinimumScaleFactor = minimum;
+
+        UiAssert.Near(expected, ui.Canvas.ScaleFactor, 1e-4f);
+    }
+
     [Fact]
     public void A_canvas_without_an_enabled_scaler_draws_one_pixel_per_unit()
     {

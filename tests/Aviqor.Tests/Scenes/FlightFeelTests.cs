@@ -211,7 +211,7 @@ public class FlightFeelTests
     {
         var camera = flight.Rig.GetComponent<DroneCameraRig>()!.fpvCamera!;
         var chase = flight.Rig.GetComponent<ChaseCameraRig>()!.chaseCamera!;
-        var model = flight.Rig.Transform.Children.SelectMany(c => c.SceneObject.GetComponents<MeshRenderer>()).ToList();
+        var model = flight.Rig.SceneObject.GetComponentsInChildren<MeshRenderer>().ToList();
         Assert.NotEmpty(model);
         var scene = new RenderScene();
         var inView = 0;
@@ -227,13 +227,14 @@ public class FlightFeelTests
         return inView;
     }
 
-    /// <summary>The corners of a part drawn with a unit cube.</summary>
+    /// <summary>The corners of the box round a part's mesh, in the world.</summary>
     private static IEnumerable<Vector3> Corners(MeshRenderer part)
     {
         var world = part.Transform.LocalToWorld;
+        var mesh = part.GetComponent<MeshFilter>()!.Mesh!;
         for (var i = 0; i < 8; i++)
         {
-            yield return Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), world);
+            yield return Vector3.Transform(mesh.BoundsMin + (mesh.BoundsSize * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1)), world);
         }
     }
 

@@ -137,6 +137,23 @@ public sealed class FlightHudTests : IDisposable
     }
 
     [Fact]
+    public void At_1280_by_720_every_hud_text_down_to_the_units_is_at_least_14_pixels_high()
+    {
+        _game.Host.Screen.Width = 1280;
+        _game.Host.Screen.Height = 720;
+        _game.Host.LoadSceneNow(LessonScene);
+        _game.Host.RunFrame();
+
+        var items = new List<UiDrawItem>();
+        _hud.GetComponent<Canvas>()!.CollectDrawItems(items);
+        var labels = Labels();
+        var runs = items.Where(i => labels.Contains(i.Graphic)).SelectMany(i => i.TextRuns).ToList();
+        Assert.Contains(runs, r => r.Text == "m");
+        Assert.Contains(runs, r => r.Text.Contains("Assist", StringComparison.Ordinal));
+        Assert.All(runs, r => Assert.True(r.FontSize >= 14f, $"'{r.Text}' is {r.FontSize:0.0} px high"));
+    }
+
+    [Fact]
     public void The_result_panel_waits_hidden_until_the_lesson_ends_and_its_buttons_retry_or_leave()
     {
         _game.Host.LoadSceneNow(LessonScene);

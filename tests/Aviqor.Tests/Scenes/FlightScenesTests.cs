@@ -3,6 +3,7 @@ using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine.Physics;
+using Aviqor.Engine.Rendering;
 using Aviqor.Input;
 using Aviqor.Scenes;
 using Aviqor.Tests.Support;
@@ -119,5 +120,61 @@ public class FlightScenesTests
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCameraRig>()!.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<GogglesDualCameraRig>()!.droneConfig);
         Assert.Same(DroneModels.CineFlow, drone.GetComponent<DroneCrashHandler>()!.droneConfig);
+    }
+
+    [Fact]
+    public void The_drone_model_rests_on_the_bottom_of_the_collider_inside_its_footprint_and_collides_with_nothing_itself()
+    {
+        using var game = new TestGame();
+        game.Host.LoadSceneNow(PrototypeTestScene.Name);
+        game.Host.RunFrame();
+        var drone = game.Host.FindFirst<DroneController>()!.Transform;
+        var model = drone.SceneObject.GetComponentInChildren<DroneModelAnimator>()!.Transform;
+
+        var half = DroneRig.ColliderSize * 0.5f;
+        var points = model.SceneObject.GetComponentsInChildren<MeshFilter>()
+            .SelectMany(f => f.Mesh!.Vertices.Select(v => Vector3.Transform(Vector3.Transform(v, f.Transform.LocalToWorld), Matrix4x4.CreateTranslation(-drone.Position))))
+            .ToList();
+        Assert.InRange(points.Min(p => p.Y), -half.Y, -half.Y + 0.03f);
+        Assert.All(points, p => Assert.True(MathF.Abs(p.X) <= half.X && MathF.Abs(p.Z) <= half.Z && p.Y <= half.Y, $"{p} sticks out of the collider"));
+        Assert.Empty(model.SceneObject.GetComponentsInChildren<Collider>());
+        Assert.Equal(4, model.SceneObject.GetComponent<DroneModelAnimator>()!.propellers.Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void The_lesson_lines_of_the_training_yard_stay_clear_of_every_solid_round_them(string lessonId)
+    {
+        using var game = new TestGame();
+        game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId);
+        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        game.Host.RunFrame();
+        var course = game.Host.FindFirst<TrainingLessonBootstrap>()!.Transform;
+        var drone = game.Host.FindFirst<DroneController>()!.Transform;
+
+        // Every lesson flies within these bounds: gates up to |x| 10.5, from the start at z −9 to the last pad at z 43.
+        var clearMin = new Vector3(-11.5f, 0.05f, -10f);
+        var clearMax = new Vector3(11.5f, 7f, 44f);
+        var solids = game.Host.FindAll<BoxCollider>()
+            .Where(b => b.Enabled && !b.IsTrigger && !b.Transform.IsChildOf(course) && b.Transform != drone && b.Name != "StartPad");
+        foreach (var solid in solids)
+        {
+            var (min, max) = WorldBounds(solid);
+            var overlaps = min.X < clearMax.X && max.X > clearMin.X && min.Y < clearMax.Y && max.Y > clearMin.Y && min.Z < clearMax.Z && max.Z > clearMin.Z;
+            Assert.False(overlaps, $"{solid.Name} from {min} to {max} stands in the lesson lines");
+        }
+    }
+
+    public static TheoryData<string> Lessons => new(SaveService.LessonIds);
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(BoxCollider box)
+    {
+        var world = box.Transform.LocalToWorld;
+        var corners = from x in new[] { -0.5f, 0.5f }
+                      from y in new[] { -0.5f, 0.5f }
+                      from z in new[] { -0.5f, 0.5f }
+                      select Vector3.Transform(box.Center + (new Vector3(x, y, z) * box.Size), world);
+        var list = corners.ToList();
+        return (list.Aggregate(Vector3.Min), list.Aggregate(Vector3.Max));
     }
 }

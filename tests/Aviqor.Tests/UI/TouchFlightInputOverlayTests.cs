@@ -5,7 +5,6 @@ using Aviqor.Engine.Devices;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>The pieces the in-flight panels are authored from: canvases, placed rectangles, labels and themed buttons.</summary>
 internal static class UiKit
