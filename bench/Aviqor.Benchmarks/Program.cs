@@ -12,7 +12,6 @@ internal static class Program
         ["flight"] = FlightBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
         ["frames"] = FrameTimeBenchmark.Run,
-        ["goggles"] = GogglesFrameBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
     };

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;
 
-/// <summary>What both baseline scenes share: the lit shader, a cube mesh and the camera, in raylib's right-handed world (the engine's z mirrored).</summary>
-internal abstract class BaselineScene : IDisposable
+/// <summary>A scene laid out by hand: the lit shader, a cube and a ground mesh and the camera, in raylib's right-handed world (the engine's z mirrored).</summary>
+internal abstract class BaselineScene : IBaseline
 {
     protected BaselineScene(Vector3 cameraPosition, Vector3 cameraTarget)
     {

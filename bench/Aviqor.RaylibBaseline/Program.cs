@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Aviqor.Desktop.App;
+using Aviqor.Desktop.Showcase;
 using Raylib_cs;
 
 namespace Aviqor.RaylibBaseline;
 
 /// <summary>
-/// Draws the showcase and the box field with plain raylib calls — no engine, no scene graph — with the
-/// same shaders, geometry and post-processing values, and prints frame times in the benchmark's format.
-/// Usage: raylib-baseline showcase|boxes|city [frames].
+/// Draws the box field or any scene of the program with plain raylib calls — no engine frame, no scene
+/// graph — with the same shaders, geometry and post-processing values, and prints frame times in the
+/// benchmark's format. A scene is taken as the program builds it with the preferences file given.
+/// Usage: raylib-baseline boxes|SCENE [frames] [preferences file].
 /// </summary>
 internal static class Program
 {
@@ -16,11 +18,18 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        var scene = args.Length > 0 ? args[0] : "showcase";
+        var scene = args.Length > 0 ? args[0] : "boxes";
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
-        if (scene is not ("showcase" or "boxes" or "city"))
+        var prefs = args.Length > 2 ? args[2] : null;
+        if (scene != "boxes" && !IsKnownScene(scene))
         {
-            Console.Error.WriteLine("usage: raylib-baseline showcase|boxes|city [frames]");
+            Console.Error.WriteLine($"raylib-baseline: there is no scene '{scene}'; usage: raylib-baseline boxes|SCENE [frames] [preferences file]");
+            return 2;
+        }
+
+        if (prefs is not null && !File.Exists(prefs))
+        {
+            Console.Error.WriteLine($"raylib-baseline: the preferences file '{prefs}' is not there");
             return 2;
         }
 
@@ -38,12 +47,7 @@ internal static class Program
         }
 
         Raylib.SetTargetFPS(0);
-        BaselineScene drawn = scene switch
-        {
-            "showcase" => new ShowcaseBaseline(),
-            "city" => new CityBaseline(),
-            _ => new BoxFieldBaseline(),
-        };
+        IBaseline drawn = scene == "boxes" ? new BoxFieldBaseline() : new SceneBaseline(scene, prefs);
         var timings = new FrameTimings();
         double? startup = null;
         for (var frame = 1; frame <= Warmup + frames && !Raylib.WindowShouldClose(); frame++)
@@ -79,5 +83,12 @@ internal static class Program
         drawn.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static bool IsKnownScene(string name)
+    {
+        using var host = DodrivuGame.CreateHost();
+        ShowcaseScenes.Register(host);
+        return host.Scenes.IsKnown(name);
     }
 }

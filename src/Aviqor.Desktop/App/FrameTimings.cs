@@ -55,7 +55,7 @@ internal sealed class FrameTimings
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    /// <summary>Lines for people, then one line the benchmark runner reads: "benchmark-result key=value …", invariant numbers.</summary>
+    /// <summary>Lines for people, then the line the benchmark runner reads (<see cref="BenchmarkResult"/>).</summary>
     public IEnumerable<string> Report(string scene, double startupSeconds, long peakBytes)
     {
         string Row(string what, List<double> values) => string.Create(CultureInfo.InvariantCulture,
@@ -68,7 +68,6 @@ internal sealed class FrameTimings
         var collections = CollectionsSinceStart();
         yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
         yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
-        yield return string.Create(CultureInfo.InvariantCulture,
-            $"benchmark-result scene={scene} frames={Count} median={Percentile(_total, 50):0.0000} p95={Percentile(_total, 95):0.0000} p99={Percentile(_total, 99):0.0000} startup={startupSeconds * 1000:0.0} peakmb={peakBytes / (1024.0 * 1024.0):0.0} bytes={(Count == 0 ? 0 : _allocated / (double)Count):0} gen2={collections[^1]}");
+        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1]).Format();
     }
 }

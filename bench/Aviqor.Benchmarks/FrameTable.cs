@@ -1,0 +1,44 @@
+using System.Globalization;
+using Aviqor.Core;
+using Aviqor.Desktop.App;
+
+namespace Aviqor.Benchmarks;
+
+/// <summary>The frame benchmark's table: one row per case, the program's figures, the baseline's median, their ratio and the goals.</summary>
+internal static class FrameTable
+{
+    public static string Header =>
+        $"{"scene",-16} {"profile",-13} {"goggles",-7} {"median",7} {"p95",7} {"p99",7} {"p99/med",7} {"fps",5} {"baseline",8} {"ratio",5} {"B/frame",7} {"gen2",4} {"start-up",8}  goals (✓ met, ✗ missed)";
+
+    /// <summary>Medians over the rounds; the ratio is the median of each round's ratio.</summary>
+    public static string Row(FrameCase frameCase, IReadOnlyList<BenchmarkResult> ours, IReadOnlyList<BenchmarkResult> theirs)
+    {
+        var median = Median(ours.Select(r => r.Median));
+        var p99 = Median(ours.Select(r => r.P99));
+        var tail = p99 / median;
+        var fps = 1000 / median;
+        var ratio = Median(ours.Zip(theirs, (one, two) => one.Median / two.Median));
+        var goals = new List<string> { Goal($"ratio ≤ {frameCase.RatioGoal:0.00}", ratio <= frameCase.RatioGoal) };
+        if (frameCase.FpsGoal is { } fpsGoal)
+        {
+            goals.Add(Goal($"≥ {fpsGoal:0} fps", fps >= fpsGoal));
+        }
+
+        if (frameCase.MedianGoalMs is { } medianGoal)
+        {
+            goals.Add(Goal($"median ≤ {medianGoal:0} ms", median <= medianGoal));
+        }
+
+        if (frameCase.TailGoal is { } tailGoal)
+        {
+            goals.Add(Goal($"p99 ≤ {tailGoal:0.0} × median", tail <= tailGoal));
+        }
+
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{frameCase.Scene,-16} {SettingsService.GetPerformanceProfileLabel(frameCase.Profile),-13} {(frameCase.Goggles ? "on" : "off"),-7} {median,7:0.00} {Median(ours.Select(r => r.P95)),7:0.00} {p99,7:0.00} {tail,7:0.00} {fps,5:0} {Median(theirs.Select(r => r.Median)),8:0.00} {ratio,5:0.00} {Median(ours.Select(r => r.BytesPerFrame)),7:0} {ours.Sum(r => r.Gen2),4} {Median(ours.Select(r => r.StartupMs)),5:0} ms  {string.Join(", ", goals)}");
+    }
+
+    private static string Goal(string what, bool met) => what + (met ? " ✓" : " ✗");
+
+    private static double Median(IEnumerable<double> values) => FrameTimings.Percentile([.. values], 50);
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Aviqor.Desktop.Rendering;
+using Aviqor.Desktop.Text;
+using Aviqor.Engine;
+using Aviqor.Engine.UI;
+using Raylib_cs;
+using EngineTexture = Aviqor.Engine.Rendering.Texture;
+
+namespace Aviqor.RaylibBaseline;
+
+/// <summary>
+/// The host's canvases as laid out once: every rectangle, picture, line and glyph in draw order, at the
+/// place and in the colour the program paints them; drawn each frame with plain raylib calls.
+/// </summary>
+internal sealed class HudBaseline
+{
+    private readonly List<Action> _marks = [];
+
+    public HudBaseline(EngineHost host, FontSet fonts, GpuCache<EngineTexture, Texture2D> textures, int screenHeight)
+    {
+        var items = new List<UiDrawItem>();
+        foreach (var canvas in Canvas.InDrawOrder(host))
+        {
+            items.Clear();
+            canvas.CollectDrawItems(items);
+            foreach (var item in items)
+            {
+                if (item.IsText)
+                {
+                    foreach (var run in item.TextRuns)
+                    {
+                        TakeRun(fonts, run, screenHeight);
+                    }
+                }
+                else if (item.Graphic is Polyline line)
+                {
+                    TakeLine(line, item, screenHeight);
+                }
+                else
+                {
+                    TakeImage(item, textures, screenHeight);
+                }
+            }
+        }
+    }
+
+    public void Draw()
+    {
+        foreach (var mark in _marks)
+        {
+            mark();
+        }
+    }
+
+    private void TakeImage(UiDrawItem item, GpuCache<EngineTexture, Texture2D> textures, int screenHeight)
+    {
+        var r = item.Rect;
+        var destination = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
+        var color = Colors.ToRaylib(item.Color);
+        if (item.Picture is { } picture)
+        {
+            // Uploaded and released with the scene's texture copies.
+            var holder = new EngineTexture(picture);
+            var texture = textures.Get(holder, GpuTextures.Stamp(holder, 0), 0);
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            _marks.Add(() => Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, color));
+        }
+        else
+        {
+            _marks.Add(() => Raylib.DrawRectangleRec(destination, color));
+        }
+    }
+
+    private void TakeLine(Polyline line, UiDrawItem item, int screenHeight)
+    {
+        var width = MathF.Max(1f, line.Width * item.Scale);
+        var color = Colors.ToRaylib(item.Color);
+        Vector2? previous = null;
+        foreach (var point in line.Points)
+        {
+            var onScreen = Polyline.OnScreen(item.Rect, point);
+            var here = new Vector2(onScreen.X, screenHeight - onScreen.Y);
+            if (previous is { } from)
+            {
+                _marks.Add(() => Raylib.DrawLineEx(from, here, width, color));
+            }
+
+            _marks.Add(() => Raylib.DrawCircleV(here, width * 0.5f, color));
+            previous = here;
+        }
+    }
+
+    private void TakeRun(FontSet fonts, PlacedTextRun run, int screenHeight)
+    {
+        var face = fonts.Get(run.Style == FontStyle.Bold);
+        var atlas = face.Atlas;
+        var scale = run.FontSize / FontSet.BaseSize;
+        var color = Colors.ToRaylib(run.Color);
+        var penX = MathF.Round(run.TopLeft.X);
+        var top = MathF.Round(screenHeight - run.TopLeft.Y);
+        foreach (var rune in run.Text.EnumerateRunes())
+        {
+            var glyph = face.Glyph(rune.Value);
+            var size = glyph.Size * scale;
+            if (size.X > 0 && size.Y > 0)
+            {
+                var destination = new Rectangle(penX + (glyph.Offset.X * scale), top + (glyph.Offset.Y * scale), size.X, size.Y);
+                var source = glyph.Source;
+                _marks.Add(() => Raylib.DrawTexturePro(atlas, source, destination, Vector2.Zero, 0, color));
+            }
+
+            penX += (glyph.Advance * scale) + run.CharacterSpacing;
+        }
+    }
+}

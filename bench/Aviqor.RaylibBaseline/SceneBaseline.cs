@@ -1,0 +1,382 @@
+using System.Numerics;
+using Aviqor.Desktop.Rendering;
+using Aviqor.Desktop.Text;
+using Aviqor.Engine.Logging;
+using Aviqor.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Aviqor.Engine.Rendering.Material;
+using EngineMesh = Aviqor.Engine.Rendering.Mesh;
+using EngineTexture = Aviqor.Engine.Rendering.Texture;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Aviqor.RaylibBaseline;
+
+/// <summary>
+/// A scene of the program by hand: built once by a headless host with the same preferences, only to
+/// take its meshes, materials and placements, lesson zones and lines, light, sky, post-processing
+/// values, profile quality and laid-out HUD; every frame then draws those with plain raylib calls in
+/// one order worked out at start — the shadow map when the profile has shadows, each camera's view
+/// (opaque, sky, see-through), the bloom and post pass, the HUD — with the program's shaders and no scene graph.
+/// </summary>
+internal sealed class SceneBaseline : IBaseline
+{
+    private readonly FontSet _fonts = FontSet.Load(null, new EngineLog());
+    private readonly SurfaceShader _surface = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly SkyPass _sky = new();
+    private readonly PostProcessShader _post = new();
+    private readonly BloomShader _bloom = new();
+    private readonly FrameImages _images = new();
+    private readonly GpuCache<EngineMesh, Mesh[]> _meshes = GpuMeshes.CreateCache();
+    private readonly GpuCache<EngineTexture, Texture2D> _textures = GpuTextures.CreateCache();
+    private readonly List<Mesh[]> _terrains = [];
+    private readonly List<(Mesh[] Parts, Matrix4x4 Model)> _casters = [];
+    private readonly List<Action> _steps = [];
+    private readonly WorldTextDrawer _texts;
+    private readonly HudBaseline _hud;
+    private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private readonly PostProcessSettings _look;
+    private readonly int _width = Raylib.GetRenderWidth();
+    private readonly int _height = Raylib.GetRenderHeight();
+    private readonly int _mipLimit;
+    private readonly bool _hasSky;
+
+    public SceneBaseline(string sceneName, string? prefsFile)
+    {
+        _texts = new WorldTextDrawer(_fonts);
+        using var host = SnapshotHost.Build(sceneName, prefsFile, _fonts, _width, _height);
+        var scene = new RenderScene();
+        scene.Gather(host);
+        var settings = RenderSettings.For(host);
+        var quality = QualitySettings.For(host);
+        _mipLimit = quality.TextureMipLimit;
+
+        var light = scene.Light;
+        var shadows = light is null || quality.ShadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
+        var direction = Vector3.Normalize(light is null ? -Vector3.UnitY : light.Transform.Forward);
+        var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        _surface.Use(shadows);
+        _surface.SetLight(direction, color, settings);
+        _hasSky = settings.Sky is not null;
+        if (settings.Sky is { } sky)
+        {
+            _sky.SetFrame(sky, direction, color);
+        }
+
+        if (shadows != ShadowQuality.Disable && scene.Cameras.Count > 0)
+        {
+            TakeCasters(scene, scene.Cameras[0].Transform.Position, light!.Transform.Rotation, quality.ShadowDistance);
+            _steps.Add(DrawShadows);
+        }
+
+        _look = PostProcessSettings.Resolve(scene.Volumes);
+        _images.Fit(_width, _height);
+        var terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
+        var terrains = scene.Terrains.Select(t => (Terrain: t, Parts: Upload(t.Data!.BuildMesh(terrainSamples)))).ToList();
+        var pending = new List<BaselineView>();
+        foreach (var camera in scene.Cameras)
+        {
+            var rect = PixelRect.Of(camera.Rect, _width, _height);
+            if (rect.IsEmpty)
+            {
+                continue;
+            }
+
+            var effects = PostEffectSelection.Choose(camera.PostProcessing ? _look : PostProcessSettings.None, quality.AntiAliasing > 0, rect.Width, rect.Height);
+            var view = Take(scene, terrains, camera, rect, effects);
+            if (effects == PostEffects.None)
+            {
+                PlanPostPass(pending);
+                _steps.Add(() => DrawClipped(view));
+                continue;
+            }
+
+            if (pending.Any(p => p.Rect.Overlaps(rect)))
+            {
+                PlanPostPass(pending);
+            }
+
+            if (pending.Count == 0)
+            {
+                _steps.Add(() => Raylib.BeginTextureMode(_images.Image));
+            }
+
+            pending.Add(view);
+            _steps.Add(() => DrawClipped(view));
+        }
+
+        PlanPostPass(pending);
+        _hud = new HudBaseline(host, _fonts, _textures, _height);
+    }
+
+    public void Draw()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var step in _steps)
+        {
+            step();
+        }
+
+        _hud.Draw();
+    }
+
+    public void Dispose()
+    {
+        foreach (var parts in _terrains)
+        {
+            GpuMeshes.Unload(parts);
+        }
+
+        _meshes.Dispose();
+        _textures.Dispose();
+        _images.Dispose();
+        _bloom.Dispose();
+        _post.Dispose();
+        _sky.Dispose();
+        _shadowMap.Dispose();
+        _surface.Dispose();
+        _fonts.Dispose();
+    }
+
+    /// <summary>The square of shadows the program fits around the first camera, and the meshes that cast into it.</summary>
+    private void TakeCasters(RenderScene scene, Vector3 eye, Quaternion lightRotation, float distance)
+    {
+        _shadowMap.Fit(eye, lightRotation, distance, GeometryPass.ShadowMapSize);
+        foreach (var (renderer, mesh) in scene.Meshes)
+        {
+            var world = renderer.Transform.LocalToWorld;
+            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                _casters.Add((MeshParts(mesh), ViewMath.Model(world)));
+            }
+        }
+
+        _surface.SetShadows(_shadowMap, distance);
+    }
+
+    /// <summary>What one camera draws, culled by its mask and frustum, the see-through part sorted from far to near.</summary>
+    private BaselineView Take(RenderScene scene, List<(Terrain Terrain, Mesh[] Parts)> terrains, Camera camera, PixelRect rect, PostEffects effects)
+    {
+        var eye = camera.Transform.Position;
+        var aspect = rect.Width / (float)rect.Height;
+        var frustum = Frustum.Of(camera, aspect);
+        var view = new BaselineView(
+            rect,
+            ViewMath.View(eye, camera.Transform.Rotation),
+            ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane),
+            eye,
+            Colors.ToRaylib(camera.BackgroundColor with { A = 1f }),
+            effects,
+            _look.LensCenterFor(camera.StereoEye));
+        var later = new List<(float Distance, Action Draw)>();
+        foreach (var (renderer, mesh) in scene.Meshes)
+        {
+            var world = renderer.Transform.LocalToWorld;
+            if (!camera.Draws(renderer.SceneObject) || !frustum.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                continue;
+            }
+
+            var draw = Surface(MeshParts(mesh), renderer.Material, renderer.ReceiveShadows, world);
+            if (renderer.Material.IsTransparent)
+            {
+                later.Add((Vector3.DistanceSquared(Vector3.Transform(mesh.BoundsCenter, world), eye), () => DrawSurface(draw)));
+            }
+            else
+            {
+                view.Opaque.Add(draw);
+            }
+        }
+
+        foreach (var (terrain, parts) in terrains)
+        {
+            var corner = terrain.Transform.Position;
+            if (camera.Draws(terrain.SceneObject) && frustum.Intersects(new Bounds(corner, corner + terrain.Data!.Size)))
+            {
+                var texture = (terrain.Data.Layers.Length > 0 ? terrain.Data.Layers[0].Texture : null) ?? terrain.Material.MainTexture;
+                view.Opaque.Add(new SurfaceDraw(parts, Colors.ToRaylib(terrain.Material.Color), texture is null ? _white : Texture(texture), true, terrain.ReceiveShadows, ViewMath.Model(Matrix4x4.CreateTranslation(corner))));
+            }
+        }
+
+        var builder = new LineMeshBuilder();
+        foreach (var line in scene.Lines)
+        {
+            var mesh = new EngineMesh();
+            builder.Build(line, eye, mesh);
+            if (camera.Draws(line.SceneObject) && mesh.Vertices.Length > 0 && frustum.Intersects(mesh.Bounds))
+            {
+                var strip = LineStrip(line.Material, mesh);
+                later.Add((Vector3.DistanceSquared(mesh.BoundsCenter, eye), strip));
+            }
+        }
+
+        foreach (var text in scene.Texts)
+        {
+            var world = text.Transform.LocalToWorld;
+            if (camera.Draws(text.SceneObject))
+            {
+                later.Add((Vector3.DistanceSquared(world.Translation, eye), () => DrawText(text, world)));
+            }
+        }
+
+        view.Transparent.AddRange(later.OrderByDescending(l => l.Distance).Select(l => l.Draw));
+        return view;
+    }
+
+    /// <summary>Ends the views drawn into the frame's image with their bloom and post pass into the window, as the program does before a view over them.</summary>
+    private void PlanPostPass(List<BaselineView> pending)
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        BaselineView[] views = [.. pending];
+        pending.Clear();
+        _steps.Add(() => DrawPostPass(views));
+    }
+
+    private void DrawShadows()
+    {
+        var depth = _shadowMap.Begin();
+        foreach (var (parts, model) in _casters)
+        {
+            foreach (var part in parts)
+            {
+                Raylib.DrawMesh(part, depth, model);
+            }
+        }
+
+        _shadowMap.End();
+    }
+
+    /// <summary>Draws the view inside its part of the current target: the window, or the frame's image for the post pass.</summary>
+    private void DrawClipped(BaselineView view)
+    {
+        Raylib.BeginScissorMode(view.Rect.X, view.Rect.Top(_height), view.Rect.Width, view.Rect.Height);
+        DrawView(view);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawView(BaselineView view)
+    {
+        Raylib.ClearBackground(view.Background);
+        Rlgl.Viewport(view.Rect.X, view.Rect.Y, view.Rect.Width, view.Rect.Height);
+        _surface.SetEye(view.Eye);
+        Raylib.BeginMode3D(default);
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+        foreach (var draw in view.Opaque)
+        {
+            DrawSurface(draw);
+        }
+
+        if (_hasSky)
+        {
+            _sky.Draw(view.Eye);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var draw in view.Transparent)
+        {
+            draw();
+        }
+
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, _width, _height);
+    }
+
+    private void DrawPostPass(BaselineView[] views)
+    {
+        Raylib.EndTextureMode();
+        var image = _images.Image.Texture;
+        Texture2D? bloom = null;
+        foreach (var view in views)
+        {
+            if (view.Effects.HasFlag(PostEffects.Bloom))
+            {
+                if (bloom is null)
+                {
+                    Raylib.BeginTextureMode(_images.Bloom);
+                    bloom = _images.Bloom.Texture;
+                }
+
+                _bloom.Draw(image, view.Rect, _look.BloomThreshold);
+            }
+        }
+
+        if (bloom is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        foreach (var view in views)
+        {
+            _post.Draw(view.Effects, _look, view.Rect, view.LensCenter, image, bloom);
+        }
+    }
+
+    private unsafe void DrawSurface(SurfaceDraw draw)
+    {
+        var material = _surface.Material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
+        _surface.SetLit(draw.Lit);
+        _surface.SetReceivesShadows(draw.Receive);
+        foreach (var part in draw.Parts)
+        {
+            Raylib.DrawMesh(part, material, draw.Model);
+        }
+    }
+
+    /// <summary>A line's ribbon as the program builds it for this eye, drawn two-sided in one batch.</summary>
+    private Action LineStrip(EngineMaterial material, EngineMesh mesh)
+    {
+        var texture = material.MainTexture is null ? _white : Texture(material.MainTexture);
+        var tint = Colors.ToVector(material.Color);
+        var corners = mesh.Triangles.Select(v => (Color: Colors.ToRaylib(mesh.Colors[v] * tint), Uv: new Vector2(mesh.Uv[v].X, 1f - mesh.Uv[v].Y), Position: mesh.Vertices[v])).ToArray();
+        return () =>
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetTexture((uint)texture.Id);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            foreach (var (color, uv, position) in corners)
+            {
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex3f(position.X, position.Y, position.Z);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        };
+    }
+
+    private void DrawText(WorldText text, Matrix4x4 world)
+    {
+        Rlgl.DisableBackfaceCulling();
+        _texts.Draw(text, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private SurfaceDraw Surface(Mesh[] parts, EngineMaterial material, bool receive, Matrix4x4 world)
+    {
+        var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
+        return new SurfaceDraw(parts, Colors.ToRaylib(material.Color), texture, material.Shader.Kind == ShaderKind.Lit, receive, ViewMath.Model(world));
+    }
+
+    private Mesh[] MeshParts(EngineMesh mesh) => _meshes.Get(mesh, mesh.Version, 0);
+
+    private Mesh[] Upload(EngineMesh mesh)
+    {
+        var parts = GpuMeshes.Upload(mesh);
+        _terrains.Add(parts);
+        return parts;
+    }
+
+    private Texture2D Texture(EngineTexture texture) => _textures.Get(texture, GpuTextures.Stamp(texture, _mipLimit), 0);
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Aviqor.RaylibBaseline;
+
+/// <summary>One mesh's draw with the surface shader: its GPU parts, albedo, whether it is lit and takes shadows, and its model matrix.</summary>
+internal readonly record struct SurfaceDraw(Mesh[] Parts, Color Color, Texture2D Texture, bool Lit, bool Receive, Matrix4x4 Model);
