@@ -29,7 +29,7 @@ internal sealed class SceneBaseline : IBaseline
     private readonly FrameImages _images = new();
     private readonly GpuCache<EngineMesh, Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<EngineTexture, Texture2D> _textures = GpuTextures.CreateCache();
-    private readonly List<Mesh[]> _terrains = [];
+    private readonly GpuCache<TerrainData, GpuTerrain.Block[]> _terrains = GpuTerrain.CreateCache();
     private readonly List<(Mesh[] Parts, Matrix4x4 Model)> _casters = [];
     private readonly List<Action> _steps = [];
     private readonly WorldTextDrawer _texts;
@@ -72,7 +72,7 @@ internal sealed class SceneBaseline : IBaseline
         _look = PostProcessSettings.Resolve(scene.Volumes);
         _images.Fit(_width, _height);
         var terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
-        var terrains = scene.Terrains.Select(t => (Terrain: t, Parts: Upload(t.Data!.BuildMesh(terrainSamples)))).ToList();
+        var terrains = scene.Terrains.Select(t => (Terrain: t, Blocks: _terrains.Get(t.Data!, terrainSamples, 0))).ToList();
         var pending = new List<BaselineView>();
         foreach (var camera in scene.Cameras)
         {
@@ -122,11 +122,7 @@ internal sealed class SceneBaseline : IBaseline
 
     public void Dispose()
     {
-        foreach (var parts in _terrains)
-        {
-            GpuMeshes.Unload(parts);
-        }
-
+        _terrains.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _images.Dispose();
@@ -155,7 +151,7 @@ internal sealed class SceneBaseline : IBaseline
     }
 
     /// <summary>What one camera draws, culled by its mask and frustum, the see-through part sorted from far to near.</summary>
-    private BaselineView Take(RenderScene scene, List<(Terrain Terrain, Mesh[] Parts)> terrains, Camera camera, PixelRect rect, PostEffects effects)
+    private BaselineView Take(RenderScene scene, List<(Terrain Terrain, GpuTerrain.Block[] Blocks)> terrains, Camera camera, PixelRect rect, PostEffects effects)
     {
         var eye = camera.Transform.Position;
         var aspect = rect.Width / (float)rect.Height;
@@ -188,13 +184,23 @@ internal sealed class SceneBaseline : IBaseline
             }
         }
 
-        foreach (var (terrain, parts) in terrains)
+        foreach (var (terrain, blocks) in terrains)
         {
             var corner = terrain.Transform.Position;
-            if (camera.Draws(terrain.SceneObject) && frustum.Intersects(new Bounds(corner, corner + terrain.Data!.Size)))
+            if (!camera.Draws(terrain.SceneObject) || !frustum.Intersects(new Bounds(corner, corner + terrain.Data!.Size)))
             {
-                var texture = (terrain.Data.Layers.Length > 0 ? terrain.Data.Layers[0].Texture : null) ?? terrain.Material.MainTexture;
-                view.Opaque.Add(new SurfaceDraw(parts, Colors.ToRaylib(terrain.Material.Color), texture is null ? _white : Texture(texture), true, terrain.ReceiveShadows, ViewMath.Model(Matrix4x4.CreateTranslation(corner))));
+                continue;
+            }
+
+            var picture = (terrain.Data.Layers.Length > 0 ? terrain.Data.Layers[0].Texture : null) ?? terrain.Material.MainTexture;
+            var texture = picture is null ? _white : Texture(picture);
+            var placement = Matrix4x4.CreateTranslation(corner);
+            foreach (var block in blocks)
+            {
+                if (frustum.Intersects(block.Bounds.Transformed(placement)))
+                {
+                    view.Opaque.Add(new SurfaceDraw(block.Parts, Colors.ToRaylib(terrain.Material.Color), texture, true, terrain.ReceiveShadows, ViewMath.Model(placement)));
+                }
             }
         }
 
@@ -370,13 +376,6 @@ internal sealed class SceneBaseline : IBaseline
     }
 
     private Mesh[] MeshParts(EngineMesh mesh) => _meshes.Get(mesh, mesh.Version, 0);
-
-    private Mesh[] Upload(EngineMesh mesh)
-    {
-        var parts = GpuMeshes.Upload(mesh);
-        _terrains.Add(parts);
-        return parts;
-    }
 
     private Texture2D Texture(EngineTexture texture) => _textures.Get(texture, GpuTextures.Stamp(texture, _mipLimit), 0);
 }
