@@ -20,6 +20,12 @@ public static class BuildingBatch
     /// <summary>Metres of wall one copy of the facade picture covers upwards (a storey).</summary>
     public const float StoreyHeight = 3.2f;
 
+    /// <summary>
+    /// Side of the squares of ground a district's static meshes merge in, in metres: wider than a field's,
+    /// since a district's pieces are large and far apart, and every square costs a draw.
+    /// </summary>
+    public const float DistrictCellSize = 250f;
+
     /// <summary>Where roofs sample the facade picture: its plain bottom-left corner.</summary>
     public static readonly Vector2 PlainTexel = new(0.02f, 0.02f);
 
@@ -40,7 +46,7 @@ public static class BuildingBatch
     /// <summary>Merges the box buildings (unit cubes placed by their transforms) under <paramref name="container"/> into meshes there, one per square of ground.</summary>
     public static void Combine(Transform container, Material material)
     {
-        var cells = new MeshCells(StaticBatch.CellSize);
+        var cells = new MeshCells(DistrictCellSize);
         var index = 0;
         foreach (var renderer in container.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {

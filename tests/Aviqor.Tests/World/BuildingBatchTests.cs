@@ -22,7 +22,7 @@ public class BuildingBatchTests
             {
                 var box = Primitives.Create(PrimitiveType.Cube, "Box" + i);
                 box.Transform.SetParent(container, keepWorldPlacement: false);
-                box.Transform.Position = new Vector3(i * 20, 8, 0);
+                box.Transform.Position = new Vector3(i * 100, 8, 0);
                 box.Transform.LocalScale = new Vector3(7, 16, 10);
             }
 
@@ -31,7 +31,7 @@ public class BuildingBatchTests
 
         var meshes = container.Children.Where(c => c.SceneObject.Name == BuildingBatch.BatchName).Select(c => c.SceneObject.GetComponent<MeshFilter>()!.Mesh!).ToArray();
         Assert.Equal([2 * 20, 3 * 20, 3 * 20], meshes.Select(m => m.Vertices.Length).Order());
-        Assert.All(meshes, m => Assert.True(m.BoundsSize.X < 2 * StaticBatch.CellSize, "one square of ground each"));
+        Assert.All(meshes, m => Assert.True(m.BoundsSize.X < 2 * BuildingBatch.DistrictCellSize, "one square of ground each"));
         Assert.Equal(0f, meshes.Min(m => m.BoundsMin.Y));
         Assert.Equal(16f, meshes.Max(m => m.BoundsMax.Y));
         var roof = meshes.SelectMany(m => m.Normals.Select((n, i) => (n, uv: m.Uv[i]))).Where(p => p.n == Vector3.UnitY).ToArray();

@@ -285,7 +285,7 @@ public sealed class RealMapRoutePresenterTests : IDisposable
         var drawn = root.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled)
             .GroupBy(r => r.Material.Name)
             .ToDictionary(g => g.Key, g => (Draws: g.Count(), Vertices: g.Sum(r => r.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length)));
-        var squares = Gates(20).Select(g => (int)MathF.Floor(g.z / StaticBatch.CellSize)).Distinct().Count();
+        var squares = Gates(20).Select(g => (int)MathF.Floor(g.z / BuildingBatch.DistrictCellSize)).Distinct().Count();
 
         // The gates stand on x = 0, a side of the squares: their left posts fall in the squares to the left.
         Assert.Equal(new Dictionary<string, (int, int)> { ["RouteGate"] = (2 * squares, 20 * 3 * 24), ["RouteBeam"] = (20, 20 * 24), ["RouteLabelPlate"] = (squares, 20 * 4) }, drawn);
