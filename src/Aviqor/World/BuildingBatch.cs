@@ -24,7 +24,7 @@ public static class BuildingBatch
     /// Side of the squares of ground a district's static meshes merge in, in metres: wider than a field's,
     /// since a district's pieces are large and far apart, and every square costs a draw.
     /// </summary>
-    public const float DistrictCellSize = 250f;
+    public const float DistrictCellSize = 500f;
 
     /// <summary>Where roofs sample the facade picture: its plain bottom-left corner.</summary>
     public static readonly Vector2 PlainTexel = new(0.02f, 0.02f);

@@ -22,7 +22,7 @@ public class BuildingBatchTests
             {
                 var box = Primitives.Create(PrimitiveType.Cube, "Box" + i);
                 box.Transform.SetParent(container, keepWorldPlacement: false);
-                box.Transform.Position = new Vector3(i * 100, 8, 0);
+                box.Transform.Position = new Vector3(i * 0.4f * BuildingBatch.DistrictCellSize, 8, 0);
                 box.Transform.LocalScale = new Vector3(7, 16, 10);
             }
 
