@@ -6,13 +6,14 @@ using Aviqor.Engine.Physics;
 namespace Aviqor.Benchmarks;
 
 /// <summary>
-/// Cost of a 200 Hz physics step over a city of 2,000 static boxes with 20 gates: the drone hovering
+/// Cost of one of the game's physics steps (500 Hz) over a city of 2,000 static boxes with 20 gates: the drone hovering
 /// above the roofs touching nothing, resting on the ground, and flying the corridor of gates. Each is
 /// measured with Jitter's pair table trimmed and at the library's size, alternating in one run.
 /// </summary>
 internal static class PhysicsBenchmark
 {
-    private const float Step = 0.005f;
+    private const float Step = DodrivuGame.PhysicsStep;
+    private static readonly int StepsPerSecond = (int)MathF.Round(1 / Step);
     private const float CourseLength = 400f;
     private const int Rounds = 10;
     private const int StepsPerRound = 2000;
@@ -33,9 +34,9 @@ internal static class PhysicsBenchmark
         SideBySide("idle: hovering over the roofs, touching nothing", trimmed, library, Mode.Hover);
         SideBySide("in contact: resting on the ground", trimmed, library, Mode.Rest);
         SideBySide("flying the course: gates, buildings near", trimmed, library, Mode.Fly);
-        Figures.Print("one second at 200 Hz (200 steps), flying, trimmed", Figures.Sample(5, 50, () =>
+        Figures.Print($"one second of flight ({StepsPerSecond} steps), trimmed", Figures.Sample(5, 50, () =>
         {
-            for (var i = 0; i < 200; i++)
+            for (var i = 0; i < StepsPerSecond; i++)
             {
                 trimmed.Advance(Mode.Fly);
             }
