@@ -3,7 +3,7 @@
 # (the menus' pictures, the controls menu, pilot panel, radio calibration and the lens-centre diagram are not here).
 #   docs/input/take-pictures.sh [path/to/dodrivu.dll] [picture names...]
 # Build first: dotnet build src/Aviqor.Desktop -c Release. Without names it takes every picture.
-# Needs xvfb-run; the flights run at a fixed frame time, so the same build gives the same pictures.
+# Needs xvfb-run; every run steps a fixed frame time, so the same build gives the same pictures.
 set -euo pipefail
 
 input=$(cd "$(dirname "$0")" && pwd)
@@ -35,7 +35,7 @@ run() {
     shift 2
     XDG_CONFIG_HOME=$state/c XDG_DATA_HOME=$state/d XDG_STATE_HOME=$state/s \
         timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --size 1280x720 \
-        -startScene "$scene" --frames "$frames" "$@" >"$state/out.log" 2>&1 ||
+        -startScene "$scene" --frames "$frames" --fixed-dt 0.016666668 "$@" >"$state/out.log" 2>&1 ||
         { echo "the run of $scene failed:" >&2; tail -5 "$state/out.log" >&2; return 1; }
 }
 
@@ -43,7 +43,7 @@ run() {
 fly() {
     local scene=$1 frames=$2 script=$3
     shift 3
-    run "$scene" "$frames" --headless --input-script "$input/$script.txt" --fixed-dt 0.016666668 "$@"
+    run "$scene" "$frames" --headless --input-script "$input/$script.txt" "$@"
 }
 
 # Takes one picture: its name in docs/, the scene, the frame to keep, then any further options.
@@ -58,7 +58,7 @@ shot() {
 flown() {
     local name=$1 scene=$2 frames=$3 script=$4
     shift 4
-    shot "$name" "$scene" "$frames" --input-script "$input/$script.txt" --fixed-dt 0.016666668 "$@"
+    shot "$name" "$scene" "$frames" --input-script "$input/$script.txt" "$@"
 }
 
 want() {
