@@ -81,13 +81,15 @@ internal static class ResultSidePanels
         var speed = new LineChart(Top("SpeedChart", card, 66f, 226f), colours);
         var altitude = new LineChart(Top("AltitudeChart", card, 240f, 400f), colours);
         var legend = UiKit.Label(Top("ChartLegend", card, 408f, 432f), "", 16f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+        // The columns share the card's inner width, so the last one ends at the same margin as the charts.
+        var list = Top("ChartObjectives", card, 440f, 492f);
         var objectives = new TextLabel[ObjectiveSlots];
         for (var i = 0; i < objectives.Length; i++)
         {
             var column = i % ObjectiveColumns;
-            var top = 440f + ((i / ObjectiveColumns) * 26f);
-            var slot = UiKit.Rect("ChartObjective" + (i + 1), card.Transform, new Vector2((float)column / ObjectiveColumns, 1f), new Vector2((float)(column + 1) / ObjectiveColumns, 1f), new Vector2(24f, -top - 24f), new Vector2(-4f, -top));
-            objectives[i] = UiKit.Label(slot, "", 15f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+            var top = (i / ObjectiveColumns) * 26f;
+            var slot = UiKit.Rect("ChartObjective" + (i + 1), list.Transform, new Vector2((float)column / ObjectiveColumns, 1f), new Vector2((float)(column + 1) / ObjectiveColumns, 1f), new Vector2(0f, -top - 24f), new Vector2(0f, -top));
+            objectives[i] = UiKit.Label(slot, "", 14f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
         }
 
         // Wired while inactive, so the presenter is created with its references in place and hears the lesson start.
