@@ -76,7 +76,7 @@ want low-pass && { fresh daylight; flown low-pass Prototype_Test 95 look-low-pas
 want drone-closeup && { fresh daylight; shot drone-closeup Prototype_Test 40 -qaCam 0.55,0.32,-10.7:0,0.08,-10; }
 want test-field && { fresh daylight; shot test-field Prototype_Test 30; }
 want chase-view && { fresh lesson05; flown chase-view Training_Yard 140 look-chase; }
-want fpv-racer-full-speed && { fresh racer; flown fpv-racer-full-speed Prototype_Test 150 racer-full-speed; }
+want fpv-racer-full-speed && { fresh racer; flown fpv-racer-full-speed Prototype_Test 170 racer-full-speed; }
 want fpv-nose-down && { fresh daylight; flown fpv-nose-down Prototype_Test 300 nose-down; }
 want izmir-station-link && { fresh station-link; shot izmir-station-link Izmir_Guzelyali 40; }
 want izmir-above && { fresh daylight; flown izmir-above Izmir_Guzelyali 480 climb-above-shore; }
