@@ -18,7 +18,7 @@ internal sealed class GeometryPass : IDisposable
     private readonly SkyPass _sky = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
-    private readonly GpuCache<TerrainData, Raylib_cs.Mesh[]> _terrains;
+    private readonly GpuCache<TerrainData, GpuTerrain.Block[]> _terrains = GpuTerrain.CreateCache();
     private readonly LineMeshBuilder _lineBuilder = new();
     private readonly List<EngineMesh> _lineMeshes = [];
     private readonly List<DrawItem> _transparent = [];
@@ -35,7 +35,6 @@ internal sealed class GeometryPass : IDisposable
     public GeometryPass(FontSet fonts)
     {
         _texts = new WorldTextDrawer(fonts);
-        _terrains = new GpuCache<TerrainData, Raylib_cs.Mesh[]>((data, stamp) => GpuMeshes.Upload(data.BuildMesh((int)(stamp & 0xFFFF))), GpuMeshes.Unload);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -150,7 +149,7 @@ internal sealed class GeometryPass : IDisposable
         {
             if (camera.Draws(terrains[i].SceneObject) && frustum.Intersects(TerrainBounds(terrains[i])))
             {
-                DrawTerrain(terrains[i]);
+                DrawTerrain(terrains[i], frustum);
             }
         }
 
@@ -259,13 +258,21 @@ internal sealed class GeometryPass : IDisposable
         Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world);
     }
 
-    private void DrawTerrain(Terrain terrain)
+    private void DrawTerrain(Terrain terrain, Frustum frustum)
     {
         var data = terrain.Data!;
-        var parts = _terrains.Get(data, ((long)data.Version << 16) | (uint)_terrainSamples, _frame);
+        var blocks = _terrains.Get(data, ((long)data.Version << 16) | (uint)_terrainSamples, _frame);
         var layerTexture = data.Layers.Length > 0 ? data.Layers[0].Texture : null;
-        var texture = layerTexture ?? terrain.Material.MainTexture;
-        Draw(parts, terrain.Material.Color, texture is null ? _white : Texture(texture), lit: true, terrain.ReceiveShadows, Matrix4x4.CreateTranslation(terrain.Transform.Position));
+        var picture = layerTexture ?? terrain.Material.MainTexture;
+        var texture = picture is null ? _white : Texture(picture);
+        var placement = Matrix4x4.CreateTranslation(terrain.Transform.Position);
+        foreach (var block in blocks)
+        {
+            if (frustum.Intersects(block.Bounds.Transformed(placement)))
+            {
+                Draw(block.Parts, terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement);
+            }
+        }
     }
 
     private static Bounds TerrainBounds(Terrain terrain)
