@@ -203,6 +203,8 @@ internal sealed class DesktopApp : IDisposable
             {
                 Console.WriteLine(line);
             }
+
+            Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
         }
 
         return SaveScreenshot(renderer);

@@ -4,7 +4,7 @@ using Aviqor.Engine.Rendering;
 
 namespace Aviqor.Desktop.Showcase;
 
-/// <summary>A load scene for frame-time figures: 2,000 lit boxes on a ground, one camera, no post-processing.</summary>
+/// <summary>A load scene for frame-time figures: 2,000 lit boxes on a ground, merged as a scene is, one camera, no post-processing.</summary>
 internal static class BoxFieldScene
 {
     public const string Name = "Showcase_Boxes";
@@ -33,12 +33,16 @@ internal static class BoxFieldScene
         ground.Transform.LocalScale = new Vector3(12, 1, 10);
         ground.Transform.Position = new Vector3(0, 0, 44);
         ground.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Lit, ShowcaseScene.Ground);
+        var boxes = new SceneObject("Boxes").Transform;
         foreach (var (position, yaw, color) in Layout())
         {
             var box = Primitives.Create(PrimitiveType.Cube);
+            box.Transform.SetParent(boxes, keepWorldPlacement: false);
             box.Transform.Position = position;
             box.Transform.Rotation = Rotations.Euler(0, yaw, 0);
             box.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Lit, color);
         }
+
+        StaticBatch.Combine(boxes);
     }
 }

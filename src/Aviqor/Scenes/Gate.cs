@@ -4,12 +4,13 @@ using Aviqor.Engine.Rendering;
 
 namespace Aviqor.Scenes;
 
-/// <summary>A free-standing square race gate: two posts and a top bar that the drone can hit, the opening free.</summary>
+/// <summary>A free-standing square race gate: two posts and a top bar that the drone can hit, the opening free; it never moves, so a scene merges its gates for drawing.</summary>
 internal static class Gate
 {
-    public static SceneObject Build(string name, Vector3 position, float yaw, float opening, Material material)
+    public static SceneObject Build(Transform parent, string name, Vector3 position, float yaw, float opening, Material material)
     {
         var gate = new SceneObject(name);
+        gate.Transform.SetParent(parent, keepWorldPlacement: false);
         gate.Transform.SetPositionAndRotation(position, Rotations.Euler(0, yaw, 0));
         const float Post = 0.3f;
         var half = (opening + Post) * 0.5f;

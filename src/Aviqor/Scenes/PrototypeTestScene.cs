@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aviqor.Content;
 using Aviqor.Engine;
+using Aviqor.Engine.Rendering;
 
 namespace Aviqor.Scenes;
 
@@ -26,9 +27,11 @@ public static class PrototypeTestScene
         var gateColor = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
 
         SceneKit.LaunchPad("LaunchPad", SpawnPosition);
-        Gate.Build("GateA", new Vector3(-7, 0, 6), 15, 3f, gateColor);
-        Gate.Build("GateB", new Vector3(9, 0, 20), -25, 3f, gateColor);
-        Gate.Build("GateC", new Vector3(-8, 0, 34), 30, 3f, gateColor);
+        var gates = new SceneObject("Gates").Transform;
+        Gate.Build(gates, "GateA", new Vector3(-7, 0, 6), 15, 3f, gateColor);
+        Gate.Build(gates, "GateB", new Vector3(9, 0, 20), -25, 3f, gateColor);
+        Gate.Build(gates, "GateC", new Vector3(-8, 0, 34), 30, 3f, gateColor);
+        StaticBatch.Combine(gates);
         Surroundings();
 
         var spawn = SceneKit.Marker("SpawnPoint", SpawnPosition + new Vector3(0, SceneKit.PadHeight, 0));

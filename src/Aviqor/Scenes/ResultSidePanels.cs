@@ -22,9 +22,9 @@ internal static class ResultSidePanels
     private const float Gap = 20f;
     private const float RowHeight = 58f;
 
-    // Room for the six objectives of the longest lesson, three to a row.
+    // Room for the six objectives of the longest lesson, two to a row, clear of the goggles panel below the card.
     private const int ObjectiveSlots = 6;
-    private const int ObjectiveColumns = 3;
+    private const int ObjectiveColumns = 2;
 
     /// <summary>Builds both cards on <paramref name="hud"/>'s canvas for <paramref name="lesson"/>, plotting <paramref name="telemetry"/>; nothing outside a lesson.</summary>
     public static void Build(HudPresenter hud, LessonManager? lesson, TelemetrySystem? telemetry)
@@ -78,15 +78,17 @@ internal static class ResultSidePanels
         var card = Card(ChartName, root, left: false);
         UiKit.Label(Top("ChartTitle", card, 16f, 52f), "SPEED AND ALTITUDE", 22f, new Color(0f, 0.85f, 1f, 1f), TextAlignment.MiddleLeft, FontStyle.Bold);
         Color[] colours = [ResultChartPresenter.BestColor, ResultChartPresenter.RunColor];
-        var speed = new LineChart(Top("SpeedChart", card, 66f, 226f), colours);
-        var altitude = new LineChart(Top("AltitudeChart", card, 240f, 400f), colours);
-        var legend = UiKit.Label(Top("ChartLegend", card, 408f, 432f), "", 16f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+        var speed = new LineChart(Top("SpeedChart", card, 60f, 200f), colours);
+        var altitude = new LineChart(Top("AltitudeChart", card, 212f, 352f), colours);
+        var legend = UiKit.Label(Top("ChartLegend", card, 360f, 384f), "", 16f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+        // The columns share the card's inner width, so the last one ends at the same margin as the charts.
+        var list = Top("ChartObjectives", card, 392f, 470f);
         var objectives = new TextLabel[ObjectiveSlots];
         for (var i = 0; i < objectives.Length; i++)
         {
             var column = i % ObjectiveColumns;
-            var top = 440f + ((i / ObjectiveColumns) * 26f);
-            var slot = UiKit.Rect("ChartObjective" + (i + 1), card.Transform, new Vector2((float)column / ObjectiveColumns, 1f), new Vector2((float)(column + 1) / ObjectiveColumns, 1f), new Vector2(24f, -top - 24f), new Vector2(-4f, -top));
+            var top = (i / ObjectiveColumns) * 26f;
+            var slot = UiKit.Rect("ChartObjective" + (i + 1), list.Transform, new Vector2((float)column / ObjectiveColumns, 1f), new Vector2((float)(column + 1) / ObjectiveColumns, 1f), new Vector2(0f, -top - 24f), new Vector2(0f, -top));
             objectives[i] = UiKit.Label(slot, "", 15f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
         }
 

@@ -78,11 +78,14 @@ public static class TrainingFieldScene
     private static void Gates(Terrain terrain)
     {
         var orange = SceneKit.Lit(0.95f, 0.45f, 0.1f, "GateOrange");
+        var gates = new SceneObject("Gates").Transform;
         for (var i = 0; i < 4; i++)
         {
             var position = new Vector3(i % 2 == 0 ? -8 : 8, 0, DefaultSpawn.Z + 30 + (i * 30));
             position.Y = terrain.SampleHeight(position);
-            Gate.Build($"Gate{i + 1:00}", position, 0, 4f, orange);
+            Gate.Build(gates, $"Gate{i + 1:00}", position, 0, 4f, orange);
         }
+
+        StaticBatch.Combine(gates);
     }
 }

@@ -5,10 +5,10 @@ using Aviqor.Engine.Rendering;
 namespace Aviqor.World;
 
 /// <summary>
-/// Draws a district's box buildings as one mesh: four walls and a roof each (no floor), the walls
-/// textured in metres so a facade picture repeats once per window bay and storey, each building in a
-/// colour of its own from a plaster palette, and the roofs plain. The boxes themselves stay for their
-/// names and colliders; their own renderers stop drawing.
+/// Draws a district's box buildings as one mesh per square of ground: four walls and a roof each (no
+/// floor), the walls textured in metres so a facade picture repeats once per window bay and storey,
+/// each building in a colour of its own from a plaster palette, and the roofs plain. The boxes
+/// themselves stay for their names and colliders; their own renderers stop drawing.
 /// </summary>
 public static class BuildingBatch
 {
@@ -19,6 +19,12 @@ public static class BuildingBatch
 
     /// <summary>Metres of wall one copy of the facade picture covers upwards (a storey).</summary>
     public const float StoreyHeight = 3.2f;
+
+    /// <summary>
+    /// Side of the squares of ground a district's static meshes merge in, in metres: wider than a field's,
+    /// since a district's pieces are large and far apart, and every square costs a draw.
+    /// </summary>
+    public const float DistrictCellSize = 500f;
 
     /// <summary>Where roofs sample the facade picture: its plain bottom-left corner.</summary>
     public static readonly Vector2 PlainTexel = new(0.02f, 0.02f);
@@ -34,10 +40,13 @@ public static class BuildingBatch
         new(0.56f, 0.56f, 0.54f, 1), new(0.47f, 0.47f, 0.47f, 1), new(0.62f, 0.6f, 0.56f, 1), new(0.66f, 0.37f, 0.28f, 1),
     ];
 
-    /// <summary>Merges the box buildings (unit cubes placed by their transforms) under <paramref name="container"/> into one mesh there.</summary>
+    /// <summary>Vertices of one building: four walls and a roof.</summary>
+    private const int BoxVertices = 20;
+
+    /// <summary>Merges the box buildings (unit cubes placed by their transforms) under <paramref name="container"/> into meshes there, one per square of ground.</summary>
     public static void Combine(Transform container, Material material)
     {
-        var mesh = new MeshBuilder();
+        var cells = new MeshCells(DistrictCellSize);
         var index = 0;
         foreach (var renderer in container.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
@@ -47,15 +56,12 @@ public static class BuildingBatch
             }
 
             var box = renderer.Transform;
-            AddBox(mesh, box.Position, box.LossyScale, Pick(Plaster, index), Pick(Roofs, index));
+            AddBox(cells.At(box.Position, BoxVertices), box.Position, box.LossyScale, Pick(Plaster, index), Pick(Roofs, index));
             renderer.Enabled = false;
             index++;
         }
 
-        var batch = new SceneObject(BatchName);
-        batch.Transform.SetParent(container, keepWorldPlacement: false);
-        batch.AddComponent<MeshFilter>().Mesh = mesh.ToMesh(BatchName);
-        batch.AddComponent<MeshRenderer>().Material = material;
+        cells.Build(container, BatchName, material);
     }
 
     private static void AddBox(MeshBuilder mesh, Vector3 centre, Vector3 size, Vector4 wall, Vector4 roof)

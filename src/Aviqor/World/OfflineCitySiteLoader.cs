@@ -155,7 +155,7 @@ public sealed partial class OfflineCitySiteLoader : Component
             }
         }
 
-        StaticBatch.Combine(container);
+        StaticBatch.Combine(container, BuildingBatch.DistrictCellSize);
     }
 
     private void CreateBuildings(SiteModel site)

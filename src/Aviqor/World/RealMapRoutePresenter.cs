@@ -73,7 +73,7 @@ public sealed partial class RealMapRoutePresenter : Component
             CreateLandmarkBillboard(root, landmark);
         }
 
-        StaticBatch.Combine(root);
+        StaticBatch.Combine(root, BuildingBatch.DistrictCellSize);
     }
 
     protected override void OnCreate()

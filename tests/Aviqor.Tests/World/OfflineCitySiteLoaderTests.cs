@@ -157,7 +157,7 @@ public sealed class OfflineCitySiteLoaderTests : IDisposable
         var loader = Rebuild(new SiteModel());
 
         Assert.Equal(0, loader.Transform.Find("Roads")!.ChildCount);
-        Assert.Equal(0, loader.Transform.Find("Buildings")!.ChildCount - 1);
+        Assert.Equal(0, loader.Transform.Find("Buildings")!.ChildCount);
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class OfflineCitySiteLoaderTests : IDisposable
 
         _game.Host.Build(loader.RebuildSite);
 
-        Assert.Equal(WorldLimits.MaxBuildings + 1, loader.Transform.Find("Buildings")!.ChildCount);
+        Assert.Equal(WorldLimits.MaxBuildings, Named(loader, "Buildings").Length);
         Assert.Equal([$"[OfflineCitySiteLoader] 95000 buildings skipped: a site holds at most {WorldLimits.MaxBuildings}."], _game.Warnings);
     }
 

@@ -276,14 +276,19 @@ public sealed class RealMapRoutePresenterTests : IDisposable
     }
 
     [Fact]
-    public void The_posts_panels_and_label_plates_of_all_gates_draw_as_one_mesh_each()
+    public void The_posts_and_label_plates_of_the_gates_draw_as_one_mesh_a_square_while_each_see_through_panel_draws_by_itself()
     {
         _content.WriteData(Coastal, Json(Gates(20)));
 
         var root = BuildRoute(Presenter())!;
 
-        var drawn = root.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToDictionary(r => r.Material.Name, r => r.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
-        Assert.Equal(new Dictionary<string, int> { ["RouteGate"] = 20 * 3 * 24, ["RouteBeam"] = 20 * 24, ["RouteLabelPlate"] = 20 * 4 }, drawn);
+        var drawn = root.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled)
+            .GroupBy(r => r.Material.Name)
+            .ToDictionary(g => g.Key, g => (Draws: g.Count(), Vertices: g.Sum(r => r.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length)));
+        var squares = Gates(20).Select(g => (int)MathF.Floor(g.z / BuildingBatch.DistrictCellSize)).Distinct().Count();
+
+        // The gates stand on x = 0, a side of the squares: their left posts fall in the squares to the left.
+        Assert.Equal(new Dictionary<string, (int, int)> { ["RouteGate"] = (2 * squares, 20 * 3 * 24), ["RouteBeam"] = (20, 20 * 24), ["RouteLabelPlate"] = (squares, 20 * 4) }, drawn);
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+#!/usr/bin/env bash
+# Takes the pictures of flights in docs/ again with the program itself, each from a fresh start of its own
+# (the menus' pictures, the controls menu, pilot panel, radio calibration and the lens-centre diagram are not here).
+#   docs/input/take-pictures.sh [path/to/dodrivu.dll] [picture names...]
+# Build first: dotnet build src/Aviqor.Desktop -c Release. Without names it takes every picture.
+# Needs xvfb-run; every run steps a fixed frame time, so the same build gives the same pictures.
+set -euo pipefail
+
+input=$(cd "$(dirname "$0")" && pwd)
+docs=$(dirname "$input")
+dll=$docs/../src/Aviqor.Desktop/bin/Release/net10.0/dodrivu.dll
+if [[ $# -gt 0 && $1 == *.dll ]]; then
+    dll=$1
+    shift
+fi
+[[ -f $dll ]] || { echo "no program at $dll: build it with dotnet build src/Aviqor.Desktop -c Release" >&2; exit 1; }
+wanted=("$@")
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+state=""
+
+# A fresh state (config, data, log folders) for the next flights, starting from a copy of a prefs file
+# under docs/input/, so the program's saves never touch the files kept here.
+fresh() {
+    state=$(mktemp -d "$work/state.XXXX")
+    mkdir -p "$state/c/dodrivu"
+    if [[ $# -gt 0 ]]; then
+        cp "$input/$1.json" "$state/c/dodrivu/preferences.json"
+    fi
+}
+
+# Runs the program in the current state: a scene, a frame count, then any further options.
+run() {
+    local scene=$1 frames=$2
+    shift 2
+    XDG_CONFIG_HOME=$state/c XDG_DATA_HOME=$state/d XDG_STATE_HOME=$state/s \
+        timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --size 1280x720 \
+        -startScene "$scene" --frames "$frames" --fixed-dt 0.016666668 "$@" >"$state/out.log" 2>&1 ||
+        { echo "the run of $scene failed:" >&2; tail -5 "$state/out.log" >&2; return 1; }
+}
+
+# Flies a script in the current state without a picture (to leave a best run behind, say).
+fly() {
+    local scene=$1 frames=$2 script=$3
+    shift 3
+    run "$scene" "$frames" --headless --input-script "$input/$script.txt" "$@"
+}
+
+# Takes one picture: its name in docs/, the scene, the frame to keep, then any further options.
+shot() {
+    local name=$1
+    shift
+    run "$@" --screenshot "$docs/$name.png"
+    echo "$name.png"
+}
+
+# Takes one picture of a scripted flight: name, scene, frame to keep, input script, further options.
+flown() {
+    local name=$1 scene=$2 frames=$3 script=$4
+    shift 4
+    shot "$name" "$scene" "$frames" --input-script "$input/$script.txt" "$@"
+}
+
+want() {
+    [[ ${#wanted[@]} -eq 0 ]] && return 0
+    local name
+    for name in "${wanted[@]}"; do [[ $name == "$1" ]] && return 0; done
+    return 1
+}
+
+# Each picture: want NAME && { fresh [PREFS]; [fly ...]; shot|flown NAME ...; }
+want showcase && { fresh; shot showcase Showcase 10; }
+want lesson03-flight && { fresh lesson03; flown lesson03-flight Training_Yard 150 look-gates; }
+want fpv-rest && { fresh lesson03; shot fpv-rest Training_Yard 45; }
+want low-pass && { fresh daylight; flown low-pass Prototype_Test 95 look-low-pass; }
+want drone-closeup && { fresh daylight; shot drone-closeup Prototype_Test 40 -qaCam 0.55,0.32,-10.7:0,0.08,-10; }
+want test-field && { fresh daylight; shot test-field Prototype_Test 30; }
+want chase-view && { fresh lesson05; flown chase-view Training_Yard 140 look-chase; }
+want fpv-racer-full-speed && { fresh racer; flown fpv-racer-full-speed Prototype_Test 170 racer-full-speed; }
+want fpv-nose-down && { fresh daylight; flown fpv-nose-down Prototype_Test 300 nose-down; }
+want izmir-station-link && { fresh station-link; shot izmir-station-link Izmir_Guzelyali 40; }
+want izmir-above && { fresh daylight; flown izmir-above Izmir_Guzelyali 480 climb-above-shore; }
+want fpv-bank && { fresh lesson05; flown fpv-bank Training_Yard 110 bank; }
+want goggles-flight && { fresh goggles; flown goggles-flight Training_Yard 200 goggles-turn; }
+want pause-desktop && { fresh daylight; flown pause-desktop Training_Yard 90 lift-off-pause; }
+# A phone opens its menu whatever the scene asked for: the script taps its way into lesson 01.
+want touch-flight && { fresh daylight; flown touch-flight Boot 150 touch-sticks --emulate-mobile; }
+want lesson-failed-why && { fresh daylight; flown lesson-failed-why Training_Yard 5520 hover-too-low; }
+want lesson03-result && { fresh lesson03; flown lesson03-result Training_Yard 2700 lesson03-flight; }
+# A best run first, then a slower second attempt: its ghost ahead, then both runs in the result's chart.
+want lesson03-ghost && { fresh lesson03; fly Training_Yard 2700 lesson03-flight; flown lesson03-ghost Training_Yard 610 lesson03-slower; }
+want lesson03-result-chart && { fresh lesson03; fly Training_Yard 2700 lesson03-flight; flown lesson03-result-chart Training_Yard 3100 lesson03-slower; }
+exit 0
