@@ -26,7 +26,7 @@ internal sealed record FrameCase(string Scene, string Baseline, PerformanceProfi
     public static IReadOnlyList<FrameCase> All { get; } =
     [
         new(ShowcaseScene.Name, ShowcaseScene.Name, PerformanceProfile.Balanced, false, 1.15),
-        new(BoxFieldScene.Name, "boxes", PerformanceProfile.Balanced, false, 1.15, MedianGoalMs: 4),
+        new(BoxFieldScene.Name, BoxFieldScene.Name, PerformanceProfile.Balanced, false, 1.15, MedianGoalMs: 4),
         .. Flights(SceneNames.TrainingYard, goggles: [false, true]),
         .. Flights(SceneNames.TrainingField, goggles: [false, true]),
         .. Flights(SceneNames.IzmirGuzelyali, goggles: [false]),

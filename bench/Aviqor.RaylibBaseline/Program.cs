@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace Aviqor.RaylibBaseline;
 
 /// <summary>
-/// Draws the box field or any scene of the program with plain raylib calls — no engine frame, no scene
+/// Draws any scene of the program with plain raylib calls — no engine frame, no scene
 /// graph — with the same shaders, geometry and post-processing values, and prints frame times in the
 /// benchmark's format. A scene is taken as the program builds it with the preferences file given.
-/// Usage: raylib-baseline boxes|SCENE [frames] [preferences file].
+/// Usage: raylib-baseline SCENE [frames] [preferences file].
 /// </summary>
 internal static class Program
 {
@@ -18,12 +18,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        var scene = args.Length > 0 ? args[0] : "boxes";
+        var scene = args.Length > 0 ? args[0] : BoxFieldScene.Name;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
         var prefs = args.Length > 2 ? args[2] : null;
-        if (scene != "boxes" && !IsKnownScene(scene))
+        if (!IsKnownScene(scene))
         {
-            Console.Error.WriteLine($"raylib-baseline: there is no scene '{scene}'; usage: raylib-baseline boxes|SCENE [frames] [preferences file]");
+            Console.Error.WriteLine($"raylib-baseline: there is no scene '{scene}'; usage: raylib-baseline SCENE [frames] [preferences file]");
             return 2;
         }
 
@@ -47,7 +47,7 @@ internal static class Program
         }
 
         Raylib.SetTargetFPS(0);
-        IBaseline drawn = scene == "boxes" ? new BoxFieldBaseline() : new SceneBaseline(scene, prefs);
+        var drawn = new SceneBaseline(scene, prefs);
         var timings = new FrameTimings();
         double? startup = null;
         for (var frame = 1; frame <= Warmup + frames && !Raylib.WindowShouldClose(); frame++)

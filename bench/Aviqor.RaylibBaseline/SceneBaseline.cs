@@ -18,7 +18,7 @@ namespace Aviqor.RaylibBaseline;
 /// one order worked out at start — the shadow map when the profile has shadows, each camera's view
 /// (opaque, sky, see-through), the bloom and post pass, the HUD — with the program's shaders and no scene graph.
 /// </summary>
-internal sealed class SceneBaseline : IBaseline
+internal sealed class SceneBaseline : IDisposable
 {
     private readonly FontSet _fonts = FontSet.Load(null, new EngineLog());
     private readonly SurfaceShader _surface = new();
