@@ -199,7 +199,7 @@ internal sealed class SceneBaseline : IDisposable
             {
                 if (frustum.Intersects(block.Bounds.Transformed(placement)))
                 {
-                    view.Opaque.Add(new SurfaceDraw(block.Parts, Colors.ToRaylib(terrain.Material.Color), texture, true, terrain.ReceiveShadows, ViewMath.Model(placement)));
+                    view.Opaque.Add(new SurfaceDraw(block.PartsSeenFrom(camera.Transform.Position - corner), Colors.ToRaylib(terrain.Material.Color), texture, true, terrain.ReceiveShadows, ViewMath.Model(placement)));
                 }
             }
         }

@@ -149,7 +149,7 @@ internal sealed class GeometryPass : IDisposable
         {
             if (camera.Draws(terrains[i].SceneObject) && frustum.Intersects(TerrainBounds(terrains[i])))
             {
-                DrawTerrain(terrains[i], frustum);
+                DrawTerrain(terrains[i], frustum, eye);
             }
         }
 
@@ -258,19 +258,20 @@ internal sealed class GeometryPass : IDisposable
         Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world);
     }
 
-    private void DrawTerrain(Terrain terrain, Frustum frustum)
+    private void DrawTerrain(Terrain terrain, Frustum frustum, Vector3 eye)
     {
         var data = terrain.Data!;
         var blocks = _terrains.Get(data, ((long)data.Version << 16) | (uint)_terrainSamples, _frame);
         var layerTexture = data.Layers.Length > 0 ? data.Layers[0].Texture : null;
         var picture = layerTexture ?? terrain.Material.MainTexture;
         var texture = picture is null ? _white : Texture(picture);
-        var placement = Matrix4x4.CreateTranslation(terrain.Transform.Position);
+        var corner = terrain.Transform.Position;
+        var placement = Matrix4x4.CreateTranslation(corner);
         foreach (var block in blocks)
         {
             if (frustum.Intersects(block.Bounds.Transformed(placement)))
             {
-                Draw(block.Parts, terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement);
+                Draw(block.PartsSeenFrom(eye - corner), terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement);
             }
         }
     }

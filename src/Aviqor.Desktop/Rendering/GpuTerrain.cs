@@ -1,30 +1,63 @@
+using System.Numerics;
 using Aviqor.Engine.Rendering;
 using Mesh = Raylib_cs.Mesh;
 
 namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
-/// A terrain on the GPU as square blocks, each with its bounds in the terrain's local axes, so a
-/// camera draws only the blocks in its view: a flight low over a large field sees a fraction of it.
+/// A terrain on the GPU as square blocks, each with its bounds in the terrain's local axes and a few
+/// levels of detail, so a camera draws only the blocks in its view, and far ones with fewer samples: a
+/// software renderer pays for every triangle, and a hill 600 m away shows no more with sixty-four
+/// times as many.
 /// </summary>
 internal static class GpuTerrain
 {
     /// <summary>Cells a block spans per side: few enough draws for the whole field, small enough that what lies behind the camera is left out.</summary>
     public const int CellsPerBlock = 64;
 
+    /// <summary>Metres from the camera to a block within which it is drawn with every sample; each doubling of the distance beyond halves the samples per side.</summary>
+    public const float FullDetailDistance = 150f;
+
+    /// <summary>The levels of detail: every sample, every second, fourth and eighth.</summary>
+    public const int Levels = 4;
+
     public static GpuCache<TerrainData, Block[]> CreateCache() =>
         new((data, samples) => Upload(data, (int)(samples & 0xFFFF)), Unload);
 
-    private static Block[] Upload(TerrainData data, int samples) =>
-        [.. data.BuildBlocks(samples, CellsPerBlock).Select(block => new Block(GpuMeshes.Upload(block), block.Bounds))];
+    /// <summary>The level a block is drawn at from <paramref name="distance"/> metres: 0 is every sample.</summary>
+    public static int LevelAt(float distance)
+    {
+        // Counted by comparison, so an infinite or unknown distance still names a level.
+        var level = 0;
+        for (var reach = FullDetailDistance; level < Levels - 1 && !(distance <= reach); reach *= 2)
+        {
+            level++;
+        }
+
+        return level;
+    }
+
+    private static Block[] Upload(TerrainData data, int samples)
+    {
+        var levels = Enumerable.Range(0, Levels).Select(level => TerrainBlocks.Build(data, samples, CellsPerBlock, 1 << level)).ToArray();
+        return [.. Enumerable.Range(0, levels[0].Count).Select(i => new Block([.. levels.Select(l => GpuMeshes.Upload(l[i]))], levels[0][i].Bounds))];
+    }
 
     private static void Unload(Block[] blocks)
     {
-        foreach (var block in blocks)
+        foreach (var level in blocks.SelectMany(b => b.Levels))
         {
-            GpuMeshes.Unload(block.Parts);
+            GpuMeshes.Unload(level);
         }
     }
 
-    internal readonly record struct Block(Mesh[] Parts, Bounds Bounds);
+    internal readonly record struct Block(Mesh[][] Levels, Bounds Bounds)
+    {
+        /// <summary>The parts to draw for a camera at <paramref name="eye"/>, in the terrain's local axes.</summary>
+        public Mesh[] PartsSeenFrom(Vector3 eye)
+        {
+            var nearest = Vector3.Clamp(eye, Bounds.Min, Bounds.Max);
+            return Levels[LevelAt(Vector3.Distance(eye, nearest))];
+        }
+    }
 }

@@ -196,78 +196,10 @@ public sealed class TerrainData
             }
         }
 
-        var mesh = new Mesh { Name = "Terrain", Vertices = vertices, Uv = uv, Triangles = GridTriangles(n - 1, n - 1), Uses32BitIndices = vertices.Length > ushort.MaxValue };
+        var mesh = new Mesh { Name = "Terrain", Vertices = vertices, Uv = uv, Triangles = TerrainBlocks.GridTriangles(n - 1, n - 1), Uses32BitIndices = vertices.Length > ushort.MaxValue };
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;
-    }
-
-    /// <summary>
-    /// The mesh of <see cref="BuildMesh"/> cut into square blocks of at most <paramref name="cellsPerBlock"/>
-    /// cells a side, each with its own bounds, so a camera can leave out the blocks it does not see.
-    /// Neighbouring blocks share their edge samples and keep the whole surface's normals: no seams.
-    /// </summary>
-    public IReadOnlyList<Mesh> BuildBlocks(int maxSamplesPerSide, int cellsPerBlock)
-    {
-        var whole = BuildMesh(maxSamplesPerSide);
-        var n = (int)Math.Round(Math.Sqrt(whole.Vertices.Length));
-        var size = Math.Max(1, cellsPerBlock);
-        var blocks = new List<Mesh>();
-        for (var r0 = 0; r0 + 1 < n; r0 += size)
-        {
-            for (var c0 = 0; c0 + 1 < n; c0 += size)
-            {
-                blocks.Add(Block(whole, n, r0, c0, Math.Min(size, n - 1 - r0), Math.Min(size, n - 1 - c0)));
-            }
-        }
-
-        return blocks;
-    }
-
-    private static Mesh Block(Mesh whole, int n, int r0, int c0, int rows, int columns)
-    {
-        var across = columns + 1;
-        var count = (rows + 1) * across;
-        var vertices = new Vector3[count];
-        var normals = new Vector3[count];
-        var uv = new Vector2[count];
-        var (wholeVertices, wholeNormals, wholeUv) = (whole.Vertices, whole.Normals, whole.Uv);
-        for (var r = 0; r <= rows; r++)
-        {
-            for (var c = 0; c <= columns; c++)
-            {
-                var from = ((r0 + r) * n) + c0 + c;
-                var to = (r * across) + c;
-                (vertices[to], normals[to], uv[to]) = (wholeVertices[from], wholeNormals[from], wholeUv[from]);
-            }
-        }
-
-        var block = new Mesh { Name = "TerrainBlock", Vertices = vertices, Normals = normals, Uv = uv, Triangles = GridTriangles(rows, columns), Uses32BitIndices = count > ushort.MaxValue };
-        block.RecalculateBounds();
-        return block;
-    }
-
-    /// <summary>Two triangles per cell of a grid of samples laid out row by row.</summary>
-    private static int[] GridTriangles(int rows, int columns)
-    {
-        var across = columns + 1;
-        var triangles = new int[rows * columns * 6];
-        var t = 0;
-        for (var r = 0; r < rows; r++)
-        {
-            for (var c = 0; c < columns; c++)
-            {
-                int a = (r * across) + c, b = a + across, d = a + 1, e = b + 1;
-                triangles[t++] = a;
-                triangles[t++] = b;
-                triangles[t++] = e;
-                triangles[t++] = a;
-                triangles[t++] = e;
-                triangles[t++] = d;
-            }
-        }
-
-        return triangles;
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

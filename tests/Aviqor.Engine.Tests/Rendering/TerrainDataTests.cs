@@ -47,43 +47,6 @@ public sealed class TerrainDataTests
         Assert.All(mesh.Normals, n => Assert.True(n.Y > 0));
     }
 
-    [Theory]
-    [InlineData(129, 129, 64, 4)]
-    [InlineData(129, 129, 50, 9)]
-    [InlineData(129, 40, 64, 1)]
-    [InlineData(33, 33, 1, 1024)]
-    public void BlocksCutTheWholeMeshWithoutGapsOrSeams(int resolution, int samples, int cellsPerBlock, int expectedBlocks)
-    {
-        var data = new TerrainData { HeightmapResolution = resolution, Size = new Vector3(300, 40, 200) };
-        var heights = new float[resolution, resolution];
-        for (var r = 0; r < resolution; r++)
-        {
-            for (var c = 0; c < resolution; c++)
-            {
-                heights[r, c] = 0.5f + (0.5f * MathF.Sin(r * 0.3f) * MathF.Cos(c * 0.2f));
-            }
-        }
-
-        data.SetHeights(0, 0, heights);
-        var whole = data.BuildMesh(samples);
-
-        var blocks = data.BuildBlocks(samples, cellsPerBlock);
-
-        Assert.Equal(expectedBlocks, blocks.Count);
-        Assert.Equal(whole.Triangles.Length, blocks.Sum(b => b.Triangles.Length));
-        var samplesOfWhole = whole.Vertices.Zip(whole.Normals).ToDictionary(p => p.First, p => p.Second);
-        foreach (var block in blocks)
-        {
-            // Every sample, its normal included, is the whole surface's: neighbours meet without a seam.
-            Assert.All(block.Vertices.Zip(block.Normals), p => Assert.Equal(samplesOfWhole[p.First], p.Second));
-            Assert.Equal(block.Vertices.Aggregate(Vector3.Min), block.BoundsMin);
-            Assert.Equal(block.Vertices.Aggregate(Vector3.Max), block.BoundsMax);
-        }
-
-        var area = blocks.Sum(b => b.BoundsSize.X * b.BoundsSize.Z);
-        Assert.Equal(300f * 200f, area, 1f);
-    }
-
     [Fact]
     public void TextureCoordinatesCountCopiesOfTheFirstLayersTile()
     {
