@@ -24,9 +24,7 @@ internal sealed class SceneBaseline : IDisposable
     private readonly SurfaceShader _surface = new();
     private readonly ShadowMap _shadowMap = new();
     private readonly SkyPass _sky = new();
-    private readonly PostProcessShader _post = new();
-    private readonly BloomShader _bloom = new();
-    private readonly FrameImages _images = new();
+    private readonly PostPass _postPass = new();
     private readonly GpuCache<EngineMesh, Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<EngineTexture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, GpuTerrain.Block[]> _terrains = GpuTerrain.CreateCache();
@@ -70,7 +68,7 @@ internal sealed class SceneBaseline : IDisposable
         }
 
         _look = PostProcessSettings.Resolve(scene.Volumes);
-        _images.Fit(_width, _height);
+        _postPass.Images.Fit(_width, _height);
         var terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
         var terrains = scene.Terrains.Select(t => (Terrain: t, Blocks: _terrains.Get(t.Data!, terrainSamples, 0))).ToList();
         var pending = new List<BaselineView>();
@@ -98,7 +96,7 @@ internal sealed class SceneBaseline : IDisposable
 
             if (pending.Count == 0)
             {
-                _steps.Add(() => Raylib.BeginTextureMode(_images.Image));
+                _steps.Add(() => Raylib.BeginTextureMode(_postPass.Images.Image));
             }
 
             pending.Add(view);
@@ -125,9 +123,7 @@ internal sealed class SceneBaseline : IDisposable
         _terrains.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _images.Dispose();
-        _bloom.Dispose();
-        _post.Dispose();
+        _postPass.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
         _surface.Dispose();
@@ -237,9 +233,9 @@ internal sealed class SceneBaseline : IDisposable
             return;
         }
 
-        BaselineView[] views = [.. pending];
+        PostView[] views = [.. pending.Select(v => new PostView(v.Rect, v.Effects, v.LensCenter))];
         pending.Clear();
-        _steps.Add(() => DrawPostPass(views));
+        _steps.Add(() => _postPass.Finish(views, _look));
     }
 
     private void DrawShadows()
@@ -291,36 +287,6 @@ internal sealed class SceneBaseline : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, _width, _height);
-    }
-
-    private void DrawPostPass(BaselineView[] views)
-    {
-        Raylib.EndTextureMode();
-        var image = _images.Image.Texture;
-        Texture2D? bloom = null;
-        foreach (var view in views)
-        {
-            if (view.Effects.HasFlag(PostEffects.Bloom))
-            {
-                if (bloom is null)
-                {
-                    Raylib.BeginTextureMode(_images.Bloom);
-                    bloom = _images.Bloom.Texture;
-                }
-
-                _bloom.Draw(image, view.Rect, _look.BloomThreshold);
-            }
-        }
-
-        if (bloom is not null)
-        {
-            Raylib.EndTextureMode();
-        }
-
-        foreach (var view in views)
-        {
-            _post.Draw(view.Effects, _look, view.Rect, view.LensCenter, image, bloom);
-        }
     }
 
     private unsafe void DrawSurface(SurfaceDraw draw)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
@@ -19,9 +18,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
     private readonly RenderScene _scene = new();
     private readonly GeometryPass _geometry;
-    private readonly PostProcessShader _post = new();
-    private readonly BloomShader _bloom = new();
-    private readonly FrameImages _images = new();
+    private readonly PostPass _postPass = new();
     private readonly List<PostView> _pending = [];
     private readonly UiPainter _ui;
     private readonly FontTextMeasurer _measurer;
@@ -129,11 +126,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
-        _images.Dispose();
-        _bloom.Dispose();
+        _postPass.Dispose();
         _ui.Dispose();
         _geometry.Dispose();
-        _post.Dispose();
     }
 
     private void DrawStraight(Camera camera, PixelRect view, int screenWidth, int screenHeight)
@@ -157,8 +152,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         if (!_intoImage)
         {
-            _images.Fit(screenWidth, screenHeight);
-            Raylib.BeginTextureMode(_images.Image);
+            _postPass.Images.Fit(screenWidth, screenHeight);
+            Raylib.BeginTextureMode(_postPass.Images.Image);
             _intoImage = true;
         }
 
@@ -187,37 +182,8 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        Raylib.EndTextureMode();
         _intoImage = false;
-        var image = _images.Image.Texture;
-        Texture2D? bloom = null;
-        foreach (var pending in _pending)
-        {
-            if (pending.Effects.HasFlag(PostEffects.Bloom))
-            {
-                if (bloom is null)
-                {
-                    Raylib.BeginTextureMode(_images.Bloom);
-                    bloom = _images.Bloom.Texture;
-                }
-
-                _bloom.Draw(image, pending.View, _settings.BloomThreshold);
-            }
-        }
-
-        if (bloom is not null)
-        {
-            Raylib.EndTextureMode();
-        }
-
-        foreach (var pending in _pending)
-        {
-            _post.Draw(pending.Effects, _settings, pending.View, pending.LensCenter, image, bloom);
-        }
-
+        _postPass.Finish(_pending, _settings);
         _pending.Clear();
     }
-
-    /// <summary>A view drawn into the frame's image and waiting for its post-processing pass.</summary>
-    private readonly record struct PostView(PixelRect View, PostEffects Effects, Vector2 LensCenter);
 }
