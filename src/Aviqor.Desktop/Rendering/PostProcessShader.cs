@@ -96,8 +96,15 @@ internal sealed class PostProcessShader : IDisposable
         #endif
         #ifdef ABERRATION
             vec2 fringe = (local - vec2(0.5)) * aberration * FRINGE;
+        #ifdef ANTIALIAS
+            // Red and blue keep the smoothing green got, or a smoothed thin line turns magenta.
+            vec3 unsmoothed = texture(texture0, source).rgb;
+            color.r += texture(texture0, inImage(local + fringe)).r - unsmoothed.r;
+            color.b += texture(texture0, inImage(local - fringe)).b - unsmoothed.b;
+        #else
             color.r = texture(texture0, inImage(local + fringe)).r;
             color.b = texture(texture0, inImage(local - fringe)).b;
+        #endif
         #endif
         #ifdef BLOOM
             color += texture(texture1, source).rgb * bloom;

@@ -8,7 +8,7 @@ namespace Aviqor.Desktop.Tests.Window;
 public sealed class AntiAliasingTests(WindowFixture window)
 {
     /// <summary>A white square turned 30° on black: its slanted edges are stairs unless smoothed.</summary>
-    private static EngineHost SlantedSquare(int antiAliasing)
+    private static EngineHost SlantedSquare(int antiAliasing, float aberration = 0f)
     {
         var host = new EngineHost();
         QualitySettings.For(host).AntiAliasing = antiAliasing;
@@ -19,6 +19,12 @@ public sealed class AntiAliasingTests(WindowFixture window)
             square.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Unlit, Color.White);
             square.Transform.Position = new Vector3(0, 0, 3);
             square.Transform.Rotation = Rotations.Euler(0, 0, 30);
+            if (aberration > 0)
+            {
+                var volume = new SceneObject("Volume").AddComponent<PostProcessVolume>();
+                volume.Profile = new PostProcessProfile();
+                volume.Profile.Add<ChromaticAberration>().Intensity.Set(aberration);
+            }
         });
         return host;
     }
@@ -51,5 +57,29 @@ public sealed class AntiAliasingTests(WindowFixture window)
 
         Assert.True(stairs < 10, $"without anti-aliasing the edge is black or white, {stairs} grey pixels");
         Assert.True(smoothed > 200, $"with anti-aliasing the edge has grey steps, {smoothed} grey pixels");
+    }
+
+    [SkippableFact]
+    public void ColourFringesKeepTheSmoothedEdgeGreyNearTheMiddle()
+    {
+        window.RequireWindow();
+        using var host = SlantedSquare(4, aberration: 0.05f);
+
+        var shot = window.Shoot(host, "aa-aberration");
+
+        // Across the square's slanted sides near the middle the fringes move red and blue by a tenth of a
+        // pixel: a smoothed step stays grey in all three channels, not magenta.
+        var worst = 0;
+        for (var y = shot.Height * 42 / 100; y < shot.Height * 58 / 100; y++)
+        {
+            for (var x = shot.Width * 35 / 100; x < shot.Width * 65 / 100; x++)
+            {
+                var i = ((y * shot.Width) + x) * 4;
+                int r = shot.Rgba[i], g = shot.Rgba[i + 1], b = shot.Rgba[i + 2];
+                worst = Math.Max(worst, Math.Max(Math.Abs(r - g), Math.Abs(b - g)));
+            }
+        }
+
+        Assert.True(worst < 40, $"a smoothed edge pixel's red or blue differs from its green by {worst}");
     }
 }
