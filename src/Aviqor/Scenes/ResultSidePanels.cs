@@ -22,7 +22,11 @@ internal static class ResultSidePanels
     private const float Gap = 20f;
     private const float RowHeight = 58f;
 
-    // Room for the six objectives of the longest lesson, two to a row, clear of the goggles panel below the card.
+    // The side cards hang from the result panel's top edge only as far as their contents reach, which keeps
+    // them clear of the goggles panel in the corner below.
+    private const float CardHeight = 482f;
+
+    // Room for the six objectives of the longest lesson, two to a row.
     private const int ObjectiveSlots = 6;
     private const int ObjectiveColumns = 2;
 
@@ -42,8 +46,8 @@ internal static class ResultSidePanels
     private static RectTransform Card(string name, RectTransform root, bool left)
     {
         var card = left
-            ? UiKit.Rect(name, root.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Gap, -PanelHalfHeight), new Vector2(-PanelHalfWidth - Gap, PanelHalfHeight))
-            : UiKit.Rect(name, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(PanelHalfWidth + Gap, -PanelHalfHeight), new Vector2(-Gap, PanelHalfHeight));
+            ? UiKit.Rect(name, root.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Gap, PanelHalfHeight - CardHeight), new Vector2(-PanelHalfWidth - Gap, PanelHalfHeight))
+            : UiKit.Rect(name, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(PanelHalfWidth + Gap, PanelHalfHeight - CardHeight), new Vector2(-Gap, PanelHalfHeight));
         UiKit.Fill(card, new Color(0.05f, 0.08f, 0.12f, 0.95f), takesHits: false);
         return card;
     }
