@@ -5,10 +5,13 @@ public static class GamepadAxes
 {
     private const string NamePrefix = "JoystickAxis";
 
-    public static IReadOnlyList<GamepadAxis> All { get; } = Enum.GetValues<GamepadAxis>();
+    private static readonly GamepadAxis[] Axes = Enum.GetValues<GamepadAxis>();
+
+    /// <summary>Every axis, as a span: walking it each frame allocates nothing.</summary>
+    public static ReadOnlySpan<GamepadAxis> All => Axes;
 
     /// <summary>One past the highest axis number, for tables indexed by axis.</summary>
-    internal static int Slots { get; } = (int)All.Max() + 1;
+    internal static int Slots { get; } = (int)Axes.Max() + 1;
 
     // Built once, so reading an axis by name never allocates.
     private static readonly string[] Names = [.. Enumerable.Range(0, Slots).Select(n => NamePrefix + n)];

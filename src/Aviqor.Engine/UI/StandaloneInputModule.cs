@@ -15,6 +15,7 @@ public sealed class StandaloneInputModule : Component
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<HitTestResult> _hits = [];
     private readonly List<SceneObject> _chain = [];
+    private readonly List<SceneObject> _changed = [];
     private readonly HashSet<int> _seenFingers = [];
     private readonly List<PointerEventData> _vanished = [];
 
@@ -109,19 +110,35 @@ public sealed class StandaloneInputModule : Component
             _chain.Add(t.SceneObject);
         }
 
-        foreach (var left in pointer.Hovered.Where(o => !_chain.Contains(o)).ToArray())
+        // Gathered first, as handlers may change what is hovered; into a kept list, so hovering allocates nothing.
+        Gather(pointer.Hovered, _chain);
+        foreach (var left in _changed)
         {
             PointerEvents.Execute(left, PointerEventKind.Exit, pointer);
         }
 
         pointer.PointerEnter = target;
-        foreach (var entered in _chain.Where(o => !pointer.Hovered.Contains(o)).ToArray())
+        Gather(_chain, pointer.Hovered);
+        foreach (var entered in _changed)
         {
             PointerEvents.Execute(entered, PointerEventKind.Enter, pointer);
         }
 
         pointer.Hovered.Clear();
         pointer.Hovered.AddRange(_chain);
+    }
+
+    /// <summary>Fills the kept list with what is in <paramref name="from"/> but not in <paramref name="other"/>.</summary>
+    private void Gather(List<SceneObject> from, List<SceneObject> other)
+    {
+        _changed.Clear();
+        foreach (var item in from)
+        {
+            if (!other.Contains(item))
+            {
+                _changed.Add(item);
+            }
+        }
     }
 
     private static void Press(EventSystem system, PointerEventData pointer, SceneObject? target)

@@ -68,6 +68,9 @@ public sealed class PlayerInputReader : Component
 
     private readonly HashSet<string> _reportedAxisNames = new(StringComparer.Ordinal);
     private readonly JoystickFlightInput _joysticks = new();
+
+    // Made once: a method group passed on every frame would be a new delegate every frame.
+    private Action<string>? _warn;
     private InputBindingService? _bindingService;
     private SettingsService? _settingsService;
     private FlightInputState _currentState;
@@ -115,7 +118,7 @@ public sealed class PlayerInputReader : Component
         _currentState.Roll = ProcessAxis(ChoosePrimary(touch.Roll, padRoll, keyRoll), inputSettings.rollSensitivity, inputSettings.invertRoll);
 
         // A radio's own dead zone and direction come from its calibration and its curve from the rates, not from the tuning above.
-        var radio = _joysticks.Read(Devices, Prefs, Log.Warning);
+        var radio = _joysticks.Read(Devices, Prefs, _warn ??= Log.Warning);
         _currentState.Throttle = ChoosePrimary(_currentState.Throttle, radio.Throttle);
         _currentState.Yaw = ChoosePrimary(_currentState.Yaw, radio.Yaw);
         _currentState.Pitch = ChoosePrimary(_currentState.Pitch, radio.Pitch);
