@@ -92,24 +92,11 @@ internal sealed class HudBaseline
 
     private void TakeRun(FontSet fonts, PlacedTextRun run, int screenHeight)
     {
-        var face = fonts.Get(run.Style == FontStyle.Bold);
-        var atlas = face.Atlas;
-        var scale = run.FontSize / FontSet.BaseSize;
-        var color = Colors.ToRaylib(run.Color);
-        var penX = MathF.Round(run.TopLeft.X);
-        var top = MathF.Round(screenHeight - run.TopLeft.Y);
-        foreach (var rune in run.Text.EnumerateRunes())
+        var glyphs = new List<GlyphQuad>();
+        GlyphQuad.Place(fonts, run, screenHeight, glyphs);
+        foreach (var glyph in glyphs)
         {
-            var glyph = face.Glyph(rune.Value);
-            var size = glyph.Size * scale;
-            if (size.X > 0 && size.Y > 0)
-            {
-                var destination = new Rectangle(penX + (glyph.Offset.X * scale), top + (glyph.Offset.Y * scale), size.X, size.Y);
-                var source = glyph.Source;
-                _marks.Add(() => Raylib.DrawTexturePro(atlas, source, destination, Vector2.Zero, 0, color));
-            }
-
-            penX += (glyph.Advance * scale) + run.CharacterSpacing;
+            _marks.Add(() => Raylib.DrawTexturePro(glyph.Atlas, glyph.Source, glyph.Destination, Vector2.Zero, 0, glyph.Color));
         }
     }
 }

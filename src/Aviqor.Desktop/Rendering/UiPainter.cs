@@ -14,6 +14,7 @@ namespace Aviqor.Desktop.Rendering;
 internal sealed class UiPainter(FontSet fonts) : IDisposable
 {
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<GlyphQuad> _glyphs = [];
     private readonly GpuCache<Picture, Texture2D> _pictures = new((picture, _) => Upload(picture), Raylib.UnloadTexture);
 
     public void Paint(EngineHost host, int screenHeight, long frame)
@@ -101,22 +102,11 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
 
     private void DrawRun(PlacedTextRun run, int screenHeight)
     {
-        var face = fonts.Get(run.Style == FontStyle.Bold);
-        var scale = run.FontSize / FontSet.BaseSize;
-        var color = Colors.ToRaylib(run.Color);
-        var penX = MathF.Round(run.TopLeft.X);
-        var top = MathF.Round(screenHeight - run.TopLeft.Y);
-        foreach (var rune in run.Text.EnumerateRunes())
+        _glyphs.Clear();
+        GlyphQuad.Place(fonts, run, screenHeight, _glyphs);
+        foreach (var glyph in _glyphs)
         {
-            var glyph = face.Glyph(rune.Value);
-            var size = glyph.Size * scale;
-            if (size.X > 0 && size.Y > 0)
-            {
-                var destination = new Rectangle(penX + (glyph.Offset.X * scale), top + (glyph.Offset.Y * scale), size.X, size.Y);
-                Raylib.DrawTexturePro(face.Atlas, glyph.Source, destination, Vector2.Zero, 0, color);
-            }
-
-            penX += (glyph.Advance * scale) + run.CharacterSpacing;
+            Raylib.DrawTexturePro(glyph.Atlas, glyph.Source, glyph.Destination, Vector2.Zero, 0, glyph.Color);
         }
     }
 }
