@@ -158,9 +158,9 @@ public sealed partial class PilotPanelPresenter
             _rowSteppers[row].SetActive(rows is not null);
             if (rows is not null)
             {
-                var spec = rows[row];
-                _rowNames[row].Text = spec.Label;
-                _rowValues[row].Text = Number(spec.Get(_setup.Rates[_axis]), spec.Decimals) + spec.Unit;
+                var rateRow = rows[row];
+                _rowNames[row].Text = rateRow.Label;
+                _rowValues[row].Text = Number(rateRow.Get(_setup.Rates[_axis]), rateRow.Decimals) + rateRow.Unit;
             }
         }
 

@@ -85,10 +85,10 @@ public sealed partial class PilotPanelPresenter : Component
             return;
         }
 
-        var spec = rows[row];
+        var rateRow = rows[row];
         var rates = _setup.Rates[_axis];
-        var value = MathF.Round(spec.Get(rates) + (direction * spec.Step), spec.Decimals);
-        Change(_setup with { Rates = _setup.Rates.With(_axis, spec.Set(rates, value).Clamped()) });
+        var value = MathF.Round(rateRow.Get(rates) + (direction * rateRow.Step), rateRow.Decimals);
+        Change(_setup with { Rates = _setup.Rates.With(_axis, rateRow.Set(rates, value).Clamped()) });
     }
 
     public void StepCameraTilt(int direction) =>

@@ -20,7 +20,7 @@ public sealed class UserFileTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux());
         var special = PathOf("special");
-        Skip.IfNot(SpecialFiles.Make(kind, special), $"making a {kind} needs root");
+        Skip.IfNot(HostileFiles.Make(kind, special), $"making a {kind} needs root");
         var link = PathOf("link");
         File.CreateSymbolicLink(link, special);
 

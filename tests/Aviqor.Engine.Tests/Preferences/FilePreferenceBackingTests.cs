@@ -106,7 +106,7 @@ public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisp
     {
         Skip.IfNot(OperatingSystem.IsLinux());
         Directory.CreateDirectory(_folder);
-        Skip.IfNot(SpecialFiles.Make(kind, PrefsFile), $"making a {kind} needs root");
+        Skip.IfNot(HostileFiles.Make(kind, PrefsFile), $"making a {kind} needs root");
         var warnings = new List<string>();
 
         var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);

@@ -4,7 +4,7 @@ using Aviqor.Engine.Files;
 namespace Aviqor.Engine.Tests.Files;
 
 /// <summary>Makes the kinds of file a hostile user can put where the program expects a regular one.</summary>
-internal static class SpecialFiles
+internal static class HostileFiles
 {
     public static bool IsRoot => OperatingSystem.IsLinux() && Environment.IsPrivilegedProcess;
 
