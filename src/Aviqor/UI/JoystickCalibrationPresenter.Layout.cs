@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.UI;
@@ -36,14 +35,8 @@ public sealed partial class JoystickCalibrationPresenter
     private TextLabel? _recordText;
     private SceneObject? _body;
 
-    private static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
-        UiKit.Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
-
-    private static TextLabel Caption(string name, RectTransform parent, string text, float size, Color color, float xMin, float xMax, float yMin, float yMax, TextAlignment alignment = TextAlignment.MiddleLeft, FontStyle style = FontStyle.Normal) =>
-        UiKit.Label(Area(name, parent, xMin, xMax, yMin, yMax), text, size, color, alignment, style);
-
     private static Button Action(RectTransform parent, string caption, Action onClick, float xMin, float xMax, float yMin, float yMax, float size = 19f) =>
-        UiKit.Button(Area(caption + "Button", parent, xMin, xMax, yMin, yMax), caption, size, Normal, onClick);
+        UiKit.Button(UiKit.Area(caption + "Button", parent, xMin, xMax, yMin, yMax), caption, size, Normal, onClick);
 
     private void BuildIfNeeded()
     {
@@ -52,69 +45,66 @@ public sealed partial class JoystickCalibrationPresenter
             return;
         }
 
-        var canvas = UiKit.Canvas(CanvasName + "Surface", SortingOrder, 0.5f);
-        canvas.Transform.SetParent(Transform, keepWorldPlacement: false);
-        var root = canvas.RectTransform;
-        UiKit.Fill(UiKit.Stretched("Backdrop", root.Transform), TechnicalMenuRuntimePresenter.BackgroundColor, takesHits: true);
-        _title = Caption("CalibrationTitle", root, "", 36f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.62f, 0.87f, 0.96f, style: FontStyle.Bold);
+        var root = UiKit.Page(CanvasName + "Surface", Transform, SortingOrder, TechnicalMenuRuntimePresenter.BackgroundColor);
+        _title = UiKit.Caption("CalibrationTitle", root, "", 36f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.62f, 0.87f, 0.96f, style: FontStyle.Bold);
         Action(root, "Next device", NextDevice, 0.64f, 0.80f, 0.88f, 0.95f);
         Action(root, "Back", Close, 0.82f, 0.96f, 0.88f, 0.95f);
-        _empty = Caption("NoDevice", root, "No joystick, radio or gamepad is plugged in.\nConnect one (a radio in its USB joystick mode): it appears here at once.", 24f, RozorirOdaUiTheme.TextSecondary, 0.08f, 0.92f, 0.35f, 0.65f, TextAlignment.Center);
+        _empty = UiKit.Caption("NoDevice", root, "No joystick, radio or gamepad is plugged in.\nConnect one (a radio in its USB joystick mode): it appears here at once.", 24f, RozorirOdaUiTheme.TextSecondary, 0.08f, 0.92f, 0.35f, 0.65f, TextAlignment.Center);
 
-        var body = Area("CalibrationBody", root, 0f, 1f, 0f, 1f);
+        var body = UiKit.Area("CalibrationBody", root, 0f, 1f, 0f, 1f);
         _body = body.SceneObject;
-        var left = Area("ChannelsCard", body, 0.04f, 0.47f, 0.05f, 0.85f);
+        var left = UiKit.Area("ChannelsCard", body, 0.04f, 0.47f, 0.05f, 0.85f);
         UiKit.Fill(left, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
         BuildChannels(left);
-        var right = Area("CommandsCard", body, 0.49f, 0.96f, 0.05f, 0.85f);
+        var right = UiKit.Area("CommandsCard", body, 0.49f, 0.96f, 0.05f, 0.85f);
         UiKit.Fill(right, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
         BuildCommands(right);
     }
 
     private void BuildChannels(RectTransform card)
     {
-        Caption("ChannelsBadge", card, "Channels", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.60f, 0.92f, 0.99f, style: FontStyle.Bold);
-        Caption("ChannelsHint", card, "band: the ends recorded  ·  tick: the centre", 16f, RozorirOdaUiTheme.TextMuted, 0.40f, 0.97f, 0.92f, 0.99f, TextAlignment.MiddleRight);
+        UiKit.Caption("ChannelsBadge", card, "Channels", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.60f, 0.92f, 0.99f, style: FontStyle.Bold);
+        UiKit.Caption("ChannelsHint", card, "band: the ends recorded  ·  tick: the centre", 16f, RozorirOdaUiTheme.TextMuted, 0.40f, 0.97f, 0.92f, 0.99f, TextAlignment.MiddleRight);
         for (var axis = 0; axis < Joystick.MaxAxes; axis++)
         {
             // Across the whole card; a second column when the device has more channels (set in the refresh).
             var yMax = 0.90f - ((axis % ChannelRows) * 0.087f);
-            var row = Area("Channel" + (axis + 1), card, 0.03f, 0.97f, yMax - 0.075f, yMax);
-            Caption("Number", row, (axis + 1).ToString(CultureInfo.InvariantCulture), 18f, RozorirOdaUiTheme.TextSecondary, 0f, 0.08f, 0f, 1f, TextAlignment.MiddleLeft, FontStyle.Bold);
-            _channelBars[axis] = new ChannelBar(Area("Track", row, 0.09f, 0.80f, 0.25f, 0.75f), RozorirOdaUiTheme.TextPrimary);
-            _channelValues[axis] = Caption("Reading", row, "", 17f, RozorirOdaUiTheme.TextSecondary, 0.81f, 1f, 0f, 1f, TextAlignment.MiddleRight);
+            var row = UiKit.Area("Channel" + (axis + 1), card, 0.03f, 0.97f, yMax - 0.075f, yMax);
+            UiKit.Caption("Number", row, (axis + 1).ToString(CultureInfo.InvariantCulture), 18f, RozorirOdaUiTheme.TextSecondary, 0f, 0.08f, 0f, 1f, TextAlignment.MiddleLeft, FontStyle.Bold);
+            _channelBars[axis] = new ChannelBar(UiKit.Area("Track", row, 0.09f, 0.80f, 0.25f, 0.75f), RozorirOdaUiTheme.TextPrimary);
+            _channelValues[axis] = UiKit.Caption("Reading", row, "", 17f, RozorirOdaUiTheme.TextSecondary, 0.81f, 1f, 0f, 1f, TextAlignment.MiddleRight);
             _channelRows[axis] = row.SceneObject;
         }
     }
 
     private void BuildCommands(RectTransform card)
     {
-        var modeRow = Area("ModeRow", card, 0.03f, 0.97f, 0.89f, 0.98f);
-        _modeText = Caption("Mode", modeRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.74f, 0f, 1f, style: FontStyle.Bold);
+        var modeRow = UiKit.Area("ModeRow", card, 0.03f, 0.97f, 0.89f, 0.98f);
+        _modeText = UiKit.Caption("Mode", modeRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.74f, 0f, 1f, style: FontStyle.Bold);
         Action(modeRow, "Mode", CycleMode, 0.76f, 1f, 0.05f, 0.95f);
         foreach (var channel in Channels)
         {
             var i = (int)channel;
             var yMax = 0.87f - (i * 0.105f);
-            var row = Area(channel + "Row", card, 0.03f, 0.97f, yMax - 0.095f, yMax);
+            var row = UiKit.Area(channel + "Row", card, 0.03f, 0.97f, yMax - 0.095f, yMax);
             UiKit.Fill(row, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
-            Caption("Name", row, channel.ToString(), 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.20f, 0.5f, 1f, style: FontStyle.Bold);
-            _assignmentTexts[i] = Caption("Channel", row, "", 18f, RozorirOdaUiTheme.TextSecondary, 0.20f, 0.38f, 0.5f, 1f);
+            UiKit.Caption("Name", row, channel.ToString(), 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.20f, 0.5f, 1f, style: FontStyle.Bold);
+            _assignmentTexts[i] = UiKit.Caption("Channel", row, "", 18f, RozorirOdaUiTheme.TextSecondary, 0.20f, 0.38f, 0.5f, 1f);
             Action(row, "<", () => StepChannel(channel, -1), 0.39f, 0.47f, 0.52f, 0.95f);
             Action(row, ">", () => StepChannel(channel, 1), 0.48f, 0.56f, 0.52f, 0.95f);
             _invertButtons[i] = Action(row, "Reversed", () => ToggleInvert(channel), 0.58f, 0.77f, 0.52f, 0.95f, 17f);
             _detectButtons[i] = Action(row, "Detect", () => Detect(channel), 0.79f, 0.98f, 0.52f, 0.95f, 17f);
-            _outputBars[i] = new ChannelBar(Area("Output", row, 0.02f, 0.98f, 0.12f, 0.40f), new Color(1f, 0.64f, 0f, 1f));
+            _outputBars[i] = new ChannelBar(UiKit.Area("Output", row, 0.02f, 0.98f, 0.12f, 0.40f), new Color(1f, 0.64f, 0f, 1f));
         }
 
-        var deadZoneRow = Area("DeadZoneRow", card, 0.03f, 0.97f, 0.36f, 0.44f);
-        _deadZoneText = Caption("DeadZone", deadZoneRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.62f, 0f, 1f);
+        var deadZoneRow = UiKit.Area("DeadZoneRow", card, 0.03f, 0.97f, 0.36f, 0.44f);
+        _deadZoneText = UiKit.Caption("DeadZone", deadZoneRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.62f, 0f, 1f);
         Action(deadZoneRow, "-", () => StepDeadZone(-1), 0.64f, 0.81f, 0.05f, 0.95f);
         Action(deadZoneRow, "+", () => StepDeadZone(1), 0.83f, 1f, 0.05f, 0.95f);
-        var throttleRow = Area("ThrottleRow", card, 0.03f, 0.97f, 0.27f, 0.35f);
-        _throttleText = Caption("ThrottleKind", throttleRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.74f, 0f, 1f);
+        var throttleRow = UiKit.Area("ThrottleRow", card, 0.03f, 0.97f, 0.27f, 0.35f);
+        _throttleText = UiKit.Caption("ThrottleKind", throttleRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.74f, 0f, 1f);
         Action(throttleRow, "Change", ToggleThrottleCentres, 0.76f, 1f, 0.05f, 0.95f);
-        _statusText = Caption("Status", card, "", 18f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.13f, 0.26f, TextAlignment.TopLeft);
+        _statusText = UiKit.Caption("Status", card, "", 18f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.13f, 0.26f, TextAlignment.TopLeft);
         _statusText.WordWrap = true;
         var record = Action(card, "Record ends", ToggleRecording, 0.03f, 0.27f, 0.02f, 0.11f);
         _recordText = record.GetComponentInChildren<TextLabel>();

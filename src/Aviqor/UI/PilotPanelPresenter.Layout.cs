@@ -38,14 +38,8 @@ public sealed partial class PilotPanelPresenter
     private TextLabel? _note;
     private LineChart? _chart;
 
-    private static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
-        UiKit.Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
-
-    private static TextLabel Caption(string name, RectTransform parent, string text, float size, Color color, float xMin, float xMax, float yMin, float yMax, TextAlignment alignment = TextAlignment.MiddleLeft, FontStyle style = FontStyle.Normal) =>
-        UiKit.Label(Area(name, parent, xMin, xMax, yMin, yMax), text, size, color, alignment, style);
-
     private static Button Action(RectTransform parent, string caption, Action onClick, float xMin, float xMax, float yMin, float yMax) =>
-        UiKit.Button(Area(caption + "Button", parent, xMin, xMax, yMin, yMax), caption, 20f, TechnicalMenuRuntimePresenter.ActionColor, onClick);
+        UiKit.Button(UiKit.Area(caption + "Button", parent, xMin, xMax, yMin, yMax), caption, 20f, TechnicalMenuRuntimePresenter.ActionColor, onClick);
 
     private void BuildIfNeeded()
     {
@@ -54,30 +48,27 @@ public sealed partial class PilotPanelPresenter
             return;
         }
 
-        var canvas = UiKit.Canvas(CanvasName + "Surface", SortingOrder, 0.5f);
-        canvas.Transform.SetParent(Transform, keepWorldPlacement: false);
-        var root = canvas.RectTransform;
-        UiKit.Fill(UiKit.Stretched("Backdrop", root.Transform), TechnicalMenuRuntimePresenter.BackgroundColor, takesHits: true);
-        _title = Caption("PilotTitle", root, "", 40f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.78f, 0.87f, 0.96f, style: FontStyle.Bold);
+        var root = UiKit.Page(CanvasName + "Surface", Transform, SortingOrder, TechnicalMenuRuntimePresenter.BackgroundColor);
+        _title = UiKit.Caption("PilotTitle", root, "", 40f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.78f, 0.87f, 0.96f, style: FontStyle.Bold);
         Action(root, "Back", Close, 0.82f, 0.96f, 0.88f, 0.95f);
 
-        var left = Area("RatesCard", root, 0.04f, 0.47f, 0.05f, 0.85f);
+        var left = UiKit.Area("RatesCard", root, 0.04f, 0.47f, 0.05f, 0.85f);
         UiKit.Fill(left, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
         BuildRates(left);
         BuildCamera(left);
 
-        var right = Area("ChartCard", root, 0.49f, 0.96f, 0.05f, 0.85f);
+        var right = UiKit.Area("ChartCard", root, 0.49f, 0.96f, 0.05f, 0.85f);
         UiKit.Fill(right, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
-        Caption("ChartTitle", right, "Stick deflection → rotation rate", 22f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.91f, 0.99f, style: FontStyle.Bold);
-        _chart = new LineChart(Area("Chart", right, 0.02f, 0.98f, 0.30f, 0.91f), AxisColors);
-        _legend = Caption("Legend", right, "", 19f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.12f, 0.29f, TextAlignment.TopLeft);
+        UiKit.Caption("ChartTitle", right, "Stick deflection → rotation rate", 22f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.91f, 0.99f, style: FontStyle.Bold);
+        _chart = new LineChart(UiKit.Area("Chart", right, 0.02f, 0.98f, 0.30f, 0.91f), AxisColors);
+        _legend = UiKit.Caption("Legend", right, "", 19f, RozorirOdaUiTheme.TextSecondary, 0.04f, 0.96f, 0.12f, 0.29f, TextAlignment.TopLeft);
         Action(right, "Calibrate radio", JoystickCalibrationPresenter.ShowOver, 0.03f, 0.49f, 0.02f, 0.11f);
         Action(right, "Reset drone", ResetDrone, 0.51f, 0.97f, 0.02f, 0.11f);
     }
 
     private void BuildRates(RectTransform card)
     {
-        Caption("RatesBadge", card, "Rates", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.92f, 0.99f, style: FontStyle.Bold);
+        UiKit.Caption("RatesBadge", card, "Rates", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.92f, 0.99f, style: FontStyle.Bold);
         for (var i = 0; i < Forms.Length; i++)
         {
             var form = Forms[i].Form;
@@ -94,33 +85,33 @@ public sealed partial class PilotPanelPresenter
         {
             var index = row;
             var yMax = 0.67f - (row * 0.11f);
-            var line = Area("RateRow" + row, card, 0.03f, 0.97f, yMax - 0.10f, yMax);
+            var line = UiKit.Area("RateRow" + row, card, 0.03f, 0.97f, yMax - 0.10f, yMax);
             UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
-            _rowNames[row] = Caption("Name", line, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
-            _rowValues[row] = Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
-            var steppers = Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
+            _rowNames[row] = UiKit.Caption("Name", line, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
+            _rowValues[row] = UiKit.Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
+            var steppers = UiKit.Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
             Action(steppers, "-", () => StepRate(index, -1), 0.02f, 0.48f, 0f, 1f);
             Action(steppers, "+", () => StepRate(index, 1), 0.52f, 0.98f, 0f, 1f);
             _rowSteppers[row] = steppers.SceneObject;
         }
 
-        _note = Caption("RatesNote", card, "", 17f, RozorirOdaUiTheme.TextMuted, 0.03f, 0.97f, 0.27f, 0.34f);
+        _note = UiKit.Caption("RatesNote", card, "", 17f, RozorirOdaUiTheme.TextMuted, 0.03f, 0.97f, 0.27f, 0.34f);
     }
 
     private void BuildCamera(RectTransform card)
     {
-        Caption("CameraBadge", card, "Camera", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.19f, 0.26f, style: FontStyle.Bold);
+        UiKit.Caption("CameraBadge", card, "Camera", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.19f, 0.26f, style: FontStyle.Bold);
         _tiltValue = CameraRow(card, "Camera uptilt", 0.09f, StepCameraTilt);
         _fovValue = CameraRow(card, "Field of view", -0.01f, StepCameraFov);
     }
 
     private TextLabel CameraRow(RectTransform card, string label, float yMin, Action<int> step)
     {
-        var line = Area(label + "Row", card, 0.03f, 0.97f, yMin + 0.02f, yMin + 0.10f);
+        var line = UiKit.Area(label + "Row", card, 0.03f, 0.97f, yMin + 0.02f, yMin + 0.10f);
         UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
-        Caption("Name", line, label, 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
-        var value = Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
-        var steppers = Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
+        UiKit.Caption("Name", line, label, 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
+        var value = UiKit.Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
+        var steppers = UiKit.Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
         Action(steppers, "-", () => step(-1), 0.02f, 0.48f, 0f, 1f);
         Action(steppers, "+", () => step(1), 0.52f, 0.98f, 0f, 1f);
         return value;

@@ -43,6 +43,24 @@ internal static class UiKit
         return rect;
     }
 
+    /// <summary>A full-screen page under <paramref name="owner"/>: its own canvas with a backdrop that takes every pointer, so nothing behind it reacts.</summary>
+    public static RectTransform Page(string name, Transform owner, int sortingOrder, Color backdrop)
+    {
+        var canvas = Canvas(name, sortingOrder, 0.5f);
+        canvas.Transform.SetParent(owner, keepWorldPlacement: false);
+        var root = canvas.RectTransform;
+        Fill(Stretched("Backdrop", root.Transform), backdrop, takesHits: true);
+        return root;
+    }
+
+    /// <summary>A rectangle spanning the given fractions of <paramref name="parent"/> across and up.</summary>
+    public static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
+        Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
+
+    /// <summary>A label spanning the given fractions of <paramref name="parent"/>.</summary>
+    public static TextLabel Caption(string name, RectTransform parent, string text, float size, Color color, float xMin, float xMax, float yMin, float yMax, TextAlignment alignment = TextAlignment.MiddleLeft, FontStyle style = FontStyle.Normal) =>
+        Label(Area(name, parent, xMin, xMax, yMin, yMax), text, size, color, alignment, style);
+
     public static RectTransform Stretched(string name, Transform parent) => Rect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
     public static Image Fill(RectTransform rect, Color color, bool takesHits)
