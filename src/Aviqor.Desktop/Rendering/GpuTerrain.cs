@@ -39,8 +39,8 @@ internal static class GpuTerrain
 
     private static Block[] Upload(TerrainData data, int samples)
     {
-        var levels = Enumerable.Range(0, Levels).Select(level => TerrainBlocks.Build(data, samples, CellsPerBlock, 1 << level)).ToArray();
-        return [.. Enumerable.Range(0, levels[0].Count).Select(i => new Block([.. levels.Select(l => GpuMeshes.Upload(l[i]))], levels[0][i].Bounds))];
+        var blocks = TerrainBlocks.BuildLevels(data, samples, CellsPerBlock, [.. Enumerable.Range(0, Levels).Select(level => 1 << level)]);
+        return [.. blocks.Select(levels => new Block([.. levels.Select(GpuMeshes.Upload)], levels[0].Bounds))];
     }
 
     private static void Unload(Block[] blocks)

@@ -18,20 +18,26 @@ public static class TerrainBlocks
     /// <see cref="TerrainData.BuildMesh"/> makes with <paramref name="maxSamplesPerSide"/>, each taking
     /// every <paramref name="step"/>-th of its samples (its last row and column always kept).
     /// </summary>
-    public static IReadOnlyList<Mesh> Build(TerrainData data, int maxSamplesPerSide, int cellsPerBlock, int step = 1)
+    public static IReadOnlyList<Mesh> Build(TerrainData data, int maxSamplesPerSide, int cellsPerBlock, int step = 1) =>
+        [.. BuildLevels(data, maxSamplesPerSide, cellsPerBlock, [step]).Select(levels => levels[0])];
+
+    /// <summary>
+    /// Each block as <see cref="Build"/> cuts it, once for every step of <paramref name="steps"/>, from
+    /// one mesh of the whole surface: the block's meshes in the order of the steps.
+    /// </summary>
+    public static IReadOnlyList<Mesh[]> BuildLevels(TerrainData data, int maxSamplesPerSide, int cellsPerBlock, IReadOnlyList<int> steps)
     {
         var whole = data.BuildMesh(maxSamplesPerSide);
         var n = (int)Math.Round(Math.Sqrt(whole.Vertices.Length));
         var size = Math.Max(1, cellsPerBlock);
         var skirt = Math.Max(1f, SkirtShare * data.Size.Y);
-        var blocks = new List<Mesh>();
+        var blocks = new List<Mesh[]>();
         for (var r0 = 0; r0 + 1 < n; r0 += size)
         {
             for (var c0 = 0; c0 + 1 < n; c0 += size)
             {
-                var rows = Samples(r0, Math.Min(size, n - 1 - r0), step);
-                var columns = Samples(c0, Math.Min(size, n - 1 - c0), step);
-                blocks.Add(Block(whole, n, rows, columns, skirt));
+                var (rows, columns) = (Math.Min(size, n - 1 - r0), Math.Min(size, n - 1 - c0));
+                blocks.Add([.. steps.Select(step => Block(whole, n, Samples(r0, rows, step), Samples(c0, columns, step), skirt))]);
             }
         }
 
