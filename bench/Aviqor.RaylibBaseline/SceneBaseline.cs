@@ -51,8 +51,7 @@ internal sealed class SceneBaseline : IDisposable
 
         var light = scene.Light;
         var shadows = light is null || quality.ShadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
-        var direction = Vector3.Normalize(light is null ? -Vector3.UnitY : light.Transform.Forward);
-        var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var (direction, color) = GeometryPass.SunOf(light);
         _surface.Use(shadows);
         _surface.SetLight(direction, color, settings);
         _hasSky = settings.Sky is not null;
@@ -69,7 +68,7 @@ internal sealed class SceneBaseline : IDisposable
 
         _look = PostProcessSettings.Resolve(scene.Volumes);
         _postPass.Images.Fit(_width, _height);
-        var terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
+        var terrainSamples = GpuTerrain.SamplesFor(quality);
         var terrains = scene.Terrains.Select(t => (Terrain: t, Blocks: _terrains.Get(t.Data!, terrainSamples, 0))).ToList();
         var pending = new List<BaselineView>();
         foreach (var camera in scene.Cameras)

@@ -54,13 +54,12 @@ internal sealed class GeometryPass : IDisposable
         _frame = frame;
         DrawCalls = 0;
         _mipLimit = quality.TextureMipLimit;
-        _terrainSamples = Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
+        _terrainSamples = GpuTerrain.SamplesFor(quality);
         var light = scene.Light;
         _shadowDistance = quality.ShadowDistance;
         _shadows = light is null || _shadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
         _shader.Use(_shadows);
-        var direction = Vector3.Normalize(light is null ? -Vector3.UnitY : light.Transform.Forward);
-        var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var (direction, color) = SunOf(light);
         _shader.SetLight(direction, color, settings);
         _skySettings = settings.Sky;
         if (_skySettings is not null)
@@ -275,6 +274,12 @@ internal sealed class GeometryPass : IDisposable
             }
         }
     }
+
+    /// <summary>The way the scene's light travels and its colour times its intensity; straight down and dark without one.</summary>
+    internal static (Vector3 Direction, Vector3 Color) SunOf(Light? light) =>
+        light is null
+            ? (-Vector3.UnitY, Vector3.Zero)
+            : (Vector3.Normalize(light.Transform.Forward), new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
 
     private static Bounds TerrainBounds(Terrain terrain)
     {

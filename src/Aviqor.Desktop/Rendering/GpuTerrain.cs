@@ -21,6 +21,9 @@ internal static class GpuTerrain
     /// <summary>The levels of detail: every sample, every second, fourth and eighth.</summary>
     public const int Levels = 4;
 
+    /// <summary>Samples a side a terrain is drawn with at most: 256 × the quality's level-of-detail bias, plus the closing one.</summary>
+    public static int SamplesFor(QualitySettings quality) => Math.Clamp((int)MathF.Round(256 * quality.LodBias), 32, 1024) + 1;
+
     public static GpuCache<TerrainData, Block[]> CreateCache() =>
         new((data, samples) => Upload(data, (int)(samples & 0xFFFF)), Unload);
 
