@@ -19,7 +19,7 @@ internal static class FeelBenchmark
                 var f = FeelFigures.Measure(drone.displayName!, preset, assist);
                 var bank = f.BankHeld is { } held ? $"{held:0}°" : "rolls on";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {drone.displayName} | {preset} | {(assist ? "on" : "off")} | {f.RollRate:0} °/s | {f.TimeTo90 * 1000:0} ms | {MathF.Max(0f, f.Overshoot) * 100:0} % | {bank} | {f.ClimbStopTime:0.00} s | {f.AltitudePeakTime:0.00} s | {f.ClimbRate:0.0} m/s | {f.TopSpeed * 3.6f:0} km/h |"));
+                    $"| {drone.displayName} | {SettingsService.GetFlightPresetLabel(preset)} | {(assist ? "on" : "off")} | {f.RollRate:0} °/s | {f.TimeTo90 * 1000:0} ms | {MathF.Max(0f, f.Overshoot) * 100:0} % | {bank} | {f.ClimbStopTime:0.00} s | {f.AltitudePeakTime:0.00} s | {f.ClimbRate:0.0} m/s | {f.TopSpeed * 3.6f:0} km/h |"));
             }
         }
     }

@@ -32,7 +32,7 @@ internal static class StepRateBenchmark
                 var before = FeelFigures.Roll(drone.displayName!, preset, assist, StepRates.Step200Hz, StepRates.At200Hz(drone));
                 var now = FeelFigures.Roll(drone.displayName!, preset, assist);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {drone.displayName} | {preset} | {(assist ? "on" : "off")} | {before.TimeTo90 * 1000:0} ms | {now.TimeTo90 * 1000:0} ms | {Percent(before.Overshoot)} | {Percent(now.Overshoot)} | {Bank(before.BankHeld)} | {Bank(now.BankHeld)} |"));
+                    $"| {drone.displayName} | {SettingsService.GetFlightPresetLabel(preset)} | {(assist ? "on" : "off")} | {before.TimeTo90 * 1000:0} ms | {now.TimeTo90 * 1000:0} ms | {Percent(before.Overshoot)} | {Percent(now.Overshoot)} | {Bank(before.BankHeld)} | {Bank(now.BankHeld)} |"));
             }
         }
 

@@ -3,7 +3,7 @@ using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// What the drone looks like from outside (chase view, ghost, QA camera): an X frame of carbon arms

@@ -4,7 +4,7 @@ using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.UI;
 
 /// <summary>Where the flight scenes put the touch controls on phone and tablet screens: on screen, apart, and off the HUD's boxes.</summary>
 public class TouchControlsTests

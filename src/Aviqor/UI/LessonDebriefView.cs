@@ -1,9 +1,8 @@
 using System.Numerics;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The lesson's debrief and where it speaks, as a lesson scene authors them: the notice of a miss on a

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine.UI;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The in-flight settings panel as the flight scenes author it, on the touch controls' canvas (so it is

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Aviqor.Art;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
-using Aviqor.Scenes;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.Art;
 
 public sealed class SceneryTests : IDisposable
 {

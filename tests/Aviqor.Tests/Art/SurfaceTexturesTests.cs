@@ -1,8 +1,8 @@
+using Aviqor.Art;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
-using Aviqor.Scenes;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.Art;
 
 public class SurfaceTexturesTests
 {

@@ -5,7 +5,7 @@ using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.UI;
 
 public sealed class VirtualDisplayPanelTests
 {

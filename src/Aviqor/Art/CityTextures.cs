@@ -1,7 +1,7 @@
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// The city's repeating surfaces, made in code: a facade bay of one storey with its window (white

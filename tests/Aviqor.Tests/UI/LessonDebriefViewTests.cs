@@ -3,7 +3,7 @@ using Aviqor.Tests.Support;
 using Aviqor.Training;
 using Aviqor.UI;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.UI;
 
 /// <summary>The training yard's debrief: the notice of a miss in flight and the reason on the result panel.</summary>
 public sealed class LessonDebriefViewTests : IDisposable

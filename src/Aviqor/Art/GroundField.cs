@@ -3,7 +3,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// The grass the airfields stand on, far wider than the eye reaches through the haze: fine cells near

@@ -1,6 +1,6 @@
 using Aviqor.Engine;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// A picture painted in code: colours per pixel, marks blended over them, and noise that repeats

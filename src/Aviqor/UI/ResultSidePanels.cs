@@ -2,10 +2,9 @@ using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
-using Aviqor.UI;
 using Aviqor.V2;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// Two cards either side of the result panel, as a lesson scene authors them, shown with the result:

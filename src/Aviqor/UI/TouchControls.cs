@@ -2,9 +2,8 @@ using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The on-screen flight controls as the flight scenes author them, on a canvas under the HUD (so the

@@ -8,7 +8,7 @@ using Aviqor.Training;
 using Aviqor.UI;
 using Aviqor.V2;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.UI;
 
 /// <summary>The top five and the plotted flight beside the result panel, after lessons flown to their end by the autopilot.</summary>
 public sealed class ResultSidePanelsTests : IDisposable

@@ -2,9 +2,8 @@ using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The pause menu as the flight scenes author it, on a canvas above every other: a dimmed layer that

@@ -8,7 +8,7 @@ using Aviqor.Tests.Support;
 using Aviqor.Training;
 using Aviqor.UI;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.UI;
 
 public sealed class FlightHudTests : IDisposable
 {

@@ -3,9 +3,8 @@ using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The flight HUD as the flight scenes author it: a status strip along the top (objective, lesson clock,

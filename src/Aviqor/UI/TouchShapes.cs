@@ -1,6 +1,6 @@
 using Aviqor.Engine;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// Round white pictures for the touch sticks, tinted by their images' colours: a filled disc with a

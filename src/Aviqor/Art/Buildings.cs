@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>The buildings of an airfield: hangars with their doors and pitched roofs, and a control tower.</summary>
 internal static class Buildings

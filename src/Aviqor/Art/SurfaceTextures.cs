@@ -1,7 +1,7 @@
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// The pictures the airfields are made of, painted in code when first asked for and kept for the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// Paved ground: slabs of concrete or tarmac, and a runway with its edge lines, centre line and striped

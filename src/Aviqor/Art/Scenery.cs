@@ -3,7 +3,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Physics;
 using Aviqor.Engine.Rendering;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>
 /// The static scenery of one scene, merged for drawing: every piece goes into the mesh of its surface

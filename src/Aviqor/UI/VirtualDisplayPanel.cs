@@ -1,8 +1,7 @@
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.UI;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.UI;
 
 /// <summary>
 /// The goggles panel of the desktop flight scenes, in the bottom-right corner away from the split: the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>Low-poly trees, broad-leaved and conifers, alone, in groves or in rows; each varies in size, shade and turn by its seed.</summary>
 internal static class Trees

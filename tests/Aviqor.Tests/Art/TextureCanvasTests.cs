@@ -1,7 +1,7 @@
+using Aviqor.Art;
 using Aviqor.Engine;
-using Aviqor.Scenes;
 
-namespace Aviqor.Tests.Scenes;
+namespace Aviqor.Tests.Art;
 
 public class TextureCanvasTests
 {

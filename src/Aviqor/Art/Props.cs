@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine;
 
-namespace Aviqor.Scenes;
+namespace Aviqor.Art;
 
 /// <summary>The small things of an airfield that give scale and direction: fences, a windsock, traffic cones and flags.</summary>
 internal static class Props
