@@ -1,3 +1,4 @@
+using Aviqor.Art;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 using Aviqor.Training;

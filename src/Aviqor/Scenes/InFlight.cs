@@ -1,6 +1,7 @@
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Training;
+using Aviqor.UI;
 
 namespace Aviqor.Scenes;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aviqor.Art;
 using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;

@@ -6,7 +6,6 @@ using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
-using Aviqor.Scenes;
 using Aviqor.UI;
 
 namespace Aviqor.Tests.Support;

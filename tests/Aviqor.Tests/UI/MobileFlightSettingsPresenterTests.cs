@@ -1,6 +1,5 @@
 using Aviqor.Core;
 using Aviqor.Engine.UI;
-using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 
