@@ -71,5 +71,5 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.Equal([warning], host.MemoryLog!.Messages);
     }
 
-    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(["dodrivu"], contentRoot: _root) });
+    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(contentRoot: _root) });
 }
