@@ -5,9 +5,9 @@ using StbImageSharp;
 namespace Aviqor.Engine;
 
 /// <summary>
-/// Facts about the device and the running program: mobile or not, the command line (program path
-/// first), memory and processors, frame pacing requests, audio volume, quitting, the folders of
-/// packaged content and the folder the player's recordings are kept in.
+/// Facts about the device and the running program: mobile or not, the command line as read at start,
+/// memory and processors, frame pacing requests, audio volume, quitting, the folders of packaged
+/// content and the folder the player's recordings are kept in.
 /// </summary>
 public sealed class ApplicationInfo
 {
@@ -18,18 +18,18 @@ public sealed class ApplicationInfo
     public const long MaxPicturePixels = 4097L * 4097L;
 
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
-    private readonly Func<string[]> _commandLine;
+    private readonly Func<CommandLine> _commandLine;
 
     public ApplicationInfo(
-        string[]? commandLine = null,
+        CommandLine? commandLine = null,
         bool isMobile = false,
         int? systemMemoryMegabytes = null,
         int? processorCount = null,
         string? contentRoot = null,
         string? persistentDataPath = null)
     {
-        var args = commandLine ?? Environment.GetCommandLineArgs();
-        _commandLine = () => args;
+        var read = commandLine ?? CommandLine.Empty;
+        _commandLine = () => read;
         IsMobilePlatform = isMobile;
         SystemMemorySize = systemMemoryMegabytes ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         ProcessorCount = processorCount ?? Environment.ProcessorCount;
@@ -37,7 +37,7 @@ public sealed class ApplicationInfo
         PersistentDataPath = persistentDataPath;
     }
 
-    private ApplicationInfo(Func<string[]> commandLine)
+    private ApplicationInfo(Func<CommandLine> commandLine)
         : this()
     {
         _commandLine = commandLine;
@@ -77,8 +77,8 @@ public sealed class ApplicationInfo
 
     internal EngineLog? Log { get; set; }
 
-    /// <summary>The program's arguments, the program path first. Throws when the platform cannot tell.</summary>
-    public string[] GetCommandLineArgs() => _commandLine();
+    /// <summary>The program's command line, read once when it started. Throws when the platform cannot tell.</summary>
+    public CommandLine GetCommandLine() => _commandLine();
 
     public void Quit() => QuitRequested = true;
 

@@ -112,5 +112,5 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.Equal((2, 2), host.Application.LoadPicture("linked") is { } p ? (p.Width, p.Height) : default);
     }
 
-    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(["dodrivu"], contentRoot: _root) });
+    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(contentRoot: _root) });
 }

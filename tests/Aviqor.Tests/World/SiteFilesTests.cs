@@ -92,7 +92,7 @@ public sealed class SiteFilesTests : IDisposable
     [Fact]
     public void A_relative_path_lies_in_the_streamed_assets_folder_and_an_absolute_one_is_kept()
     {
-        var application = new Engine.ApplicationInfo(["dodrivu"], contentRoot: _folder);
+        var application = new Engine.ApplicationInfo(contentRoot: _folder);
 
         Assert.Equal(Path.Combine(_folder, "StreamingAssets", "Sites", "a.json"), SiteFiles.Resolve(application, "Sites/a.json"));
         Assert.Equal("/tmp/b.json", SiteFiles.Resolve(application, "/tmp/b.json"));
