@@ -36,10 +36,10 @@ internal sealed class DesktopApp : IDisposable
         _options = options;
         _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
-        if (OpenLogFile() is { } file)
+        if (LogFile.Open(UserFolders.LogFile, Console.Error) is { } file)
         {
             _owned.Add(file);
-            _sinks.Add(new TextWriterLogSink(file));
+            _sinks.Add(file);
         }
 
         _log = new EngineLog(_sinks);
@@ -305,21 +305,6 @@ internal sealed class DesktopApp : IDisposable
         {
             _log.Error($"[Desktop] the telemetry could not be written to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    private static StreamWriter? OpenLogFile()
-    {
-        try
-        {
-            var path = UserFolders.LogFile;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"dodrivu: warning: no log file ({e.Message}); logging to the console only.");
-            return null;
         }
     }
 }

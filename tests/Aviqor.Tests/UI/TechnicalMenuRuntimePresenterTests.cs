@@ -80,7 +80,7 @@ public sealed class TechnicalMenuRuntimePresenterTests
         Assert.Equal((0f, false, false), (hub.Alpha, hub.Interactable, hub.BlocksRaycasts));
         Assert.Equal((1f, true, true), (settings.Alpha, settings.Interactable, settings.BlocksRaycasts));
         Assert.Equal(TabActiveColor, menu.Button("TabBar/SettingsButton").Colors.NormalColor);
-        Assert.Equal(CardColor, menu.Find("TabBar/HomeButton").GetComponent<Image>()!.Color);
+        Assert.Equal(CardColor, menu.Button("TabBar/HomeButton").Colors.NormalColor);
     }
 
     [Fact]
