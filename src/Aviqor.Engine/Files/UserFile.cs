@@ -215,5 +215,12 @@ public static class UserFile
     };
 
     private static UserFileException TooLarge(string path, long limit) =>
-        new($"'{path}' is larger than the {limit / Megabyte} MB such a file may have");
+        new($"'{path}' is larger than the {SizeText(limit)} such a file may have");
+
+    private static string SizeText(long bytes) => bytes switch
+    {
+        >= Megabyte when bytes % Megabyte == 0 => $"{bytes / Megabyte} MB",
+        >= 1024 when bytes % 1024 == 0 => $"{bytes / 1024} KB",
+        _ => $"{bytes} bytes",
+    };
 }
