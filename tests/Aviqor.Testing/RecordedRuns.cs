@@ -26,7 +26,7 @@ public static class RecordedRuns
     /// <summary>The route in <paramref name="routePath"/> flown through its last gate.</summary>
     public static RunRecording Route(string routePath, int seed, string drone = DroneModels.TrainerOneName)
     {
-        var application = new ApplicationInfo(["dodrivu"], contentRoot: ContentRoot);
+        var application = new ApplicationInfo(contentRoot: ContentRoot);
         var route = RouteReader.Read(application, routePath, null) ?? throw new InvalidOperationException($"no route in {routePath}");
         return Fly(SceneNames.IzmirGuzelyali, drone, seed, prefs => prefs.SetString(SceneFlowController.SelectedRealMapRouteKey, routePath), LessonRoutes.For(route), route.spawn?.yaw ?? 0f);
     }
@@ -38,12 +38,12 @@ public static class RecordedRuns
     /// </summary>
     public static RunRecording RouteWithoutGate(string routePath, int skipped, RunClaim claim)
     {
-        var application = new ApplicationInfo(["dodrivu"], contentRoot: ContentRoot);
+        var application = new ApplicationInfo(contentRoot: ContentRoot);
         var route = RouteReader.Read(application, routePath, null) ?? throw new InvalidOperationException($"no route in {routePath}");
         var gates = route.gates.ToList();
         gates.RemoveAt(skipped);
         var legs = LessonRoutes.For(new RealMapRoutePresenter.RouteModel { routeId = route.routeId, spawn = route.spawn, gates = [.. gates] });
-        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(["dodrivu"], contentRoot: ContentRoot)));
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));
         host.Prefs.SetString(SceneFlowController.SelectedRealMapRouteKey, routePath);
         host.LoadSceneNow(SceneNames.IzmirGuzelyali);
         var drone = host.FindFirst<DroneController>()!;
@@ -58,7 +58,7 @@ public static class RecordedRuns
 
     private static RunRecording Fly(string scene, string drone, int seed, Action<Engine.Preferences.PreferenceStore> choose, LessonAutopilot.Leg[] legs, float heading)
     {
-        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(["dodrivu"], contentRoot: ContentRoot)));
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));
         host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);
         choose(host.Prefs);
         host.LoadSceneNow(scene);

@@ -30,7 +30,7 @@ public static class RunReplay
         var prefs = PreferenceStore.InMemory();
         RunSetup.Apply(recording.Settings, prefs);
         var player = new DeviceTapePlayer(recording.Tape);
-        var application = new ApplicationInfo(["dodrivu"], isMobile: recording.Mobile, contentRoot: contentRoot);
+        var application = new ApplicationInfo(isMobile: recording.Mobile, contentRoot: contentRoot);
         using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs, devices: player, application: application));
         host.Screen.Width = recording.ScreenWidth;
         host.Screen.Height = recording.ScreenHeight;
@@ -74,7 +74,7 @@ public static class RunReplay
             return Rejected($"'{recording.Board}' is not a lesson");
         }
 
-        var application = new ApplicationInfo(["dodrivu"], contentRoot: contentRoot);
+        var application = new ApplicationInfo(contentRoot: contentRoot);
         var version = SimulationVersion.For(recording.Kind, application, DodrivuGame.PhysicsStep, RoutePathOf(recording));
         if (version != recording.SimulationVersion)
         {
