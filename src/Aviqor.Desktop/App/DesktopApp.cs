@@ -103,6 +103,11 @@ internal sealed class DesktopApp : IDisposable
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
         var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
+        if (application.PersistentDataPath is { } recordings)
+        {
+            UserFile.RemoveStaleTemporariesUnder(recordings);
+        }
+
         var prefsFile = _options.Prefs ?? UserFolders.PreferencesFile;
         var prefs = new PreferenceStore(prefsFile is null ? new MemoryPreferenceBacking() : new FilePreferenceBacking(prefsFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
