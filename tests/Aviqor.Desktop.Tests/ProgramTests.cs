@@ -10,7 +10,7 @@ using Aviqor.Engine.UI;
 namespace Aviqor.Desktop.Tests;
 
 /// <summary>The program as a user starts it: a separate process, with its own config and state folders.</summary>
-public sealed class ProgramTests : IDisposable
+public sealed partial class ProgramTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), $"dodrivu-program-{Guid.NewGuid():N}");
 

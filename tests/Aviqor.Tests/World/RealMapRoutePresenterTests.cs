@@ -255,6 +255,7 @@ public sealed class RealMapRoutePresenterTests : IDisposable
     [Theory]
     [InlineData("Landmarks/missing", "[RealMapRoutePresenter] Landmark texture not found in Resources: Landmarks/missing")]
     [InlineData("../StreamingAssets/secret", "[RealMapRoutePresenter] Landmark texture not found in Resources: ../StreamingAssets/secret")]
+    [InlineData("Landmarks/to\0wer", "[RealMapRoutePresenter] Landmark texture not found in Resources: Landmarks/to\0wer")]
     public void A_landmark_whose_picture_cannot_be_had_is_skipped_with_a_warning_and_the_rest_built(string image, string warning)
     {
         _content.WritePicture("Landmarks/tower", 64, 40);
