@@ -60,8 +60,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
     {
         var card = Panel(label + "Card", parent, CardColor, 0.03f, 0.97f, yMin, yMin + RowHeight);
         Panel(label + "Accent", card, AccentColor, 0, 0.005f, 0, 1);
-        Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.52f, 0.94f);
-        var value = Text(label + "Value", card, "", 17, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.08f, 0.48f);
+        // The value has room for two lines: on a narrow screen the longest one wraps.
+        Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.58f, 0.94f);
+        var value = Text(label + "Value", card, "", 15, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.04f, 0.56f);
         _refreshers.Add(() => value.Text = valueGetter());
         return card;
     }
