@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -132,11 +133,20 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
+        var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
+        if (sound is null)
+        {
+            Console.Error.WriteLine("dodrivu: " + soundError);
+            return 1;
+        }
+
+        _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
-        var result = Loop(host, window, renderer, frameTime);
+        var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
-        if (!recorded || !measured)
+        var heard = sound.Save(_log);
+        if (!recorded || !measured || !heard)
         {
             result = 1;
         }
@@ -145,7 +155,7 @@ internal sealed class DesktopApp : IDisposable
         return result;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
@@ -205,6 +215,10 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
+            foreach (var line in sound.Report())
+            {
+                Console.WriteLine(line);
+            }
         }
 
         return SaveScreenshot(renderer);

@@ -30,6 +30,7 @@ internal sealed record DesktopOptions
           --input-script FILE       play the devices from an input script instead of the real ones
           --record-input FILE       write what the devices did as an input script at exit
           --telemetry-out FILE      write the telemetry of the current or last flight as JSON at exit
+          --audio-out FILE          record the game's sound as a WAV file (16-bit, 48 kHz stereo) instead of playing it
           --benchmark               print frame-time figures (warm-up, then median, 95th, 99th percentile)
           --help                    show this text
           --version                 show the version
@@ -59,6 +60,8 @@ internal sealed record DesktopOptions
     public string? RecordInput { get; init; }
 
     public string? TelemetryOut { get; init; }
+
+    public string? AudioOut { get; init; }
 
     public bool Benchmark { get; init; }
 
@@ -139,7 +142,7 @@ internal sealed record DesktopOptions
 
                     options = options with { WindowSize = windowSize };
                     break;
-                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out":
+                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out" or "--audio-out":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -154,6 +157,7 @@ internal sealed record DesktopOptions
                         "--font" => options with { Font = path },
                         "--input-script" => options with { InputScript = path },
                         "--telemetry-out" => options with { TelemetryOut = path },
+                        "--audio-out" => options with { AudioOut = path },
                         _ => options with { RecordInput = path },
                     };
                     break;
@@ -192,7 +196,7 @@ internal sealed record DesktopOptions
             return $"--input-script: {unreadable}.";
         }
 
-        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot), ("--telemetry-out", TelemetryOut) })
+        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot), ("--telemetry-out", TelemetryOut), ("--audio-out", AudioOut) })
         {
             if (path is not null && UserFile.WhyNotWritable(path) is { } unwritable)
             {
