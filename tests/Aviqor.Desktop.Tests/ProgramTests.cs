@@ -10,7 +10,7 @@ using Aviqor.Engine.UI;
 namespace Aviqor.Desktop.Tests;
 
 /// <summary>The program as a user starts it: a separate process, with its own config and state folders.</summary>
-public sealed class ProgramTests : IDisposable
+public sealed partial class ProgramTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), $"dodrivu-program-{Guid.NewGuid():N}");
 
@@ -118,11 +118,15 @@ public sealed class ProgramTests : IDisposable
     [InlineData("fifo", "is a FIFO")]
     [InlineData("zero", "character device")]
     [InlineData("no values", "has no \"values\" object")]
+    [InlineData("invalid UTF-8", "it is not UTF-8 text")]
+    [InlineData("link to passwd", "and a symbolic link to")]
     public void AHostilePreferenceFileIsAWarningAndTheGameStartsFromDefaults(string kind, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
         Directory.CreateDirectory(Config);
         var prefs = Path.Combine(Config, "preferences.json");
+        var passwd = Path.Combine(_home, "passwd");
+        File.WriteAllText(passwd, "root:x:0:0:root:/root:/bin/bash\n");
         switch (kind)
         {
             case "fifo":
@@ -130,6 +134,12 @@ public sealed class ProgramTests : IDisposable
                 break;
             case "zero":
                 File.CreateSymbolicLink(prefs, "/dev/zero");
+                break;
+            case "invalid UTF-8":
+                File.WriteAllBytes(prefs, [.. "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"string\":\""u8, 0xFF, .. "\"}}}"u8]);
+                break;
+            case "link to passwd":
+                File.CreateSymbolicLink(prefs, passwd);
                 break;
             default:
                 File.WriteAllText(prefs, "{\"format\":\"dodrivu-preferences\",\"version\":1}");
@@ -141,6 +151,8 @@ public sealed class ProgramTests : IDisposable
         Assert.True(code == 0, output + error);
         Assert.Contains("[Preferences]", output, StringComparison.Ordinal);
         Assert.Contains(expected, output, StringComparison.Ordinal);
+        Assert.Equal("root:x:0:0:root:/root:/bin/bash\n", File.ReadAllText(passwd));
+        Assert.Equal([passwd], Directory.GetFiles(_home));
     }
 
     [SkippableTheory]

@@ -113,7 +113,7 @@ public sealed class SceneFlight : IDisposable
         var preset = Host.FindFirst<SettingsService>()?.FlightPreset ?? FlightControlPreset.Beginner;
         var tuning = DroneController.ResolveTuning(preset);
         var fullThrust = config.verticalForce + (config.acceleration * tuning.ThrottleScale);
-        var lean = (MathF.Acos(Math.Clamp(9.81f / fullThrust, 0f, 1f)) * Rotations.Rad2Deg) - 10f;
+        var lean = (MathF.Acos(Math.Clamp(PhysicsWorld.StandardGravity / fullThrust, 0f, 1f)) * Rotations.Rad2Deg) - 10f;
         var fullRate = config.pitchRate * tuning.RateScale;
         var altitude = State.Altitude;
         var held = 0f;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Aviqor.Content;
 using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
@@ -36,20 +37,20 @@ internal sealed class DesktopApp : IDisposable
         _options = options;
         _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
-        if (OpenLogFile() is { } file)
+        if (LogFile.Open(UserFolders.LogFile, Console.Error) is { } file)
         {
             _owned.Add(file);
-            _sinks.Add(new TextWriterLogSink(file));
+            _sinks.Add(file);
         }
 
         _log = new EngineLog(_sinks);
     }
 
     /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args, long started)
+    public static int Run(DesktopOptions options, CommandLine commandLine, long started)
     {
         using var app = new DesktopApp(options, started);
-        return app.RunFrames(args);
+        return app.RunFrames(commandLine);
     }
 
     public void Dispose()
@@ -60,30 +61,16 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>The value after the first "-startScene" (any letter case), as the game reads it.</summary>
-    internal static string? StartSceneArgument(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (string.Equals(args[i], "-startScene", StringComparison.OrdinalIgnoreCase))
-            {
-                return args[i + 1];
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>
     /// Why the scene "-startScene" asks for cannot be shown, or null. Only a run without a window stops
     /// for it: a window has the main menu to fall back to, a headless run would just sit in an empty scene.
     /// </summary>
-    internal static string? UnknownStartScene(EngineHost host, IReadOnlyList<string> args) =>
-        StartSceneArgument(args) is { } start && !host.Scenes.IsKnown(start)
+    internal static string? UnknownStartScene(EngineHost host, CommandLine commandLine) =>
+        commandLine.FirstValue(GameSwitches.StartScene) is { } start && !host.Scenes.IsKnown(start)
             ? $"-startScene: there is no scene '{start}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}."
             : null;
 
-    private int RunFrames(IReadOnlyList<string> args)
+    private int RunFrames(CommandLine commandLine)
     {
         DesktopWindow? window = null;
         if (!_options.Headless)
@@ -111,13 +98,13 @@ internal sealed class DesktopApp : IDisposable
 
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
-        var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
+        var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
         var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
         ShowcaseScenes.Register(host);
-        if (window is null && UnknownStartScene(host, args) is { } unknown)
+        if (window is null && UnknownStartScene(host, commandLine) is { } unknown)
         {
             Console.Error.WriteLine("dodrivu: " + unknown);
             return 2;
@@ -332,21 +319,6 @@ internal sealed class DesktopApp : IDisposable
         {
             _log.Error($"[Desktop] the telemetry could not be written to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    private static StreamWriter? OpenLogFile()
-    {
-        try
-        {
-            var path = UserFolders.LogFile;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"dodrivu: warning: no log file ({e.Message}); logging to the console only.");
-            return null;
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class EngineHost : IDisposable
         options ??= new EngineHostOptions();
         MemoryLog = options.LogSinks is null ? new MemoryLogSink() : options.LogSinks.OfType<MemoryLogSink>().FirstOrDefault();
         Log = new EngineLog(options.LogSinks ?? [MemoryLog!]);
-        Application = options.Application ?? new ApplicationInfo(["dodrivu"]);
+        Application = options.Application ?? new ApplicationInfo();
         Application.Log = Log;
         Prefs = options.Preferences ?? new PreferenceStore(new MemoryPreferenceBacking(), Log.Warning);
         ScriptedDevice = options.DeviceSource is null ? new ScriptedDevice() : options.DeviceSource as ScriptedDevice;

@@ -14,7 +14,7 @@ namespace Aviqor.Engine.Files;
 /// <item>Writing goes to a temporary file beside the target (".NAME.PID.tmp"), forced to disk and
 /// renamed over the target, so a crash leaves the old file or the new one. The target must be absent
 /// or a regular file that is not read-only; a symbolic link is written through to its target and stays
-/// a link; an existing file keeps its permission bits.</item>
+/// a link, but never into a folder that does not exist; an existing file keeps its permission bits.</item>
 /// <item><see cref="RemoveStaleTemporaries"/> removes the temporary files of writes whose process was
 /// killed; call it once when the program starts using a file.</item>
 /// </list>
@@ -109,7 +109,13 @@ public static class UserFile
             throw new UserFileException($"'{path}' is read-only; it is left as it is");
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var folder = Path.GetDirectoryName(target)!;
+        if (target != Path.GetFullPath(path) && !Directory.Exists(folder))
+        {
+            throw new UserFileException($"'{path}' is a symbolic link into '{folder}', which does not exist; it is left as it is");
+        }
+
+        Directory.CreateDirectory(folder);
         var temporary = TemporaryPath(target, Environment.ProcessId);
         try
         {
@@ -209,5 +215,12 @@ public static class UserFile
     };
 
     private static UserFileException TooLarge(string path, long limit) =>
-        new($"'{path}' is larger than the {limit / Megabyte} MB such a file may have");
+        new($"'{path}' is larger than the {SizeText(limit)} such a file may have");
+
+    private static string SizeText(long bytes) => bytes switch
+    {
+        >= Megabyte when bytes % Megabyte == 0 => $"{bytes / Megabyte} MB",
+        >= 1024 when bytes % 1024 == 0 => $"{bytes / 1024} KB",
+        _ => $"{bytes} bytes",
+    };
 }

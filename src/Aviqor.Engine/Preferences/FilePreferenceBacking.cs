@@ -6,16 +6,21 @@ namespace Aviqor.Engine.Preferences;
 /// <summary>
 /// Keeps preferences in a JSON file. Values are tagged with their type and floats are written so they
 /// read back bit for bit. Saving goes through <see cref="UserFile.WriteAtomically"/>, so a crash leaves
-/// either the old file or the new one. A file that cannot be read as preferences (broken JSON, a wrong
-/// structure, more than <see cref="SizeLimit"/> bytes) is moved aside under a timestamped name and the
-/// game starts from defaults; a path that is not a regular file (a device, a FIFO) is neither read nor
-/// moved nor written.
+/// either the old file or the new one. A file of its own that cannot be read as preferences (broken
+/// JSON or text, a wrong structure, more than <see cref="SizeLimit"/> bytes) is moved aside under a
+/// timestamped name and the game starts from defaults. Whatever the game does not own it leaves as it
+/// is, starts from defaults and saves nothing there: a path that is not a regular file (a device, a
+/// FIFO), the target of a symbolic link it could not read, a read-only file it could not read, and a
+/// file it is not allowed to read.
 /// </summary>
 public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
 {
     public const long SizeLimit = 16 * UserFile.Megabyte;
 
     private const string FormatName = "dodrivu-preferences";
+
+    /// <summary>Why nothing may be saved over the file, once that is known; null while it may.</summary>
+    private string? _leftAlone;
 
     public string Path { get; } = System.IO.Path.GetFullPath(path);
 
@@ -30,16 +35,24 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
 
         if (kind != FileKind.Regular)
         {
-            warn($"[Preferences] {UserFile.WhyNotReadable(Path)}; started from defaults, and nothing will be saved there.");
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            return StartFromDefaults(warn, $"{UserFile.WhyNotReadable(Path)}; started from defaults, and nothing will be saved there.");
         }
 
         try
         {
             return Parse(UserFile.ReadAllBytes(Path, SizeLimit));
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException and not UserFileException))
         {
+            return StartFromDefaults(warn, $"{Path} could not be read ({e.Message}); it is left as it is, the game started from defaults and will save nothing there.");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or UserFileException)
+        {
+            if (WhyNotToMove() is { } owner)
+            {
+                return StartFromDefaults(warn, $"{Path} is unreadable ({e.Message}) and {owner}: it is left as it is, the game started from defaults and will save nothing there until it is mended.");
+            }
+
             var aside = KeepAside();
             warn($"[Preferences] {Path} is unreadable ({e.Message}); " +
                  (aside is null ? "it could not be moved aside" : $"kept it as {aside}") + " and started from defaults.");
@@ -47,8 +60,34 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
     }
 
-    public void Save(IReadOnlyDictionary<string, PreferenceValue> values) =>
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        if (_leftAlone is not null)
+        {
+            throw new UserFileException(_leftAlone);
+        }
+
         UserFile.WriteAtomically(Path, stream => Write(stream, values));
+    }
+
+    private Dictionary<string, PreferenceValue> StartFromDefaults(Action<string> warn, string why)
+    {
+        _leftAlone = $"{Path} is left as it is";
+        warn("[Preferences] " + why);
+        return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Why a file that does not read as preferences is not the game's to move aside and replace, or null when it is.</summary>
+    private string? WhyNotToMove()
+    {
+        var target = UserFile.Resolve(Path);
+        if (target != Path)
+        {
+            return $"a symbolic link to {target}";
+        }
+
+        return File.GetAttributes(Path).HasFlag(FileAttributes.ReadOnly) ? "read-only" : null;
+    }
 
     private static void Write(Stream stream, IReadOnlyDictionary<string, PreferenceValue> values)
     {
@@ -82,7 +121,7 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
 
     private static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(bytes);
+        using var document = JsonDocument.Parse(UnicodeText.ToUtf8(bytes));
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format)
             || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
@@ -96,9 +135,17 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
 
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        foreach (var entry in entries.EnumerateObject())
+        try
         {
-            values[entry.Name] = ParseValue(entry.Name, entry.Value);
+            foreach (var entry in entries.EnumerateObject())
+            {
+                values[entry.Name] = ParseValue(entry.Name, entry.Value);
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escaped half of a surrogate pair is valid JSON but no text.
+            throw new FormatException($"a key or a string is not valid text ({e.Message})", e);
         }
 
         return values;
@@ -135,19 +182,18 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         throw new FormatException($"the value of '{key}' has no int, float or string");
     }
 
-    /// <summary>Moves the file (through a link, its target) aside; null when that fails or it is no longer a regular file.</summary>
+    /// <summary>Moves the file aside; null when that fails or it is no longer a regular file.</summary>
     private string? KeepAside()
     {
         try
         {
-            var target = UserFile.Resolve(Path);
-            if (UserFile.KindOf(target) != FileKind.Regular)
+            if (UserFile.KindOf(Path) != FileKind.Regular)
             {
                 return null;
             }
 
-            var aside = FreeAsideName($"{target}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
-            File.Move(target, aside, overwrite: false);
+            var aside = FreeAsideName($"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
+            File.Move(Path, aside, overwrite: false);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,6 +10,7 @@ public sealed class PreferenceStore
     private readonly Action<string> _warn;
     private readonly Dictionary<string, PreferenceValue> _values;
     private bool _dirty;
+    private string? _lastSaveProblem;
 
     public PreferenceStore(IPreferenceBacking backing, Action<string>? warn = null)
     {
@@ -54,7 +55,7 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
-    /// <summary>Writes every change to the backing, durably and all at once. A failure is logged and the changes stay pending.</summary>
+    /// <summary>Writes every change to the backing, durably and all at once. A failure is logged (once while it repeats) and the changes stay pending.</summary>
     public void Flush()
     {
         FlushCount++;
@@ -67,10 +68,16 @@ public sealed class PreferenceStore
         {
             _backing.Save(_values);
             _dirty = false;
+            _lastSaveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _warn($"[Preferences] could not save: {e.Message}");
+            // Every change flushes: the same refusal is said once, not at every change.
+            if (e.Message != _lastSaveProblem)
+            {
+                _warn($"[Preferences] could not save: {e.Message}");
+                _lastSaveProblem = e.Message;
+            }
         }
     }
 

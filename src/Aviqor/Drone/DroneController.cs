@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine;
@@ -29,11 +30,27 @@ public sealed class DroneController : Component
     /// <summary>The pilot's rate curves; none, or the linear form, flies the authored rates scaled by the preset.</summary>
     public RateProfile? rateProfile;
 
+    /// <summary>Which flight model the physics step flies; the pilot set-up chooses it per drone.</summary>
+    public FlightPhysics physics = FlightPhysics.Trainer;
+
+    /// <summary>The drone's physical make-up; unset, the one authored for <see cref="droneConfig"/>'s model.</summary>
+    public QuadPhysicsConfig? quadPhysics;
+
     private RigidBody? _rb;
     private DroneRuntimeState _runtimeState;
+    private PropulsionState _propulsion;
     private SettingsService? _settingsService;
 
     public DroneRuntimeState RuntimeState => _runtimeState;
+
+    /// <summary>
+    /// The throttle level, motor speeds and pack sag of the last physics step, for the sound and the
+    /// on-screen display. Read it every frame from the drone's <see cref="DroneController"/>.
+    /// </summary>
+    public PropulsionState Propulsion => _propulsion;
+
+    /// <summary>The physical make-up flown: <see cref="quadPhysics"/>, else the one authored for the model.</summary>
+    public QuadPhysicsConfig QuadPhysics => quadPhysics ?? QuadPhysicsModels.For(droneConfig);
 
     public bool AssistEnabled => assistEnabled;
 
@@ -93,6 +110,11 @@ public sealed class DroneController : Component
 
     protected override void OnPhysicsStep()
     {
+        if (_runtimeState.IsCrashed)
+        {
+            DisarmMotors();
+        }
+
         if (_runtimeState.IsCrashed || droneConfig is null || inputReader is null || _rb is null)
         {
             return;
@@ -102,20 +124,16 @@ public sealed class DroneController : Component
         var input = inputReader.CurrentState;
         var preset = _settingsService?.FlightPreset ?? FlightControlPreset.Beginner;
         var tuning = ResolveTuning(preset);
-        ApplyThrottle(input.Throttle * tuning.ThrottleScale);
-        if (rateProfile is { Form: not RateForm.Linear } rates)
-        {
-            TrackRates(rates.CurveRate(RateAxis.Yaw, input.Yaw), rates.CurveRate(RateAxis.Pitch, input.Pitch), rates.CurveRate(RateAxis.Roll, input.Roll));
-        }
-        else
-        {
-            ApplyRotation(input.Yaw * tuning.RateScale * tuning.YawScale, input.Pitch * tuning.RateScale, input.Roll * tuning.RateScale);
-        }
-
+        var throttle = input.Throttle * tuning.ThrottleScale;
+        ApplyThrottle(throttle);
+        var rateChange = rateProfile is { Form: not RateForm.Linear } rates
+            ? TrackRates(rates.CurveRate(RateAxis.Yaw, input.Yaw), rates.CurveRate(RateAxis.Pitch, input.Pitch), rates.CurveRate(RateAxis.Roll, input.Roll))
+            : ApplyRotation(input.Yaw * tuning.RateScale * tuning.YawScale, input.Pitch * tuning.RateScale, input.Roll * tuning.RateScale);
         ApplyDrag(tuning.DragScale);
         ApplyAutoLevel(preset, tuning.AutoLevelScale);
         ClampVelocity();
         UpdateRuntimeState();
+        PublishTrainerPropulsion(throttle, rateChange);
     }
 
     private void ApplyThrottle(float throttle)
@@ -125,14 +143,17 @@ public sealed class DroneController : Component
         _rb.AddForce(up * (_rb.Mass * (config.verticalForce + (config.acceleration * throttle))), ForceMode.Force);
     }
 
-    private void ApplyRotation(float yaw, float pitch, float roll)
+    private Vector3 ApplyRotation(float yaw, float pitch, float roll)
     {
         var config = droneConfig!;
-        TrackRates(config.yawRate * yaw, config.pitchRate * pitch, config.rollRate * roll);
+        return TrackRates(config.yawRate * yaw, config.pitchRate * pitch, config.rollRate * roll);
     }
 
-    /// <summary>Steers each body axis toward its commanded rate in degrees per second; the error shrinks by the gain every step.</summary>
-    private void TrackRates(float yawRate, float pitchRate, float rollRate)
+    /// <summary>
+    /// Steers each body axis toward its commanded rate in degrees per second; the error shrinks by the
+    /// gain every step. Returns the change asked for, rad/s in body axes.
+    /// </summary>
+    private Vector3 TrackRates(float yawRate, float pitchRate, float rollRate)
     {
         var omega = Vector3.Transform(_rb!.AngularVelocity, Quaternion.Inverse(_rb.Rotation));
         var k = droneConfig!.angularSmoothing * 0.1f;
@@ -141,6 +162,7 @@ public sealed class DroneController : Component
             (yawRate - (RadiansToDegrees * omega.Y)) * k,
             (-rollRate - (RadiansToDegrees * omega.Z)) * k);
         _rb.AddRelativeTorque(change, ForceMode.VelocityChange);
+        return change;
     }
 
     private void ApplyDrag(float dragScale)
@@ -186,6 +208,25 @@ public sealed class DroneController : Component
         _runtimeState.AngularVelocity = _rb.AngularVelocity;
         _runtimeState.Speed = velocity.Length();
         _runtimeState.Altitude = (altitudeReference ?? Transform).Position.Y;
+    }
+
+    /// <summary>The motors as the trainer's thrust would spin them: speed grows with the square root of thrust.</summary>
+    private void PublishTrainerPropulsion(float throttle, Vector3 rateChange)
+    {
+        var config = droneConfig!;
+        var full = config.verticalForce + config.acceleration;
+        var share = full > 0f ? Math.Clamp((config.verticalForce + (config.acceleration * throttle)) / full, 0f, 1f) : 0f;
+        var idle = QuadPhysics.idleSpeed;
+        var collective = idle + ((1f - idle) * MathF.Sqrt(share));
+        var motors = MotorMixer.Mix(collective, rateChange / Time.DeltaTime, idle);
+        _propulsion = new PropulsionState(FlightPhysics.Trainer, Math.Clamp((throttle + 1f) * 0.5f, 0f, 1f), motors, 0f);
+    }
+
+    /// <summary>A crashed drone's motors are disarmed: no throttle, and they spin down.</summary>
+    private void DisarmMotors()
+    {
+        var motors = MotorMixer.Follow(_propulsion.Motors, default, Time.DeltaTime, QuadPhysics.motorTimeConstant);
+        _propulsion = _propulsion with { ThrottleLevel = 0f, Motors = motors };
     }
 
     private static Vector3 Direction(Vector3 velocity, float speed) => speed > DirectionEpsilon ? velocity / speed : Vector3.Zero;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aviqor.Content;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Preferences;
@@ -56,7 +57,7 @@ public sealed class MainMenuLayoutTests(WindowFixture window)
             }
         }
 
-        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs, application: new ApplicationInfo(["dodrivu", "-startTab", tab])));
+        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs, application: new ApplicationInfo(GameSwitches.Read("-startTab", tab))));
         host.Screen.Width = width;
         host.Screen.Height = height;
         TextMeasurement.Use(host, new FontTextMeasurer(window.Fonts!));

@@ -47,6 +47,30 @@ public class InputScriptTests
         Assert.Equal(2, script.CommandsAt(2).Count);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(20, 20)]
+    [InlineData(21, 21)]
+    [InlineData(100_000, 21)]
+    public void Only_the_first_bad_lines_are_reported_each_quoted_short_and_the_rest_counted_once(int bad, int reported)
+    {
+        var secret = "password=" + new string('s', 500);
+        var text = "dodrivu-input 1\nframe 0\n" + string.Concat(Enumerable.Repeat(secret + "\n", bad)) + "down Space\n";
+        var warnings = new List<string>();
+
+        var script = InputScript.Parse(text, warnings.Add);
+
+        Assert.Equal(reported, warnings.Count);
+        Assert.All(warnings, w => Assert.True(w.Length < 200, w));
+        Assert.Equal($"[InputScript] line 3 skipped: not a command: '{secret[..InputScript.QuotedCharacters]}…'", warnings[0]);
+        if (bad > InputScript.ReportedBadLines)
+        {
+            Assert.Equal($"[InputScript] {bad - InputScript.ReportedBadLines} more bad lines skipped ({bad} in all).", warnings[^1]);
+        }
+
+        Assert.Single(script.CommandsAt(0));
+    }
+
     [Fact]
     public void Comments_after_a_command_are_ignored_like_comment_lines()
     {

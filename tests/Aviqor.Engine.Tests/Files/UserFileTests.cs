@@ -82,6 +82,7 @@ public sealed class UserFileTests : IDisposable
         Skip.If(OperatingSystem.IsWindows());
         var target = PathOf("elsewhere/target.json");
         var link = PathOf("link.json");
+        Directory.CreateDirectory(PathOf("elsewhere"));
         File.CreateSymbolicLink(link, target);
 
         UserFile.WriteAllText(link, "first");
@@ -90,6 +91,19 @@ public sealed class UserFileTests : IDisposable
         Assert.Equal("second", File.ReadAllText(target));
         Assert.Equal(target, new FileInfo(link).LinkTarget);
         Assert.Equal(["target.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void A_link_into_a_folder_that_does_not_exist_is_refused_and_no_folder_is_made()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var link = PathOf("link.json");
+        File.CreateSymbolicLink(link, PathOf("nonexistent/deeper/x"));
+
+        var error = Assert.Throws<UserFileException>(() => UserFile.WriteAllText(link, "new"));
+
+        Assert.Contains("which does not exist", error.Message, StringComparison.Ordinal);
+        Assert.Equal([link], Directory.GetFileSystemEntries(_folder));
     }
 
     [SkippableTheory]

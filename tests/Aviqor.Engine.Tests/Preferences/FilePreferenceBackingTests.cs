@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 
 namespace Aviqor.Engine.Tests.Preferences;
 
-public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisposable
+public sealed partial class FilePreferenceBackingTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "dodrivu-prefs-" + Guid.NewGuid().ToString("N"));
 
@@ -157,22 +157,53 @@ public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisp
         Assert.Equal(2, new PreferenceStore(new FilePreferenceBacking(target)).GetInt("a"));
     }
 
-    [SkippableFact]
-    public void A_corrupt_linked_file_is_kept_aside_beside_its_target_and_the_link_stays()
+    // Run as root (as CI does), the first one stands in for a link to /etc/passwd.
+    [SkippableTheory]
+    [InlineData("root:x:0:0:root:/root:/bin/bash\ndaemon:x:1:1:daemon:/usr/sbin:/usr/sbin/nologin\n")]
+    [InlineData("{ torn")]
+    public void The_target_of_a_link_that_does_not_read_as_preferences_is_never_moved_nor_replaced(string content)
     {
         Skip.If(OperatingSystem.IsWindows());
-        var target = Path.Combine(_folder, "dotfiles", "dodrivu.json");
-        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        File.WriteAllText(target, "{ torn");
+        var system = Path.Combine(_folder, "etc");
+        var target = Path.Combine(system, "passwd");
+        Directory.CreateDirectory(system);
+        File.WriteAllText(target, content);
+        var before = File.ReadAllBytes(target);
         File.CreateSymbolicLink(PrefsFile, target);
+        var warnings = new List<string>();
 
-        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile));
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Contains($"a symbolic link to {target}: it is left as it is, the game started from defaults", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("could not save", Assert.Single(warnings.Skip(1)), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(target));
+        Assert.Equal([target], Directory.GetFileSystemEntries(system));
+        Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal([PrefsFile], Directory.GetFiles(_folder));
+    }
+
+    [SkippableFact]
+    public void A_dangling_link_into_a_folder_that_does_not_exist_is_not_followed()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        Directory.CreateDirectory(_folder);
+        var nowhere = Path.Combine(_folder, "nonexistent");
+        File.CreateSymbolicLink(PrefsFile, Path.Combine(nowhere, "x"));
+        var warnings = new List<string>();
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
         store.SetInt("a", 1);
         store.Flush();
 
-        Assert.Equal("{ torn", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!, "dodrivu.json.corrupt-*"))));
-        Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
-        Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(target)).GetInt("a"));
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Contains($"is a symbolic link into '{nowhere}', which does not exist", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(nowhere));
+        Assert.Equal([PrefsFile], Directory.GetFileSystemEntries(_folder));
     }
 
     [SkippableFact]
@@ -193,6 +224,32 @@ public sealed class FilePreferenceBackingTests(ITestOutputHelper output) : IDisp
         Assert.Equal(2, store.GetInt("a"));
         Assert.Contains("read-only", Assert.Single(warnings), StringComparison.Ordinal);
         Assert.Equal(1, new PreferenceStore(new FilePreferenceBacking(PrefsFile)).GetInt("a"));
+    }
+
+    [SkippableTheory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    [InlineData(UnixFileMode.UserRead)]
+    public void A_read_only_broken_file_is_left_as_it_is_and_nothing_is_saved_over_it(UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ torn");
+        File.SetUnixFileMode(PrefsFile, mode);
+        var warnings = new List<string>();
+
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Contains("and read-only: it is left as it is, the game started from defaults", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("could not save", Assert.Single(warnings.Skip(1)), StringComparison.Ordinal);
+        Assert.Equal("{ torn", File.ReadAllText(PrefsFile));
+        Assert.Equal(mode, File.GetUnixFileMode(PrefsFile));
+        Assert.Equal([PrefsFile], Directory.GetFiles(_folder));
     }
 
     [Fact]
