@@ -107,7 +107,7 @@ public sealed class AudioMixer
         samples.Clear();
         try
         {
-            source.Render(samples);
+            source.RenderBlock(samples);
         }
         catch (Exception e)
         {

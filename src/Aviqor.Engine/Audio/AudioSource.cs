@@ -39,5 +39,7 @@ public abstract class AudioSource : Component
     /// at <see cref="AudioMixer.SampleRate"/>, about −1 … 1. Called on the main thread after the late
     /// updates, so it reads what the last physics step and the frame updates left behind.
     /// </summary>
-    protected internal abstract void Render(Span<float> samples);
+    protected abstract void Render(Span<float> samples);
+
+    internal void RenderBlock(Span<float> samples) => Render(samples);
 }

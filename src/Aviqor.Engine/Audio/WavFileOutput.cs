@@ -20,7 +20,7 @@ public sealed class WavFileOutput : IAudioOutput, IDisposable
 
     private readonly FileStream _spool;
     private readonly byte[] _bytes = new byte[AudioMixer.BlockFrames * BytesPerFrame];
-    private double _seconds;
+    private GameTimeFrames _due;
     private string? _failure;
 
     /// <summary>Records for <paramref name="path"/>; throws an <see cref="IOException"/> when no scratch file can be made.</summary>
@@ -36,12 +36,7 @@ public sealed class WavFileOutput : IAudioOutput, IDisposable
     /// <summary>Frames recorded so far.</summary>
     public long Frames { get; private set; }
 
-    public int FramesWanted(float seconds)
-    {
-        _seconds += float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
-        var due = Math.Min((long)Math.Round(_seconds * AudioMixer.SampleRate), MaxFrames);
-        return (int)Math.Clamp(due - Frames, 0, int.MaxValue);
-    }
+    public int FramesWanted(float seconds) => _due.Due(seconds, Frames, MaxFrames);
 
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
