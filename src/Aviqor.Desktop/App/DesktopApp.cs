@@ -37,7 +37,12 @@ internal sealed class DesktopApp : IDisposable
         _options = options;
         _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
-        if (LogFile.Open(UserFolders.LogFile, Console.Error) is { } file)
+        if (UserFolders.Shortfall() is { } shortfall)
+        {
+            Console.Error.WriteLine("dodrivu: warning: " + shortfall);
+        }
+
+        if (UserFolders.LogFile is { } log && LogFile.Open(log, Console.Error) is { } file)
         {
             _owned.Add(file);
             _sinks.Add(file);
@@ -99,7 +104,13 @@ internal sealed class DesktopApp : IDisposable
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
         var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
-        var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
+        if (application.PersistentDataPath is { } recordings)
+        {
+            UserFile.RemoveStaleTemporariesUnder(recordings);
+        }
+
+        var prefsFile = _options.Prefs ?? UserFolders.PreferencesFile;
+        var prefs = new PreferenceStore(prefsFile is null ? new MemoryPreferenceBacking() : new FilePreferenceBacking(prefsFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
