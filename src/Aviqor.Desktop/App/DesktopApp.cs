@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
+    private readonly StopSignals _signals = StopSignals.Listen();
     private InputRecorder? _recorder;
     private InputScriptPlayer? _player;
 
@@ -49,6 +50,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _log = new EngineLog(_sinks);
+        _owned.Add(_signals);
     }
 
     /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
@@ -148,6 +150,10 @@ internal sealed class DesktopApp : IDisposable
         {
             result = 1;
         }
+        else if (_signals.ExitCode is { } stopped)
+        {
+            result = stopped;
+        }
 
         host.Prefs.Flush();
         return result;
@@ -164,6 +170,12 @@ internal sealed class DesktopApp : IDisposable
             var closing = window?.CloseRequested ?? false;
             if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
             {
+                break;
+            }
+
+            if (_signals.Received is { } signal)
+            {
+                _log.Info($"[Desktop] {signal}: ending the flight and saving before the program stops.");
                 break;
             }
 
