@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aviqor.Content;
+using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -28,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
+    private readonly StopSignals _signals = StopSignals.Listen();
     private InputRecorder? _recorder;
     private InputScriptPlayer? _player;
 
@@ -48,6 +50,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _log = new EngineLog(_sinks);
+        _owned.Add(_signals);
     }
 
     /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
@@ -130,20 +133,33 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
+        var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
+        if (sound is null)
+        {
+            Console.Error.WriteLine("dodrivu: " + soundError);
+            return 1;
+        }
+
+        _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
-        var result = Loop(host, window, renderer, frameTime);
+        var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
-        if (!recorded || !measured)
+        var heard = sound.Save(_log);
+        if (!recorded || !measured || !heard)
         {
             result = 1;
+        }
+        else if (_signals.ExitCode is { } stopped)
+        {
+            result = stopped;
         }
 
         host.Prefs.Flush();
         return result;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
@@ -154,6 +170,12 @@ internal sealed class DesktopApp : IDisposable
             var closing = window?.CloseRequested ?? false;
             if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
             {
+                break;
+            }
+
+            if (_signals.Received is { } signal)
+            {
+                _log.Info($"[Desktop] {signal}: ending the flight and saving before the program stops.");
                 break;
             }
 
@@ -203,6 +225,10 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
+            foreach (var line in sound.Report())
+            {
+                Console.WriteLine(line);
+            }
         }
 
         return SaveScreenshot(renderer);
