@@ -94,4 +94,7 @@ public static class DroneModels
 
     /// <summary>The models in the order the garage lists them.</summary>
     public static IReadOnlyList<DroneConfig> All { get; } = [TrainerOne, RacerX, CineFlow];
+
+    /// <summary>The model called <paramref name="name"/> exactly; Trainer One for any other name, as the menus show it.</summary>
+    public static DroneConfig Named(string? name) => All.FirstOrDefault(d => string.Equals(d.displayName, name, StringComparison.Ordinal)) ?? TrainerOne;
 }

@@ -40,7 +40,7 @@ public static class PilotSetupStore
 
         try
         {
-            return JsonSerializer.Deserialize(json, StoredJson.Compact.SetupFile)?.ToSetup(defaults) ?? defaults;
+            return JsonSerializer.Deserialize(json, StoredJson.Compact.SetupFile)?.ToSetup(defaults, problem => warn($"[PilotSetupStore] The stored set-up under {key} {problem}; flying the trainer model.")) ?? defaults;
         }
         catch (JsonException e)
         {
@@ -63,7 +63,7 @@ public static class PilotSetupStore
         prefs.Flush();
     }
 
-    /// <summary>The stored text: the form, each axis's curves, and the camera values (absent for the authored ones).</summary>
+    /// <summary>The stored text: the form, each axis's curves, the camera values (absent for the authored ones), the flight model and the throttle keys' rate.</summary>
     internal sealed class SetupFile
     {
         public int version = 1;
@@ -73,9 +73,13 @@ public static class PilotSetupStore
         public AxisFile? yaw;
         public float? cameraTilt;
         public float? cameraFov;
+        public JsonElement? physics;
+        public float? keyThrottleRate;
 
         public static SetupFile From(PilotSetup setup) => new()
         {
+            physics = JsonSerializer.SerializeToElement(FlightPhysicsNames.StoredName(setup.Physics), StoredJson.Compact.String),
+            keyThrottleRate = setup.KeyThrottleRate,
             form = (int)setup.Rates.Form,
             roll = AxisFile.From(setup.Rates.Roll),
             pitch = AxisFile.From(setup.Rates.Pitch),
@@ -84,14 +88,32 @@ public static class PilotSetupStore
             cameraFov = setup.CameraFov,
         };
 
-        public PilotSetup ToSetup(PilotSetup defaults)
+        public PilotSetup ToSetup(PilotSetup defaults, Action<string> reportPhysics)
         {
             var rates = new RateProfile(
                 (RateForm)form,
                 roll?.ToRates(defaults.Rates.Roll) ?? defaults.Rates.Roll,
                 pitch?.ToRates(defaults.Rates.Pitch) ?? defaults.Rates.Pitch,
                 yaw?.ToRates(defaults.Rates.Yaw) ?? defaults.Rates.Yaw);
-            return new PilotSetup(rates, Finite(cameraTilt), Finite(cameraFov)).Clamped();
+            return new PilotSetup(rates, Finite(cameraTilt), Finite(cameraFov), ReadPhysics(reportPhysics), Finite(keyThrottleRate) ?? defaults.KeyThrottleRate).Clamped();
+        }
+
+        /// <summary>"trainer" or "real-quad"; anything else, or nothing, is reported once and flies the trainer.</summary>
+        private FlightPhysics ReadPhysics(Action<string> report)
+        {
+            if (physics is not { ValueKind: JsonValueKind.String } value)
+            {
+                report(physics is null ? "names no physics" : $"has physics {physics.Value.GetRawText()}, which is no name");
+                return FlightPhysics.Trainer;
+            }
+
+            if (FlightPhysicsNames.TryParse(value.GetString(), out var parsed))
+            {
+                return parsed;
+            }
+
+            report($"has physics {value.GetRawText()}, which is neither \"{FlightPhysicsNames.TrainerName}\" nor \"{FlightPhysicsNames.RealQuadName}\"");
+            return FlightPhysics.Trainer;
         }
     }
 

@@ -15,6 +15,7 @@ namespace Aviqor.Core;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveService.LessonLeaderboardContainer))]
 [JsonSerializable(typeof(PilotSetupStore.SetupFile))]
+[JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(JoystickCalibrationStore.CalibrationFile))]
 [JsonSerializable(typeof(TelemetrySystem.TelemetryLog))]
 [JsonSerializable(typeof(RealMapRoutePresenter.RouteModel))]

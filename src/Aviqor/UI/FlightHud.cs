@@ -45,6 +45,7 @@ internal static class FlightHud
         hud.assistText = Label("AssistText", topBar, new(0.6f, 0), new(1, 1), new(0, 0), new(-24, 0), TextAlignment.MiddleRight);
         hud.speedText = Label("SpeedText", flightPanel, new(0, 0.5f), new(1, 1), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
         hud.altitudeText = Label("AltitudeText", flightPanel, new(0, 0), new(1, 0.5f), new(20, 0), new(-20, 0), TextAlignment.MiddleLeft);
+        hud.throttleText = Label("ThrottleText", flightPanel, new(0.5f, 0), new(1, 0.5f), new(0, 0), new(-20, 0), TextAlignment.MiddleRight);
         hud.stateText = Label("StateText", root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-300, 80), new(300, 160), TextAlignment.Center);
         // Top left, under the status strip: the touch controls keep the top right for their pause button.
         var cameraModePanel = Backdrop("CameraModePanel", root, new(0, 1), new(0, 1), new(24, -136), new(224, -80));
