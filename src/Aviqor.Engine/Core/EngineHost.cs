@@ -65,6 +65,9 @@ public sealed class EngineHost : IDisposable
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The timing of each frame's phases, when the platform measures them; null (the default) costs nothing.</summary>
+    public FramePhases? Phases { get; set; }
+
     /// <summary>The frame time <see cref="RunFrame()"/> uses: fixed, so runs repeat exactly.</summary>
     public float FrameTime { get; set; }
 
@@ -88,18 +91,29 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         try
         {
+            var phases = Phases;
+            phases?.BeginFrame();
             Devices.Poll(Clock.FrameCount + 1);
+            phases?.Mark(FramePhase.Devices);
             Clock.BeginFrame(unscaledDelta);
             Lifecycle.RunStarts();
             Dispatch(Registry.EarlyUpdaters, Hook.OnEarlyUpdate);
+            phases?.Mark(FramePhase.EarlyUpdate);
             RunPhysicsSteps();
+            phases?.Mark(FramePhase.Physics);
             Dispatch(Registry.Updaters, Hook.OnUpdate);
             Routines.ResumeAll();
+            phases?.Mark(FramePhase.Update);
             Dispatch(Registry.LateUpdaters, Hook.OnLateUpdate);
+            phases?.Mark(FramePhase.LateUpdate);
+
+            // The renderer marks its own passes.
             Renderer?.Render(this);
             Lifecycle.RunPendingDestroys();
             Scenes.RunPendingLoad();
             Registry.Sweep();
+            phases?.Mark(FramePhase.Cleanup);
+            phases?.EndFrame();
         }
         finally
         {
