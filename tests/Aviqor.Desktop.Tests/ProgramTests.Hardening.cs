@@ -74,4 +74,44 @@ public sealed partial class ProgramTests
         Assert.All(reported, line => Assert.DoesNotContain(secret[..100], line, StringComparison.Ordinal));
         Assert.Contains("4980 more bad lines skipped (5000 in all).", reported[^1], StringComparison.Ordinal);
     }
+
+    // HOME must name a folder: one that is missing, relative (the working folder's) or a file gives no place to keep anything.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("relative")]
+    [InlineData("/dev/null")]
+    public void Without_a_home_folder_or_xdg_folders_nothing_is_written_into_the_working_folder(string home)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = home switch { "missing" => Path.Combine(_home, "missing"), "relative" => ".", _ => home },
+            ["XDG_CONFIG_HOME"] = null,
+            ["XDG_STATE_HOME"] = null,
+            ["XDG_DATA_HOME"] = null,
+        };
+
+        var (code, output, error) = Run(["--headless", "--frames", "31", "-startScene", "Prototype_Test"], environment);
+
+        Assert.True(code == 0, output + error);
+        Assert.Contains("so these are kept only until the game ends: preferences (set XDG_CONFIG_HOME), the log (set XDG_STATE_HOME), recordings (set XDG_DATA_HOME).", error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_home));
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    public void An_authority_file_that_would_hang_the_X_library_is_refused_with_exit_code_1(string authority)
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        if (authority == "fifo")
+        {
+            authority = Path.Combine(_home, "fifo");
+            MakeFifo(authority);
+        }
+
+        var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "1"], new Dictionary<string, string?> { ["XAUTHORITY"] = authority });
+
+        Assert.True(code == 1, output + error);
+        Assert.Contains($"dodrivu: no display: XAUTHORITY names no authority file: '{authority}' is a", error, StringComparison.Ordinal);
+    }
 }

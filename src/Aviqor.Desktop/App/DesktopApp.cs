@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aviqor.Content;
+using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -28,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
+    private readonly StopSignals _signals = StopSignals.Listen();
     private InputRecorder? _recorder;
     private InputScriptPlayer? _player;
 
@@ -36,13 +38,19 @@ internal sealed class DesktopApp : IDisposable
         _options = options;
         _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
-        if (LogFile.Open(UserFolders.LogFile, Console.Error) is { } file)
+        if (UserFolders.Shortfall() is { } shortfall)
+        {
+            Console.Error.WriteLine("dodrivu: warning: " + shortfall);
+        }
+
+        if (UserFolders.LogFile is { } log && LogFile.Open(log, Console.Error) is { } file)
         {
             _owned.Add(file);
             _sinks.Add(file);
         }
 
         _log = new EngineLog(_sinks);
+        _owned.Add(_signals);
     }
 
     /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
@@ -98,7 +106,13 @@ internal sealed class DesktopApp : IDisposable
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
         var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
-        var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
+        if (application.PersistentDataPath is { } recordings)
+        {
+            UserFile.RemoveStaleTemporariesUnder(recordings);
+        }
+
+        var prefsFile = _options.Prefs ?? UserFolders.PreferencesFile;
+        var prefs = new PreferenceStore(prefsFile is null ? new MemoryPreferenceBacking() : new FilePreferenceBacking(prefsFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
@@ -119,20 +133,33 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
+        var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
+        if (sound is null)
+        {
+            Console.Error.WriteLine("dodrivu: " + soundError);
+            return 1;
+        }
+
+        _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
-        var result = Loop(host, window, renderer, frameTime);
+        var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
-        if (!recorded || !measured)
+        var heard = sound.Save(_log);
+        if (!recorded || !measured || !heard)
         {
             result = 1;
+        }
+        else if (_signals.ExitCode is { } stopped)
+        {
+            result = stopped;
         }
 
         host.Prefs.Flush();
         return result;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
         if (timings is not null)
@@ -149,6 +176,12 @@ internal sealed class DesktopApp : IDisposable
             var closing = window?.CloseRequested ?? false;
             if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
             {
+                break;
+            }
+
+            if (_signals.Received is { } signal)
+            {
+                _log.Info($"[Desktop] {signal}: ending the flight and saving before the program stops.");
                 break;
             }
 
@@ -200,6 +233,10 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
+            foreach (var line in sound.Report())
+            {
+                Console.WriteLine(line);
+            }
         }
 
         return SaveScreenshot(renderer);

@@ -12,6 +12,7 @@ internal static class PhaseNames
         FramePhase.Physics => "physics steps",
         FramePhase.Update => "update",
         FramePhase.LateUpdate => "late update",
+        FramePhase.Audio => "audio",
         FramePhase.Shadows => "shadows",
         FramePhase.Views => "views",
         FramePhase.Post => "post",

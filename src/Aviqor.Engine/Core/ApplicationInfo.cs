@@ -56,7 +56,14 @@ public sealed class ApplicationInfo
     /// <summary>Frames per second asked of the platform; −1 lets it choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The global volume of the sound the game makes, 0 … 1; the mixer applies it.</summary>
     public float AudioVolume { get; set; } = 1f;
+
+    /// <summary>Whether the game's window has the keyboard focus (the platform keeps it up to date; always true without a window).</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Whether the speakers fall silent while the window is out of focus; a recording of the sound never does.</summary>
+    public bool MuteAudioInBackground { get; set; } = true;
 
     public bool QuitRequested { get; private set; }
 

@@ -1,3 +1,4 @@
+using Aviqor.Engine.Audio;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Physics;
@@ -9,7 +10,7 @@ namespace Aviqor.Engine;
 /// One running game: its objects, clock, devices, preferences, log, scenes and physics. Nothing of it
 /// is process-wide, so tests run hosts side by side. <see cref="RunFrame()"/> runs one frame in this
 /// order: devices, time, starts, early updates, physics steps, updates, routines, late updates,
-/// drawing, then destruction and scene loading.
+/// sound, drawing, then destruction and scene loading.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class EngineHost : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Audio = new AudioMixer(this);
         s_current = this;
     }
 
@@ -64,6 +66,9 @@ public sealed class EngineHost : IDisposable
     public PhysicsWorld Physics { get; private set; }
 
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The sound of the game, mixed every frame into the output the platform gives it.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>The timing of each frame's phases, when the platform measures them; null (the default) costs nothing.</summary>
     public FramePhases? Phases { get; set; }
@@ -106,6 +111,8 @@ public sealed class EngineHost : IDisposable
             phases?.Mark(FramePhase.Update);
             Dispatch(Registry.LateUpdaters, Hook.OnLateUpdate);
             phases?.Mark(FramePhase.LateUpdate);
+            Audio.Mix(Clock.UnscaledDeltaTime);
+            phases?.Mark(FramePhase.Audio);
 
             // The renderer marks its own passes.
             Renderer?.Render(this);

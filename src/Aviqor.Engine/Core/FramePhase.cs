@@ -17,6 +17,9 @@ public enum FramePhase
 
     LateUpdate,
 
+    /// <summary>The frame's sound mixed.</summary>
+    Audio,
+
     /// <summary>The scene gathered for drawing and its shadow map drawn.</summary>
     Shadows,
 

@@ -161,7 +161,7 @@ public sealed class ControlsMenuPresenter : Component
         var button = rect.AddComponent<Button>();
         MenuButtonTint.Apply(button, isSuggested ? SuggestedColor : ActionColor);
         rect.AddComponent<LayoutElement>().MinHeight = 46f;
-        var name = InputBindingService.GetActionDisplayName(action).ToUpper(CultureInfo.CurrentCulture);
+        var name = InputBindingService.GetActionDisplayName(action).ToUpperInvariant();
         var label = CreateRowText(rect, isSuggested ? name + " [SUGGESTED]" : name);
         label.Alignment = TextAlignment.Center;
         label.Color = Color.White;

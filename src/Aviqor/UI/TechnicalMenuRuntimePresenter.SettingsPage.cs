@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 
@@ -7,13 +8,18 @@ namespace Aviqor.UI;
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, and the ghost drone's switch.
+// button that opens the controls menu, and the ghost drone's switch. Under the rows: the sound's volume
+// and whether it plays while the window is in the background.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
     public static readonly IReadOnlyList<string> TouchLayoutIds = TouchFlightInputOverlay.ElementIds;
 
     private const float RowHeight = 0.14f;
+
+    // The sound's rows sit in the band under the four rows of each column, a little lower than those.
+    private const float SoundRowY = 0f;
+    private const float SoundRowHeight = 0.09f;
     private static readonly Color ColumnColor = new(0, 0, 0, 0.1f);
 
     private RectTransform BuildSettingsPage()
@@ -29,6 +35,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), 0.45f);
         CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, 0.28f, "Toggle");
         CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, 0.11f, "Reset");
+        CreateAdjustRow(left, "Sound volume", () => Percent(settings.SoundVolume), () => AdjustSoundVolume(-SettingsService.SoundVolumeStep), () => AdjustSoundVolume(SettingsService.SoundVolumeStep), SoundRowY, SoundRowHeight);
 
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
@@ -37,28 +44,31 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, 0.45f, "Toggle");
         CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, 0.28f);
         CreateSettingsButton(right, "Goggles mode", () => settings.GogglesModeEnabled ? "On - split screen" : "Off - single view", ToggleGogglesMode, 0.11f, "Toggle");
+        CreateSettingsButton(right, "Sound in background", () => settings.MuteInBackground ? "Muted while the window is not in front" : "Plays on behind other windows", ToggleMuteInBackground, SoundRowY, "Toggle", SoundRowHeight);
         return page;
     }
 
     private static string Number(float value) => value.ToString("0.00", CultureInfo.CurrentCulture);
 
-    private void CreateAdjustRow(RectTransform parent, string label, Func<string> valueGetter, Action onDecrease, Action onIncrease, float yMin)
+    private static string Percent(float volume) => string.Format(CultureInfo.CurrentCulture, "{0:0} %", SettingsService.SoundVolumeRange.Clamp(volume) * 100f);
+
+    private void CreateAdjustRow(RectTransform parent, string label, Func<string> valueGetter, Action onDecrease, Action onIncrease, float yMin, float height = RowHeight)
     {
-        var card = CreateRow(parent, label, valueGetter, yMin, textXMax: 0.60f);
+        var card = CreateRow(parent, label, valueGetter, yMin, height, textXMax: 0.60f);
         CreateActionButton(card, "-", onDecrease, 0.64f, 0.79f, 0.15f, 0.85f, ActionColor);
         CreateActionButton(card, "+", onIncrease, 0.82f, 0.97f, 0.15f, 0.85f, ActionColor);
     }
 
-    private void CreateSettingsButton(RectTransform parent, string buttonLabel, Func<string> valueGetter, Action action, float yMin, string actionLabel = "Change")
+    private void CreateSettingsButton(RectTransform parent, string buttonLabel, Func<string> valueGetter, Action action, float yMin, string actionLabel = "Change", float height = RowHeight)
     {
-        var card = CreateRow(parent, buttonLabel, valueGetter, yMin, textXMax: 0.68f);
+        var card = CreateRow(parent, buttonLabel, valueGetter, yMin, height, textXMax: 0.68f);
         CreateActionButton(card, actionLabel, action, 0.72f, 0.97f, 0.15f, 0.85f, ActionColor);
     }
 
     /// <summary>A row's card, accent strip, name and value text, with the value's refresher registered.</summary>
-    private RectTransform CreateRow(RectTransform parent, string label, Func<string> valueGetter, float yMin, float textXMax)
+    private RectTransform CreateRow(RectTransform parent, string label, Func<string> valueGetter, float yMin, float height, float textXMax)
     {
-        var card = Panel(label + "Card", parent, CardColor, 0.03f, 0.97f, yMin, yMin + RowHeight);
+        var card = Panel(label + "Card", parent, CardColor, 0.03f, 0.97f, yMin, yMin + height);
         Panel(label + "Accent", card, AccentColor, 0, 0.005f, 0, 1);
         Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.52f, 0.94f);
         var value = Text(label + "Value", card, "", 17, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.08f, 0.48f);
@@ -79,6 +89,10 @@ public sealed partial class TechnicalMenuRuntimePresenter
     private void CyclePerformanceProfile() => ChangeSetting(_settingsService.CyclePerformanceProfile);
 
     private void ToggleGhostDrone() => ChangeSetting(_settingsService.ToggleGhostDrone);
+
+    private void AdjustSoundVolume(float delta) => ChangeSetting(() => _settingsService.AdjustSoundVolume(delta));
+
+    private void ToggleMuteInBackground() => ChangeSetting(_settingsService.ToggleMuteInBackground);
 
     private void OpenControls() => _controlsMenu?.OpenPanel();
 

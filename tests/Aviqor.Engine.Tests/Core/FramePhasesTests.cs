@@ -23,6 +23,7 @@ public sealed class FramePhasesTests
             [FramePhase.Physics] = 0.010,
             [FramePhase.Update] = 0.003,
             [FramePhase.LateUpdate] = 0.004,
+            [FramePhase.Audio] = 0,
             [FramePhase.Shadows] = 0.006,
             [FramePhase.Views] = 0.007,
             [FramePhase.Post] = 0.008,
