@@ -29,12 +29,19 @@ public sealed class ControlsMenuPresenter : Component
     public RectTransform? bindingsContainer;
     public RectTransform? actionsContainer;
 
+    /// <summary>The key that closes the panel, unless it is being captured.</summary>
+    public const KeyCode CloseKey = KeyCode.Escape;
+
     private InputBindingService? _bindingService;
     private KeyCode _capturedKey;
     private bool _isCapturing;
+    private long _closedFrame = -1;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => panelRoot is { ActiveSelf: true };
+
+    /// <summary>Whether the panel showed at any time in this frame: a key that closed it is not for the screen under it.</summary>
+    public bool ShownThisFrame => IsOpen || _closedFrame == Time.FrameCount;
 
     public void OpenPanel()
     {
@@ -50,6 +57,11 @@ public sealed class ControlsMenuPresenter : Component
     /// <summary>Stops listening and hides the panel; a captured key stays until the next open or capture.</summary>
     public void ClosePanel()
     {
+        if (IsOpen)
+        {
+            _closedFrame = Time.FrameCount;
+        }
+
         _isCapturing = false;
         panelRoot?.SetActive(false);
     }
@@ -89,6 +101,13 @@ public sealed class ControlsMenuPresenter : Component
 
     protected override void OnUpdate()
     {
+        // Asked before the capture: an Escape being captured is a key to bind, not a way out.
+        if (IsOpen && !_isCapturing && Devices.WentDown(CloseKey))
+        {
+            ClosePanel();
+            return;
+        }
+
         if (_isCapturing && _bindingService is not null && _bindingService.TryCaptureSupportedKeyDown(out var key))
         {
             OnKeyCaptured(key);
