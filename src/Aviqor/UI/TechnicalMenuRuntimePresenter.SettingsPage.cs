@@ -2,6 +2,7 @@ using System.Globalization;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
+using Aviqor.Input;
 
 namespace Aviqor.UI;
 
@@ -30,6 +31,8 @@ public sealed partial class TechnicalMenuRuntimePresenter
         var settings = _settingsService;
 
         CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
+        var gamepad = CreateActionButton(left, "Gamepad sticks", CycleGamepadStickMode, 0.28f, 0.70f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => gamepad.Text = "Gamepad sticks: mode " + ((int)GamepadStickMode.Current(Prefs)).ToString(CultureInfo.CurrentCulture));
         CreateActionButton(left, "Controls", OpenControls, 0.72f, 0.97f, 0.83f, 0.97f, ActionColor);
         CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), RowY(0));
         CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), RowY(1));
@@ -99,6 +102,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
     private void ToggleMuteInBackground() => ChangeSetting(_settingsService.ToggleMuteInBackground);
 
     private void OpenControls() => _controlsMenu?.OpenPanel();
+
+    /// <summary>The next stick mode for every gamepad, built into their calibrations at once: no calibration session is needed.</summary>
+    private void CycleGamepadStickMode() => ChangeSetting(() => GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs))));
 
     private void ResetTouchLayout() => ChangeSetting(() =>
     {
