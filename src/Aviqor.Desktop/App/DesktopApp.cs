@@ -10,6 +10,7 @@ using Aviqor.Engine.Devices;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
+using Aviqor.Online;
 using Aviqor.V2;
 
 namespace Aviqor.Desktop.App;
@@ -116,6 +117,9 @@ internal sealed class DesktopApp : IDisposable
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
+        var online = new HttpOnlineClient();
+        _owned.Add(online);
+        OnlineBoards.UseClient(host, online);
         ShowcaseScenes.Register(host);
         if (window is null && UnknownStartScene(host, commandLine) is { } unknown)
         {
