@@ -162,6 +162,12 @@ internal sealed class DesktopApp : IDisposable
     private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
+        if (timings is not null)
+        {
+            host.Phases = new FramePhases(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        }
+
+        var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
         double? startup = null;
         var last = Stopwatch.GetTimestamp();
@@ -195,6 +201,7 @@ internal sealed class DesktopApp : IDisposable
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
+            phaseOverlay?.AfterFrame(host);
             if (startup is null && renderer?.FramesDrawn > 0)
             {
                 startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
@@ -208,6 +215,7 @@ internal sealed class DesktopApp : IDisposable
             if (timings is not null && frame > BenchmarkWarmupFrames)
             {
                 timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                timings.AddPhases(host.Phases!);
             }
 
             if (lastFrame)
