@@ -23,6 +23,7 @@ internal sealed class GeometryPass : IDisposable
     private readonly List<EngineMesh> _lineMeshes = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly WorldTextDrawer _texts;
+    private readonly FinishedSpriteShader _sprites = new();
     private readonly Texture2D _white;
     private RenderScene _scene = new();
     private Sky? _skySettings;
@@ -58,9 +59,8 @@ internal sealed class GeometryPass : IDisposable
         var light = scene.Light;
         _shadowDistance = quality.ShadowDistance;
         _shadows = light is null || _shadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
-        _shader.Use(_shadows);
         var (direction, color) = SunOf(light);
-        _shader.SetLight(direction, color, settings);
+        _shader.BeginFrame(_shadows, direction, color, settings);
         _skySettings = settings.Sky;
         if (_skySettings is not null)
         {
@@ -106,12 +106,14 @@ internal sealed class GeometryPass : IDisposable
 
     /// <summary>
     /// Draws what the camera's culling mask lets through and what lies in its <paramref name="frustum"/>
-    /// into the current target; the caller has set the viewport and cleared it.
+    /// into the current target, every colour finished as <paramref name="finish"/> says; the caller has
+    /// set the viewport and cleared it.
     /// </summary>
-    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum)
+    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum, ColorFinish finish)
     {
         var eye = camera.Transform.Position;
-        _shader.SetEye(eye);
+        _shader.BeginView(eye, finish);
+        Raylib.BeginBlendMode(finish.BlendMode);
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -154,7 +156,7 @@ internal sealed class GeometryPass : IDisposable
 
         if (_skySettings is not null)
         {
-            _sky.Draw(eye);
+            _sky.Draw(eye, finish);
         }
 
         CollectLines(camera, eye, frustum);
@@ -171,8 +173,9 @@ internal sealed class GeometryPass : IDisposable
         }
 
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        DrawTransparent();
+        DrawTransparent(finish);
         Raylib.EndMode3D();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Releases GPU copies nobody drew lately.</summary>
@@ -189,6 +192,7 @@ internal sealed class GeometryPass : IDisposable
         _textures.Dispose();
         _terrains.Dispose();
         _shader.Dispose();
+        _sprites.Dispose();
         _shadowMap.Dispose();
         _sky.Dispose();
     }
@@ -216,7 +220,7 @@ internal sealed class GeometryPass : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(ColorFinish finish)
     {
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
@@ -228,14 +232,14 @@ internal sealed class GeometryPass : IDisposable
                     DrawMesh(mesh, renderer.Material, renderer.ReceiveShadows, item.World);
                     break;
                 case DrawKind.Line:
-                    Rlgl.DisableBackfaceCulling();
+                    BeginTwoSided(finish);
                     DrawLine(_scene.Lines[item.Index].Material, _lineMeshes[item.Index]);
-                    EndTwoSided();
+                    EndTwoSided(finish);
                     break;
                 case DrawKind.Text:
-                    Rlgl.DisableBackfaceCulling();
+                    BeginTwoSided(finish);
                     _texts.Draw(_scene.Texts[item.Index], item.World);
-                    EndTwoSided();
+                    EndTwoSided(finish);
                     break;
             }
         }
@@ -243,18 +247,27 @@ internal sealed class GeometryPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A line or text goes through raylib's batch, two-sided, with the view's finish.</summary>
+    private void BeginTwoSided(ColorFinish finish)
+    {
+        Rlgl.DisableBackfaceCulling();
+        _sprites.Begin(finish);
+    }
+
     /// <summary>Draws what the two-sided item queued before culling comes back on.</summary>
-    private static void EndTwoSided()
+    private void EndTwoSided(ColorFinish finish)
     {
         Rlgl.DrawRenderBatchActive();
+        _sprites.End(finish);
         Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawMesh(EngineMesh mesh, EngineMaterial material, bool receiveShadows, Matrix4x4 world)
     {
         var parts = _meshes.Get(mesh, mesh.Version, _frame);
-        var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
-        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world);
+        var unlit = material.Shader.Kind == ShaderKind.Unlit;
+        var texture = unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
+        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world, plain: unlit && material.IsTransparent);
     }
 
     private void DrawTerrain(Terrain terrain, Frustum frustum, Vector3 eye)
@@ -270,7 +283,7 @@ internal sealed class GeometryPass : IDisposable
         {
             if (frustum.Intersects(block.Bounds.Transformed(placement)))
             {
-                Draw(block.PartsSeenFrom(eye - corner), terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement);
+                Draw(block.PartsSeenFrom(eye - corner), terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement, plain: false);
             }
         }
     }
@@ -287,13 +300,12 @@ internal sealed class GeometryPass : IDisposable
         return new Bounds(corner, corner + terrain.Data!.Size);
     }
 
-    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, bool receiveShadows, Matrix4x4 world)
+    /// <summary>Draws mesh parts with the surface shader; <paramref name="plain"/> for see-through unlit ones, which take its cheap variant.</summary>
+    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, bool receiveShadows, Matrix4x4 world, bool plain)
     {
-        var material = _shader.Material;
+        var material = _shader.Prepare(plain, lit, receiveShadows);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _shader.SetLit(lit);
-        _shader.SetReceivesShadows(receiveShadows);
         var model = ViewMath.Model(world);
         foreach (var part in parts)
         {
