@@ -28,7 +28,6 @@ internal sealed class SceneBaseline : IDisposable
     private readonly GpuCache<EngineMesh, Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<EngineTexture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, GpuTerrain.Block[]> _terrains = GpuTerrain.CreateCache();
-    private readonly List<(Mesh[] Parts, Matrix4x4 Model)> _casters = [];
     private readonly List<Action> _steps = [];
     private readonly WorldTextDrawer _texts;
     private readonly FinishedSpriteShader _sprites = new();
@@ -88,7 +87,6 @@ internal sealed class SceneBaseline : IDisposable
         if (shadows != ShadowQuality.Disable && scene.Cameras.Count > 0)
         {
             TakeCasters(scene, scene.Cameras[0].Transform.Position, light!.Transform.Rotation, quality.ShadowDistance);
-            _steps.Add(DrawShadows);
         }
 
         _postPass.Images.Fit(_width, _height);
@@ -155,20 +153,29 @@ internal sealed class SceneBaseline : IDisposable
         _fonts.Dispose();
     }
 
-    /// <summary>The square of shadows the program fits around the first camera, and the meshes that cast into it.</summary>
+    /// <summary>
+    /// The square of shadows the program fits around the first camera, and the meshes that cast into it.
+    /// Nothing moves in a snapshot, so the program would draw its still image once and keep it: so does this.
+    /// </summary>
     private void TakeCasters(RenderScene scene, Vector3 eye, Quaternion lightRotation, float distance)
     {
-        _shadowMap.Fit(eye, lightRotation, distance, GeometryPass.ShadowMapSize);
+        var square = ShadowSquare.Around(eye, lightRotation, distance, GeometryPass.ShadowMapSize);
+        var casters = square.Casters;
+        var depth = _shadowMap.Begin(square);
         foreach (var (renderer, mesh) in scene.Meshes)
         {
             var world = renderer.Transform.LocalToWorld;
-            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
+            if (renderer.CastShadows && !renderer.Material.IsTransparent && casters.Intersects(mesh.Bounds.Transformed(world)))
             {
-                _casters.Add((MeshParts(mesh), ViewMath.Model(world)));
+                foreach (var part in MeshParts(mesh))
+                {
+                    Raylib.DrawMesh(part, depth, ViewMath.Model(world));
+                }
             }
         }
 
-        _surface.SetShadows(_shadowMap, distance);
+        _shadowMap.End();
+        _surface.SetShadows(_shadowMap, null, distance);
     }
 
     /// <summary>What one camera draws, culled by its mask and frustum, the see-through part sorted from far to near.</summary>
@@ -262,20 +269,6 @@ internal sealed class SceneBaseline : IDisposable
         PostView[] views = [.. pending.Select(v => new PostView(v.Rect, v.Effects, v.LensCenter))];
         pending.Clear();
         _steps.Add(() => _postPass.Finish(views, _look));
-    }
-
-    private void DrawShadows()
-    {
-        var depth = _shadowMap.Begin();
-        foreach (var (parts, model) in _casters)
-        {
-            foreach (var part in parts)
-            {
-                Raylib.DrawMesh(part, depth, model);
-            }
-        }
-
-        _shadowMap.End();
     }
 
     /// <summary>Draws the view inside its part of the current target: the window, or the frame's image for the post pass.</summary>

@@ -14,7 +14,7 @@ namespace Aviqor.Desktop.Rendering;
 internal sealed class GeometryPass : IDisposable
 {
     private readonly SurfaceShader _shader = new();
-    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowPass _shadowPass = new();
     private readonly SkyPass _sky = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
@@ -24,6 +24,7 @@ internal sealed class GeometryPass : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly WorldTextDrawer _texts;
     private readonly FinishedSpriteShader _sprites = new();
+    private readonly Func<EngineMesh, Raylib_cs.Mesh[]> _meshParts;
     private readonly Texture2D _white;
     private RenderScene _scene = new();
     private Sky? _skySettings;
@@ -36,6 +37,7 @@ internal sealed class GeometryPass : IDisposable
     public GeometryPass(FontSet fonts)
     {
         _texts = new WorldTextDrawer(fonts);
+        _meshParts = mesh => _meshes.Get(mesh, mesh.Version, _frame);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -45,7 +47,7 @@ internal sealed class GeometryPass : IDisposable
     /// <summary>Meshes and terrain parts drawn since the frame began, by every camera.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Meshes drawn into this frame's shadow map.</summary>
+    /// <summary>Meshes drawn into shadow images this frame: none while nothing that casts moves.</summary>
     public int ShadowCasters { get; private set; }
 
     /// <summary>Sets what every camera of this frame shares: the scene, the light, sky and haze, and the quality.</summary>
@@ -69,9 +71,8 @@ internal sealed class GeometryPass : IDisposable
     }
 
     /// <summary>
-    /// Draws this frame's shadow map around <paramref name="camera"/>, when the quality settings ask for
-    /// shadows and there is a sun: every opaque mesh that casts shadows within the light's view of the
-    /// square, whichever layer it is on (the pilot sees the shadow of a drone it does not see).
+    /// Brings this frame's shadows around <paramref name="camera"/> up to date, when the quality settings
+    /// ask for shadows and there is a sun (see <see cref="ShadowPass"/>).
     /// </summary>
     public void DrawShadows(Camera camera)
     {
@@ -81,27 +82,10 @@ internal sealed class GeometryPass : IDisposable
             return;
         }
 
-        _shadowMap.Fit(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize);
-        var depth = _shadowMap.Begin();
-        var meshes = _scene.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var (renderer, mesh) = meshes[i];
-            var world = renderer.Transform.LocalToWorld;
-            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                var model = ViewMath.Model(world);
-                foreach (var part in _meshes.Get(mesh, mesh.Version, _frame))
-                {
-                    Raylib.DrawMesh(part, depth, model);
-                }
-
-                ShadowCasters++;
-            }
-        }
-
-        _shadowMap.End();
-        _shader.SetShadows(_shadowMap, _shadowDistance);
+        var square = ShadowSquare.Around(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize);
+        _shadowPass.Draw(square, _scene.Meshes, _meshParts);
+        ShadowCasters = _shadowPass.CastersDrawn;
+        _shader.SetShadows(_shadowPass.Still, _shadowPass.Moving, _shadowDistance);
     }
 
     /// <summary>
@@ -193,7 +177,7 @@ internal sealed class GeometryPass : IDisposable
         _terrains.Dispose();
         _shader.Dispose();
         _sprites.Dispose();
-        _shadowMap.Dispose();
+        _shadowPass.Dispose();
         _sky.Dispose();
     }
 

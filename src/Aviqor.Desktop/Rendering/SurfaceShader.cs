@@ -47,18 +47,24 @@ internal sealed class SurfaceShader : IDisposable
         _frameStamp++;
     }
 
-    /// <summary>The frame's shadow map, fading out towards <paramref name="distance"/> metres from the camera.</summary>
-    public void SetShadows(ShadowMap map, float distance)
+    /// <summary>
+    /// The frame's shadow images (the still casters', and the moving ones' on the same grid, if any moved),
+    /// fading out towards <paramref name="distance"/> metres from the camera.
+    /// </summary>
+    public void SetShadows(ShadowMap still, ShadowMap? moving, float distance)
     {
-        // Depth runs 0 … 1 over the map's reach; a texel's worth keeps a lit slope from shading itself.
-        var bias = map.TexelSize / ShadowMap.DepthRange;
+        // Depth runs 0 … 1 over the square's reach; a texel's worth keeps a lit slope from shading itself.
+        var square = still.Square;
+        var bias = square.Texel / ShadowSquare.DepthRange;
         var start = distance * FadeStart;
         _frame = _frame with
         {
-            LightSpace = map.LightSpace,
-            ShadowOffset = map.TexelSize * 2f,
-            ShadowInfo = new Vector4(map.Size, bias, start * start, distance * distance),
-            Depth = map.Depth,
+            LightSpace = square.LightSpace,
+            ShadowOffset = square.Texel * 2f,
+            ShadowInfo = new Vector4(square.Size, bias, start * start, distance * distance),
+            Depth = still.Depth,
+            MovingDepth = moving?.Depth ?? default,
+            MovingTexels = moving is null ? Vector4.Zero : new Vector4(MathF.Round((moving.Square.Left - square.Left) / square.Texel), MathF.Round((moving.Square.Bottom - square.Bottom) / square.Texel), moving.Square.Size, moving.Square.Size),
         };
         _frameStamp++;
     }
@@ -100,7 +106,7 @@ internal sealed class SurfaceShader : IDisposable
 
     private readonly record struct FrameValues(
         Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 Ground, Vector3 FogColor, float FogFalloff,
-        Matrix4x4 LightSpace, float ShadowOffset, Vector4 ShadowInfo, Texture2D Depth);
+        Matrix4x4 LightSpace, float ShadowOffset, Vector4 ShadowInfo, Texture2D Depth, Texture2D MovingDepth, Vector4 MovingTexels);
 
     private sealed class Variant : IDisposable
     {
@@ -117,6 +123,7 @@ internal sealed class SurfaceShader : IDisposable
         private readonly int _lightSpace;
         private readonly int _shadowOffset;
         private readonly int _shadowInfo;
+        private readonly int _movingShadow;
         private readonly ColorFinish.Uniforms _finish;
         private int _frameStamp;
         private int _viewStamp;
@@ -139,6 +146,7 @@ internal sealed class SurfaceShader : IDisposable
             _lightSpace = Raylib.GetShaderLocation(_shader, "lightSpace");
             _shadowOffset = Raylib.GetShaderLocation(_shader, "shadowOffset");
             _shadowInfo = Raylib.GetShaderLocation(_shader, "shadowInfo");
+            _movingShadow = Raylib.GetShaderLocation(_shader, "movingShadow");
             _finish = new ColorFinish.Uniforms(_shader);
             var material = Raylib.LoadMaterialDefault();
             material.Shader = _shader;
@@ -163,7 +171,9 @@ internal sealed class SurfaceShader : IDisposable
                 Raylib.SetShaderValueMatrix(_shader, _lightSpace, f.LightSpace);
                 Raylib.SetShaderValue(_shader, _shadowOffset, f.ShadowOffset, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(_shader, _shadowInfo, f.ShadowInfo, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _movingShadow, f.MovingTexels, ShaderUniformDataType.Vec4);
                 Material.Maps[(int)MaterialMapIndex.Normal].Texture = f.Depth;
+                Material.Maps[(int)MaterialMapIndex.Metalness].Texture = f.MovingDepth;
             }
 
             if (_viewStamp != owner._viewStamp)

@@ -8,7 +8,7 @@ namespace Aviqor.Desktop.Rendering;
 /// (facing down) to the sky's (facing up), then faded into the distance haze; the light and the sun's
 /// glow in the haze per vertex, the haze's depth per pixel from the eye's offset blended across the
 /// triangle, so long faces fog right. With <c>SHADOWS</c> the sun's share is dimmed where the shadow
-/// map says the light is blocked (<c>SOFT</c> blends four texels). The plain one, for see-through
+/// images (<see cref="ShadowPass"/>) say the light is blocked (<c>SOFT</c> blends four texels). The plain one, for see-through
 /// unlit surfaces without a texture: colour × vertex colour hazed per vertex, nothing per pixel but the
 /// blend. Both end with the view's <see cref="ColorFinish"/> when compiled with <c>FINISH</c>.
 /// </summary>
@@ -89,13 +89,23 @@ internal static class SurfaceShaderSource
 
         #ifdef SHADOWS
         in vec3 fragShadow;
-        uniform sampler2D texture2;  // the shadow map's depths
+        uniform sampler2D texture2;  // the still casters' depths
+        uniform sampler2D texture1;  // the moving casters' depths, on the same grid
         uniform vec4 shadowInfo;     // texels a side, depth bias, squared distances where the fade starts and ends
+        uniform vec4 movingShadow;   // the moving casters' image: its first texel in the still one and its size (0 when none moved)
         uniform float receive;       // 1 when the surface takes shadows
 
         float litAt(ivec2 texel, float depth)
         {
-            return step(depth, texelFetch(texture2, clamp(texel, ivec2(0), ivec2(int(shadowInfo.x) - 1)), 0).r);
+            texel = clamp(texel, ivec2(0), ivec2(int(shadowInfo.x) - 1));
+            float nearest = texelFetch(texture2, texel, 0).r;
+            ivec2 moving = texel - ivec2(movingShadow.xy);
+            if (all(greaterThanEqual(moving, ivec2(0))) && all(lessThan(moving, ivec2(movingShadow.zw))))
+            {
+                nearest = min(nearest, texelFetch(texture1, moving, 0).r);
+            }
+
+            return step(depth, nearest);
         }
 
         // How much of the sun reaches this pixel: 1 in the light, 0 in shadow.
