@@ -22,5 +22,19 @@ internal static class FeelBenchmark
                     $"| {drone.displayName} | {SettingsService.GetFlightPresetLabel(preset)} | {(assist ? "on" : "off")} | {f.RollRate:0} °/s | {f.TimeTo90 * 1000:0} ms | {MathF.Max(0f, f.Overshoot) * 100:0} % | {bank} | {f.ClimbStopTime:0.00} s | {f.AltitudePeakTime:0.00} s | {f.ClimbRate:0.0} m/s | {f.TopSpeed * 3.6f:0} km/h |"));
             }
         }
+
+        Console.WriteLine();
+        Console.WriteLine("Real quad (Acro preset, assist off):");
+        Console.WriteLine();
+        Console.WriteLine("| Drone | Hover throttle | Idle fall (0.5 s) | Inverted at hover (0.25 s) | 0 → 50 km/h | 0 → 100 km/h | Coast after a 2 s punch-out | Level top speed | 60° dive at idle, 2 s | Motors 10 → 90 % thrust |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var drone in DroneModels.All)
+        {
+            var r = RealQuadFigures.Measure(drone.displayName!);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {drone.displayName} | {r.HoverLevel * 100:0} % | {r.FreeFall:0.00} m/s² | {r.InvertedPull:0.00} g | {Seconds(r.PunchTo50)} | {Seconds(r.PunchTo100)} | {r.CoastTime:0.00} s, +{r.CoastGain:0.0} m | {r.TopSpeed * 3.6f:0} km/h | {r.DiveStartSpeed * 3.6f:0} → {r.DiveSpeed * 3.6f:0} km/h | {r.MotorRise * 1000:0} ms |"));
+        }
     }
+
+    private static string Seconds(float seconds) => float.IsNaN(seconds) ? "not in 3 s" : string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00} s");
 }

@@ -100,7 +100,7 @@ internal static class FlightBenchmark
 
     private static EngineHost Start(string scene, bool trim, Action<EngineHost>? before = null, bool mobile = false)
     {
-        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(["dodrivu"], isMobile: mobile)));
+        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(isMobile: mobile)));
         before?.Invoke(host);
         host.LoadSceneNow(scene);
         if (!trim)

@@ -154,7 +154,7 @@ internal static class PhysicsBenchmark
                 _drone.AngularVelocity = Vector3.Zero;
             }
 
-            _drone.AddForce(Vector3.UnitY * (_drone.Mass * (mode == Mode.Rest ? 9.0f : 9.81f)));
+            _drone.AddForce(Vector3.UnitY * (_drone.Mass * (mode == Mode.Rest ? 9.0f : PhysicsWorld.StandardGravity)));
             _host.Physics.Step(Step);
             if (_drone.Position.Z > CourseLength)
             {

@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
@@ -26,7 +27,7 @@ internal static class SnapshotHost
         }
 
         // Started as the program starts: from the boot scene, which opens the one "-startScene" names with what it needs (the chosen route, the lesson).
-        var application = new ApplicationInfo(["raylib-baseline", "-startScene", scene]);
+        var application = new ApplicationInfo(GameSwitches.Read("-startScene", scene));
         var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(new PreferenceStore(memory), application: application, logSinks: [new TextWriterLogSink(TextWriter.Null)]));
         ShowcaseScenes.Register(host);
         TextMeasurement.Use(host, new FontTextMeasurer(fonts));

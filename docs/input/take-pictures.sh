@@ -78,6 +78,8 @@ want test-field && { fresh daylight; shot test-field Prototype_Test 30; }
 want chase-view && { fresh lesson05; flown chase-view Training_Yard 140 look-chase; }
 want fpv-racer-full-speed && { fresh racer; flown fpv-racer-full-speed Prototype_Test 170 racer-full-speed; }
 want fpv-nose-down && { fresh daylight; flown fpv-nose-down Prototype_Test 300 nose-down; }
+want real-quad-dive && { fresh real-quad; flown real-quad-dive Prototype_Test 262 real-quad-dive; }
+want real-quad-inverted-top && { fresh real-quad; flown real-quad-inverted-top Prototype_Test 200 real-quad-inverted-top; }
 want izmir-station-link && { fresh station-link; shot izmir-station-link Izmir_Guzelyali 40; }
 want izmir-above && { fresh daylight; flown izmir-above Izmir_Guzelyali 480 climb-above-shore; }
 want fpv-bank && { fresh lesson05; flown fpv-bank Training_Yard 110 bank; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Aviqor.Desktop.App;
+using Aviqor.Engine;
 
 namespace Aviqor.Desktop;
 
@@ -9,7 +10,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        var options = DesktopOptions.Parse(args, out var error);
+        var commandLine = CommandLine.Parse(args, DesktopOptions.Known);
+        var options = DesktopOptions.Read(commandLine, out var error);
         if (options is null)
         {
             Console.Error.WriteLine($"dodrivu: {error}");
@@ -30,6 +32,6 @@ internal static class Program
             return 0;
         }
 
-        return DesktopApp.Run(options, args, started);
+        return DesktopApp.Run(options, commandLine, started);
     }
 }

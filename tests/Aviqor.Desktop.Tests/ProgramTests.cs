@@ -10,7 +10,7 @@ using Aviqor.Engine.UI;
 namespace Aviqor.Desktop.Tests;
 
 /// <summary>The program as a user starts it: a separate process, with its own config and state folders.</summary>
-public sealed class ProgramTests : IDisposable
+public sealed partial class ProgramTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), $"dodrivu-program-{Guid.NewGuid():N}");
 
@@ -21,6 +21,16 @@ public sealed class ProgramTests : IDisposable
     private string Config => Path.Combine(_home, "config", "dodrivu");
 
     private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = StartProgram(args, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The program started with its output and errors redirected, in its own home's folders unless <paramref name="environment"/> says otherwise.</summary>
+    private Process StartProgram(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -50,11 +60,7 @@ public sealed class ProgramTests : IDisposable
             }
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not finish");
-        return (process.ExitCode, output.Result, error.Result);
+        return Process.Start(start)!;
     }
 
     private static void MakeFifo(string path)

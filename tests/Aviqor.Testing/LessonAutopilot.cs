@@ -7,15 +7,17 @@ namespace Aviqor.Testing;
 /// <summary>
 /// Flies the drone through a list of points with the sticks only, the way a steady pilot would with the
 /// trainer's angle mode: the left stick tilts toward the next point, the right stick's throttle holds
-/// the height. It never yaws, so the drone keeps facing +z. It only reads the drone, and moves the
-/// gamepad's sticks unless given other sticks.
+/// the height. It never yaws, so the drone keeps facing the way it started: +z unless told its
+/// <paramref name="heading"/> (degrees, as a yaw). It only reads the drone, and moves the gamepad's
+/// sticks unless given other sticks.
 /// </summary>
-public sealed class LessonAutopilot(IPilotSticks sticks, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs)
+public sealed class LessonAutopilot(IPilotSticks sticks, DroneController drone, IReadOnlyList<LessonAutopilot.Leg> legs, float heading = 0f)
 {
+    private readonly (float Sin, float Cos) _heading = MathF.SinCos(heading * MathF.PI / 180f);
     private int _leg;
 
-    public LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<Leg> legs)
-        : this(new GamepadSticks(device), drone, legs)
+    public LessonAutopilot(ScriptedDevice device, DroneController drone, IReadOnlyList<Leg> legs, float heading = 0f)
+        : this(new GamepadSticks(device), drone, legs, heading)
     {
     }
 
@@ -47,6 +49,12 @@ public sealed class LessonAutopilot(IPilotSticks sticks, DroneController drone, 
 
         // Angle mode turns stick deflection into tilt, and tilt into acceleration of about 6 m/s² at full stick.
         var accel = (wanted - new Vector2(velocity.X, velocity.Z)) * 1.6f;
+        if (heading != 0f)
+        {
+            // Into the drone's own axes: roll along its right, pitch along its nose.
+            accel = new Vector2((accel.X * _heading.Cos) - (accel.Y * _heading.Sin), (accel.X * _heading.Sin) + (accel.Y * _heading.Cos));
+        }
+
         var roll = Stick(accel.X / 6f);
         var pitch = Stick(accel.Y / 6f);
         var climb = Math.Clamp(offset.Y * 1.5f, -leg.ClimbRate, leg.ClimbRate);

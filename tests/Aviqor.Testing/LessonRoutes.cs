@@ -1,8 +1,11 @@
+using System.Numerics;
+using Aviqor.Engine;
+using Aviqor.World;
 using static Aviqor.Testing.LessonAutopilot;
 
 namespace Aviqor.Testing;
 
-/// <summary>The routes the autopilot flies through the training yard's five lessons.</summary>
+/// <summary>The routes the autopilot flies through the training yard's five lessons, and through the gates of a city route.</summary>
 public static class LessonRoutes
 {
     /// <summary>The line a pilot flies: up through the lift-off volume, then straight through each gate along +z.</summary>
@@ -26,4 +29,34 @@ public static class LessonRoutes
             To(0, 2, 39, speed: 2f), new(new(0, 0.5f, 39), Speed: 1f, ClimbRate: 0.8f),
         ],
     };
+
+    /// <summary>The height above a gate's base the autopilot flies through it: the middle of its opening.</summary>
+    public const float GatePassHeight = 2.6f;
+
+    /// <summary>
+    /// Through each gate of <paramref name="route"/> in order at <paramref name="speed"/>: a point before it
+    /// and one after it on its axis, on the side it is flown from, at the middle of its opening.
+    /// </summary>
+    public static LessonAutopilot.Leg[] For(RealMapRoutePresenter.RouteModel route, float speed = 8f)
+    {
+        var legs = new List<LessonAutopilot.Leg>();
+        var last = route.spawn is { } spawn ? new Vector3(spawn.x, spawn.y, spawn.z) : Vector3.Zero;
+        foreach (var gate in route.gates)
+        {
+            var centre = new Vector3(gate.x, gate.y + GatePassHeight, gate.z);
+            var axis = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, gate.yaw, 0));
+            axis *= Vector3.Dot(axis, centre - last) < 0f ? -1f : 1f;
+            if (centre.Y > last.Y + 1f)
+            {
+                // Up first, then across: a climbing line would graze what the route climbs past.
+                legs.Add(new(last with { Y = centre.Y }, speed, ClimbRate: 3f));
+            }
+
+            legs.Add(new(centre - (axis * 4f), speed, ClimbRate: 3f));
+            legs.Add(new(centre + (axis * 3f), speed, ClimbRate: 3f));
+            last = centre + (axis * 3f);
+        }
+
+        return [.. legs];
+    }
 }

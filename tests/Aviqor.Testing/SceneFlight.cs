@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Drone;
@@ -18,10 +19,15 @@ namespace Aviqor.Testing;
 public sealed class SceneFlight : IDisposable
 {
     /// <summary>Loads <paramref name="scene"/> (the training yard with <paramref name="lesson"/> when one is given) with the drone and preset chosen.</summary>
-    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float? frameTime = null, string? lesson = null, float physicsStep = DodrivuGame.PhysicsStep, DroneConfig? model = null)
+    public SceneFlight(string drone, FlightControlPreset preset, bool assist = true, string scene = PrototypeTestScene.Name, float? frameTime = null, string? lesson = null, float physicsStep = DodrivuGame.PhysicsStep, DroneConfig? model = null, FlightPhysics physics = FlightPhysics.Trainer)
     {
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(frameTime: frameTime ?? physicsStep, physicsStep: physicsStep));
         Host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);
+        if (physics != FlightPhysics.Trainer)
+        {
+            Host.Prefs.SetString(PilotSetupStore.KeyFor(drone), $"{{\"physics\":\"{FlightPhysicsNames.StoredName(physics)}\"}}");
+        }
+
         Host.Prefs.SetInt(SettingsService.FlightPresetKey, (int)preset);
         if (lesson is not null)
         {
@@ -81,6 +87,9 @@ public sealed class SceneFlight : IDisposable
         }
     }
 
+    /// <summary>The real quad's throttle level 0 … 1 on the centred gamepad stick (half at its centre), the other sticks as given.</summary>
+    public void Level(float level, float yaw = 0f, float forward = 0f, float roll = 0f) => Sticks((2f * level) - 1f, yaw, forward, roll);
+
     /// <summary>Climbs at full throttle to <paramref name="altitude"/>, then holds it level with the throttle until the drone is still.</summary>
     public void ClimbTo(float altitude)
     {
@@ -113,7 +122,7 @@ public sealed class SceneFlight : IDisposable
         var preset = Host.FindFirst<SettingsService>()?.FlightPreset ?? FlightControlPreset.Beginner;
         var tuning = DroneController.ResolveTuning(preset);
         var fullThrust = config.verticalForce + (config.acceleration * tuning.ThrottleScale);
-        var lean = (MathF.Acos(Math.Clamp(9.81f / fullThrust, 0f, 1f)) * Rotations.Rad2Deg) - 10f;
+        var lean = (MathF.Acos(Math.Clamp(PhysicsWorld.StandardGravity / fullThrust, 0f, 1f)) * Rotations.Rad2Deg) - 10f;
         var fullRate = config.pitchRate * tuning.RateScale;
         var altitude = State.Altitude;
         var held = 0f;

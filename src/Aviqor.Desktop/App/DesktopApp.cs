@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Aviqor.Content;
+using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -30,6 +32,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
+    private readonly StopSignals _signals = StopSignals.Listen();
     private InputRecorder? _recorder;
     private InputScriptPlayer? _player;
 
@@ -38,20 +41,26 @@ internal sealed class DesktopApp : IDisposable
         _options = options;
         _started = started;
         _sinks = [new TextWriterLogSink(Console.Out)];
-        if (OpenLogFile() is { } file)
+        if (UserFolders.Shortfall() is { } shortfall)
+        {
+            Console.Error.WriteLine("dodrivu: warning: " + shortfall);
+        }
+
+        if (UserFolders.LogFile is { } log && LogFile.Open(log, Console.Error) is { } file)
         {
             _owned.Add(file);
-            _sinks.Add(new TextWriterLogSink(file));
+            _sinks.Add(file);
         }
 
         _log = new EngineLog(_sinks);
+        _owned.Add(_signals);
     }
 
     /// <summary>Runs the program; <paramref name="started"/> is the stopwatch timestamp taken first thing in Main.</summary>
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args, long started)
+    public static int Run(DesktopOptions options, CommandLine commandLine, long started)
     {
         using var app = new DesktopApp(options, started);
-        return app.RunFrames(args);
+        return app.RunFrames(commandLine);
     }
 
     public void Dispose()
@@ -62,30 +71,16 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>The value after the first "-startScene" (any letter case), as the game reads it.</summary>
-    internal static string? StartSceneArgument(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (string.Equals(args[i], "-startScene", StringComparison.OrdinalIgnoreCase))
-            {
-                return args[i + 1];
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>
     /// Why the scene "-startScene" asks for cannot be shown, or null. Only a run without a window stops
     /// for it: a window has the main menu to fall back to, a headless run would just sit in an empty scene.
     /// </summary>
-    internal static string? UnknownStartScene(EngineHost host, IReadOnlyList<string> args) =>
-        StartSceneArgument(args) is { } start && !host.Scenes.IsKnown(start)
+    internal static string? UnknownStartScene(EngineHost host, CommandLine commandLine) =>
+        commandLine.FirstValue(GameSwitches.StartScene) is { } start && !host.Scenes.IsKnown(start)
             ? $"-startScene: there is no scene '{start}'; known scenes: {string.Join(", ", host.Scenes.KnownScenes.Order(StringComparer.Ordinal))}."
             : null;
 
-    private int RunFrames(IReadOnlyList<string> args)
+    private int RunFrames(CommandLine commandLine)
     {
         DesktopWindow? window = null;
         if (!_options.Headless)
@@ -113,18 +108,24 @@ internal sealed class DesktopApp : IDisposable
 
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
-        var application = new ApplicationInfo([Environment.ProcessPath ?? "dodrivu", .. args], isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
+        var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
         if (window is not null)
         {
             DescribeRenderer(application);
         }
 
-        var prefs = new PreferenceStore(new FilePreferenceBacking(_options.Prefs ?? UserFolders.PreferencesFile), _log.Warning);
+        if (application.PersistentDataPath is { } recordings)
+        {
+            UserFile.RemoveStaleTemporariesUnder(recordings);
+        }
+
+        var prefsFile = _options.Prefs ?? UserFolders.PreferencesFile;
+        var prefs = new PreferenceStore(prefsFile is null ? new MemoryPreferenceBacking() : new FilePreferenceBacking(prefsFile), _log.Warning);
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
         ShowcaseScenes.Register(host);
-        if (window is null && UnknownStartScene(host, args) is { } unknown)
+        if (window is null && UnknownStartScene(host, commandLine) is { } unknown)
         {
             Console.Error.WriteLine("dodrivu: " + unknown);
             return 2;
@@ -140,22 +141,41 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
+        var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
+        if (sound is null)
+        {
+            Console.Error.WriteLine("dodrivu: " + soundError);
+            return 1;
+        }
+
+        _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
-        var result = Loop(host, window, renderer, frameTime);
+        var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
-        if (!recorded || !measured)
+        var heard = sound.Save(_log);
+        if (!recorded || !measured || !heard)
         {
             result = 1;
+        }
+        else if (_signals.ExitCode is { } stopped)
+        {
+            result = stopped;
         }
 
         host.Prefs.Flush();
         return result;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
+        if (timings is not null)
+        {
+            host.Phases = new FramePhases(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        }
+
+        var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
         double? startup = null;
         var last = Stopwatch.GetTimestamp();
@@ -164,6 +184,12 @@ internal sealed class DesktopApp : IDisposable
             var closing = window?.CloseRequested ?? false;
             if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
             {
+                break;
+            }
+
+            if (_signals.Received is { } signal)
+            {
+                _log.Info($"[Desktop] {signal}: ending the flight and saving before the program stops.");
                 break;
             }
 
@@ -183,6 +209,7 @@ internal sealed class DesktopApp : IDisposable
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
+            phaseOverlay?.AfterFrame(host);
             if (startup is null && renderer?.FramesDrawn > 0)
             {
                 startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
@@ -196,6 +223,7 @@ internal sealed class DesktopApp : IDisposable
             if (timings is not null && frame > BenchmarkWarmupFrames)
             {
                 timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                timings.AddPhases(host.Phases!);
             }
 
             if (lastFrame)
@@ -214,6 +242,10 @@ internal sealed class DesktopApp : IDisposable
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
             Console.WriteLine($"{RendererLinePrefix}{host.Application.GraphicsDeviceName}{(host.Application.GraphicsDeviceIsSoftware ? " (draws on the processor)" : "")}");
+            foreach (var line in sound.Report())
+            {
+                Console.WriteLine(line);
+            }
         }
 
         return SaveScreenshot(renderer);
@@ -336,21 +368,6 @@ internal sealed class DesktopApp : IDisposable
         {
             _log.Error($"[Desktop] the telemetry could not be written to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    private static StreamWriter? OpenLogFile()
-    {
-        try
-        {
-            var path = UserFolders.LogFile;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"dodrivu: warning: no log file ({e.Message}); logging to the console only.");
-            return null;
         }
     }
 }

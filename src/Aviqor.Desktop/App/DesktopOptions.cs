@@ -1,41 +1,48 @@
 using System.Globalization;
+using Aviqor.Content;
+using Aviqor.Engine;
 using Aviqor.Engine.Files;
 
 namespace Aviqor.Desktop.App;
 
 /// <summary>
-/// The program's own switches (two dashes). Every argument, the game's single-dash switches and their
-/// values included, also goes to the game untouched; a game switch's value is never read as one of ours.
+/// The program's own switches (two dashes), read from the same command line as the game's. A game
+/// switch's value is never read as one of ours; every argument also reaches the game.
 /// </summary>
 internal sealed record DesktopOptions
 {
-    public const string Usage = """
-        Usage: dodrivu [options] [game switches]
+    /// <summary>The program's options in the order the help lists them. A new one is one entry here and a property below.</summary>
+    private static readonly DesktopOption[] Options =
+    [
+        DesktopOption.Flag("--headless", "no window and no drawing (frame time 1/60 s unless --fixed-dt)", o => o with { Headless = true }),
+        DesktopOption.Valued("--frames", "N", "quit after N frames", "a whole number of frames, at least 1", (o, v) => ParseCount(v) is { } n ? o with { Frames = n } : null),
+        DesktopOption.File("--screenshot", "FILE", "save the last frame drawn as a PNG picture", FileUse.Written, o => o.Screenshot, (o, p) => o with { Screenshot = p }),
+        DesktopOption.Valued("--size", "WIDTHxHEIGHT", "window size in pixels (default 1280x720)", "WIDTHxHEIGHT in pixels, at least 320x180 and at most 8192 each way (for example 1920x1080)", (o, v) => ParseSize(v) is { } size ? o with { WindowSize = size } : null),
+        DesktopOption.File("--prefs", "PATH", "preferences file (default: the user's config folder)", FileUse.Written, o => o.Prefs, (o, p) => o with { Prefs = p }),
+        DesktopOption.Flag("--emulate-mobile", "behave as a phone: the left mouse button becomes a finger", o => o with { EmulateMobile = true }),
+        DesktopOption.File("--font", "PATH", "font file for all texts (default: DejaVu Sans through fontconfig)", FileUse.Unchecked, o => o.Font, (o, p) => o with { Font = p }),
+        DesktopOption.Valued("--fixed-dt", "SECONDS", "fixed frame time, 0.0001 … 1 (default: real time in a window)", "seconds between 0.0001 and 1 (for example 0.016667)", (o, v) => ParseSeconds(v) is { } dt ? o with { FixedDeltaTime = dt } : null),
+        DesktopOption.File("--input-script", "FILE", "play the devices from an input script instead of the real ones", FileUse.Read, o => o.InputScript, (o, p) => o with { InputScript = p }),
+        DesktopOption.File("--record-input", "FILE", "write what the devices did as an input script at exit", FileUse.Written, o => o.RecordInput, (o, p) => o with { RecordInput = p }),
+        DesktopOption.File("--telemetry-out", "FILE", "write the telemetry of the current or last flight as JSON at exit", FileUse.Written, o => o.TelemetryOut, (o, p) => o with { TelemetryOut = p }),
+        DesktopOption.File("--audio-out", "FILE", "record the game's sound as a WAV file (16-bit, 48 kHz stereo) instead of playing it", FileUse.Written, o => o.AudioOut, (o, p) => o with { AudioOut = p }),
+        DesktopOption.Flag("--benchmark", "print frame times, whole and phase by phase (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
+        DesktopOption.Flag("--help", "show this text", o => o with { Help = true }),
+        DesktopOption.Flag("--version", "show the version", o => o with { Version = true }),
+    ];
 
-        Game switches (read by the game itself):
-          -startScene NAME          open this scene instead of the main menu
-          -forceRuntimeMenu         show the phone menu on a desktop
-          -qaCam x,y,z:x,y,z        place a QA camera (position : look-at point) in every scene
-          -startTab NAME            open the menu on this tab (flights, training, garage, settings)
+    /// <summary>Every switch on the command line: the game's, then the program's.</summary>
+    public static IReadOnlyList<CommandLineSwitch> Known { get; } = [.. GameSwitches.All, .. Options.Select(o => o.Switch)];
 
-        Options:
-          --headless                no window and no drawing (frame time 1/60 s unless --fixed-dt)
-          --frames N                quit after N frames
-          --screenshot FILE         save the last frame drawn as a PNG picture
-          --size WIDTHxHEIGHT       window size in pixels (default 1280x720)
-          --prefs PATH              preferences file (default: the user's config folder)
-          --emulate-mobile          behave as a phone: the left mouse button becomes a finger
-          --font PATH               font file for all texts (default: DejaVu Sans through fontconfig)
-          --fixed-dt SECONDS        fixed frame time, 0.0001 … 1 (default: real time in a window)
-          --input-script FILE       play the devices from an input script instead of the real ones
-          --record-input FILE       write what the devices did as an input script at exit
-          --telemetry-out FILE      write the telemetry of the current or last flight as JSON at exit
-          --benchmark               print frame-time figures (warm-up, then median, 95th, 99th percentile)
-          --help                    show this text
-          --version                 show the version
-        """;
-
-    private static readonly string[] GameSwitchesWithValue = ["-startScene", "-qaCam", "-startTab"];
+    public static string Usage { get; } = string.Join('\n', [
+        "Usage: dodrivu [options] [game switches]",
+        "",
+        "Game switches (read by the game itself):",
+        .. GameSwitches.All.Select(s => s.HelpLine),
+        "",
+        "Options:",
+        .. Options.Select(o => o.Switch.HelpLine),
+    ]);
 
     public bool Headless { get; init; }
 
@@ -60,112 +67,54 @@ internal sealed record DesktopOptions
 
     public string? TelemetryOut { get; init; }
 
+    public string? AudioOut { get; init; }
+
     public bool Benchmark { get; init; }
 
     public bool Help { get; init; }
 
     public bool Version { get; init; }
 
-    /// <summary>Reads the switches; on a mistake, null and a message for the user.</summary>
-    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>Reads the program's switches from <paramref name="commandLine"/>; on a mistake, null and a message for the user.</summary>
+    public static DesktopOptions? Read(CommandLine commandLine, out string? error)
     {
-        error = null;
         var options = new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
+        foreach (var argument in commandLine.InTurn())
         {
-            var arg = args[i];
-            if (GameSwitchesWithValue.Contains(arg, StringComparer.OrdinalIgnoreCase))
+            if (argument.Switch is null)
             {
-                i++;
-                continue;
-            }
-
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            var (name, inline) = arg.IndexOf('=', StringComparison.Ordinal) is var eq and > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
-            string? Value()
-            {
-                if (inline is not null)
+                if (argument.Text.StartsWith("--", StringComparison.Ordinal))
                 {
-                    return inline;
+                    error = $"unknown option '{argument.Text.Split('=')[0]}'.";
+                    return null;
                 }
 
-                return i + 1 < args.Count ? args[++i] : null;
+                continue;
             }
 
-            if (inline is not null && name is "--headless" or "--emulate-mobile" or "--benchmark" or "--help" or "--version")
+            if (Array.Find(Options, o => o.Switch == argument.Switch) is not { } option)
             {
-                error = $"{name} takes no value; got '{arg}'.";
+                continue;
+            }
+
+            if (option.Apply(options, argument.Value) is not { } applied)
+            {
+                error = option.Refusal(argument);
                 return null;
             }
 
-            switch (name)
-            {
-                case "--headless": options = options with { Headless = true }; break;
-                case "--emulate-mobile": options = options with { EmulateMobile = true }; break;
-                case "--benchmark": options = options with { Benchmark = true }; break;
-                case "--help": options = options with { Help = true }; break;
-                case "--version": options = options with { Version = true }; break;
-                case "--frames":
-                    var frames = Value();
-                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
-                    {
-                        error = $"--frames expects a whole number of frames, at least 1; got '{frames}'.";
-                        return null;
-                    }
-
-                    options = options with { Frames = count };
-                    break;
-                case "--fixed-dt":
-                    var seconds = Value();
-                    if (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !float.IsFinite(dt) || dt < 0.0001f || dt > 1f)
-                    {
-                        error = $"--fixed-dt expects seconds between 0.0001 and 1 (for example 0.016667); got '{seconds}'.";
-                        return null;
-                    }
-
-                    options = options with { FixedDeltaTime = dt };
-                    break;
-                case "--size":
-                    var size = Value();
-                    if (ParseSize(size) is not { } windowSize)
-                    {
-                        error = $"--size expects WIDTHxHEIGHT in pixels, at least 320x180 and at most 8192 each way (for example 1920x1080); got '{size}'.";
-                        return null;
-                    }
-
-                    options = options with { WindowSize = windowSize };
-                    break;
-                case "--screenshot" or "--prefs" or "--font" or "--input-script" or "--record-input" or "--telemetry-out":
-                    var path = Value();
-                    if (string.IsNullOrWhiteSpace(path))
-                    {
-                        error = $"{name} expects a file path.";
-                        return null;
-                    }
-
-                    options = name switch
-                    {
-                        "--screenshot" => options with { Screenshot = path },
-                        "--prefs" => options with { Prefs = path },
-                        "--font" => options with { Font = path },
-                        "--input-script" => options with { InputScript = path },
-                        "--telemetry-out" => options with { TelemetryOut = path },
-                        _ => options with { RecordInput = path },
-                    };
-                    break;
-                default:
-                    error = $"unknown option '{name}'.";
-                    return null;
-            }
+            options = applied;
         }
 
         error = options.Conflict();
         return error is null ? options : null;
     }
+
+    private static int? ParseCount(string? text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1 ? count : null;
+
+    private static float? ParseSeconds(string? text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds >= 0.0001f && seconds <= 1f ? seconds : null;
 
     private static (int, int)? ParseSize(string? text)
     {
@@ -187,19 +136,19 @@ internal sealed record DesktopOptions
     /// <summary>What is wrong with a file switch: a file to read must be a regular file, a file to write absent or one.</summary>
     private string? UnusablePath()
     {
-        if (InputScript is not null && UserFile.WhyNotReadable(InputScript) is { } unreadable)
+        foreach (var use in new[] { FileUse.Read, FileUse.Written })
         {
-            return $"--input-script: {unreadable}.";
-        }
-
-        foreach (var (name, path) in new[] { ("--prefs", Prefs), ("--record-input", RecordInput), ("--screenshot", Screenshot), ("--telemetry-out", TelemetryOut) })
-        {
-            if (path is not null && UserFile.WhyNotWritable(path) is { } unwritable)
+            foreach (var option in Options)
             {
-                return $"{name}: {unwritable}.";
+                if (option.Use == use && option.Path?.Invoke(this) is { } path && Unusable(path, use) is { } why)
+                {
+                    return $"{option.Switch.Name}: {why}.";
+                }
             }
         }
 
         return null;
     }
+
+    private static string? Unusable(string path, FileUse use) => use == FileUse.Read ? UserFile.WhyNotReadable(path) : UserFile.WhyNotWritable(path);
 }

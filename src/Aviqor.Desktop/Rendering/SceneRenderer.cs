@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private bool _intoImage;
     private long _frame;
     private bool _captureRequested;
+    private FramePhases? _phases;
 
     public SceneRenderer(FontSet fonts)
     {
@@ -69,6 +70,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(EngineHost host)
     {
         var start = Stopwatch.GetTimestamp();
+        _phases = host.Phases;
         _frame++;
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
@@ -89,6 +91,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _geometry.DrawShadows(_scene.Cameras[0]);
         }
 
+        _phases?.Mark(FramePhase.Shadows);
         foreach (var camera in _scene.Cameras)
         {
             var view = PixelRect.Of(camera.Rect, width, height);
@@ -110,6 +113,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         FinishPostProcessing();
+        _phases?.Mark(FramePhase.Views);
         _ui.Paint(host, height, _frame);
 
         if (_captureRequested)
@@ -123,8 +127,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _geometry.Trim();
         }
 
+        _phases?.Mark(FramePhase.Ui);
         var submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _phases?.Mark(FramePhase.Present);
         SubmitSeconds = Stopwatch.GetElapsedTime(start, submitted).TotalSeconds;
         PresentSeconds = Stopwatch.GetElapsedTime(submitted).TotalSeconds;
         FramesDrawn++;
@@ -189,7 +195,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         _intoImage = false;
+        _phases?.Mark(FramePhase.Views);
         _postPass.Finish(_pending, _settings);
+        _phases?.Mark(FramePhase.Post);
         _pending.Clear();
     }
 }

@@ -1,12 +1,13 @@
+using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using StbImageSharp;
 
 namespace Aviqor.Engine;
 
 /// <summary>
-/// Facts about the device and the running program: mobile or not, the command line (program path
-/// first), memory, processors and the graphics renderer, frame pacing requests, audio volume, quitting, the folders of
-/// packaged content and the folder the player's recordings are kept in.
+/// Facts about the device and the running program: mobile or not, the command line as read at start,
+/// memory, processors and the graphics renderer, frame pacing requests, audio volume, quitting, the
+/// folders of packaged content and the folder the player's recordings are kept in.
 /// </summary>
 public sealed class ApplicationInfo
 {
@@ -18,18 +19,18 @@ public sealed class ApplicationInfo
 
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast"];
-    private readonly Func<string[]> _commandLine;
+    private readonly Func<CommandLine> _commandLine;
 
     public ApplicationInfo(
-        string[]? commandLine = null,
+        CommandLine? commandLine = null,
         bool isMobile = false,
         int? systemMemoryMegabytes = null,
         int? processorCount = null,
         string? contentRoot = null,
         string? persistentDataPath = null)
     {
-        var args = commandLine ?? Environment.GetCommandLineArgs();
-        _commandLine = () => args;
+        var read = commandLine ?? CommandLine.Empty;
+        _commandLine = () => read;
         IsMobilePlatform = isMobile;
         SystemMemorySize = systemMemoryMegabytes ?? (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         ProcessorCount = processorCount ?? Environment.ProcessorCount;
@@ -37,7 +38,7 @@ public sealed class ApplicationInfo
         PersistentDataPath = persistentDataPath;
     }
 
-    private ApplicationInfo(Func<string[]> commandLine)
+    private ApplicationInfo(Func<CommandLine> commandLine)
         : this()
     {
         _commandLine = commandLine;
@@ -63,7 +64,14 @@ public sealed class ApplicationInfo
     /// <summary>Frames per second asked of the platform; −1 lets it choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The global volume of the sound the game makes, 0 … 1; the mixer applies it.</summary>
     public float AudioVolume { get; set; } = 1f;
+
+    /// <summary>Whether the game's window has the keyboard focus (the platform keeps it up to date; always true without a window).</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Whether the speakers fall silent while the window is out of focus; a recording of the sound never does.</summary>
+    public bool MuteAudioInBackground { get; set; } = true;
 
     public bool QuitRequested { get; private set; }
 
@@ -84,48 +92,33 @@ public sealed class ApplicationInfo
 
     internal EngineLog? Log { get; set; }
 
-    /// <summary>The program's arguments, the program path first. Throws when the platform cannot tell.</summary>
-    public string[] GetCommandLineArgs() => _commandLine();
+    /// <summary>The program's command line, read once when it started. Throws when the platform cannot tell.</summary>
+    public CommandLine GetCommandLine() => _commandLine();
 
     public void Quit() => QuitRequested = true;
 
     /// <summary>
     /// Loads a picture from the resources folder by name, with or without its extension. A name that
-    /// would leave the folder is refused with a warning; a missing or broken picture gives null, and so
-    /// does one over <see cref="MaxPictureFileBytes"/> or <see cref="MaxPicturePixels"/> (with a warning).
+    /// would leave the folder or that no file can have is refused with a warning; a missing picture
+    /// gives null, and so, with a warning, does one that is broken, not a regular file (links are
+    /// followed), or over <see cref="MaxPictureFileBytes"/> or <see cref="MaxPicturePixels"/>.
     /// </summary>
     public Picture? LoadPicture(string name)
     {
-        if (string.IsNullOrWhiteSpace(name))
-        {
-            return null;
-        }
-
-        var root = Path.GetFullPath(ResourcesPath);
-        var full = Path.GetFullPath(Path.Combine(root, name));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-        {
-            Log?.Warning($"[Resources] refused picture name '{name}': it leaves the resources folder.");
-            return null;
-        }
-
-        var file = File.Exists(full) ? full : PictureExtensions.Select(e => full + e).FirstOrDefault(File.Exists);
-        if (file is null)
+        if (string.IsNullOrWhiteSpace(name) || PictureFile(name) is not { } file)
         {
             return null;
         }
 
         try
         {
-            // Devices and pipes report no length: refusing them here also keeps a pipe from blocking the read.
-            var length = new FileInfo(file).Length;
-            if (length <= 0 || length > MaxPictureFileBytes)
+            var bytes = UserFile.ReadAllBytes(file, MaxPictureFileBytes);
+            if (bytes.Length == 0)
             {
-                Log?.Warning($"[Resources] picture '{name}' refused: {length} bytes (a picture file holds 1 … {MaxPictureFileBytes}).");
+                Log?.Warning($"[Resources] picture '{name}' refused: 0 bytes (a picture file holds 1 … {MaxPictureFileBytes}).");
                 return null;
             }
 
-            var bytes = File.ReadAllBytes(file);
             var info = ImageInfo.FromStream(new MemoryStream(bytes));
             if (info is not { } header || (long)header.Width * header.Height > MaxPicturePixels)
             {
@@ -136,10 +129,51 @@ public sealed class ApplicationInfo
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new Picture(name, image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        catch (UserFileException e)
+        {
+            Log?.Warning($"[Resources] picture '{name}' refused: {e.Message}.");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Log?.Warning($"[Resources] picture '{name}' could not be decoded: {e.Message}");
             return null;
         }
     }
+
+    /// <summary>The file a picture name names inside the resources folder, or null (with a warning when the name itself is refused).</summary>
+    private string? PictureFile(string name)
+    {
+        if (name.Contains('\0', StringComparison.Ordinal))
+        {
+            return RefusedName(name, "it holds a NUL character");
+        }
+
+        var root = Path.GetFullPath(ResourcesPath);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(root, name));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return RefusedName(name, e.Message);
+        }
+
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return RefusedName(name, "it leaves the resources folder");
+        }
+
+        return PictureExtensions.Select(e => full + e).Prepend(full).FirstOrDefault(f => UserFile.KindOf(f) is not (FileKind.Missing or FileKind.Directory));
+    }
+
+    private string? RefusedName(string name, string why)
+    {
+        Log?.Warning($"[Resources] refused picture name '{Printable(name)}': {why}.");
+        return null;
+    }
+
+    private static string Printable(string name) =>
+        string.Concat(name.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }

@@ -62,6 +62,24 @@ public sealed class DeviceFrame
         MarkEdge(key, held);
     }
 
+    /// <summary>Holds or releases a key without an edge: a replay sets the edges it recorded on its own.</summary>
+    internal void SetHeldQuietly(KeyCode key, bool held)
+    {
+        if (InRange(key))
+        {
+            _held[(int)key] = held;
+        }
+    }
+
+    /// <summary>Records that a key went down or up in this frame, whatever it is held as.</summary>
+    internal void AddEdge(KeyCode key, bool down)
+    {
+        if (InRange(key))
+        {
+            MarkEdge(key, down);
+        }
+    }
+
     /// <summary>A press and release that both happened since the last poll.</summary>
     public void Tap(KeyCode key)
     {

@@ -57,11 +57,19 @@ public sealed class InputScript
     public IReadOnlyList<Command> CommandsAt(long frame) =>
         _frames.TryGetValue(frame, out var list) ? list : [];
 
+    /// <summary>The most bad lines reported one by one; the rest are counted in one line at the end.</summary>
+    public const int ReportedBadLines = 20;
+
+    /// <summary>The most characters of a bad line quoted: a private file passed by mistake must not land in the log whole.</summary>
+    public const int QuotedCharacters = 80;
+
+    /// <summary>Reads a script; bad lines are skipped, the first <see cref="ReportedBadLines"/> reported with their number and the start of their text.</summary>
     public static InputScript Parse(string text, Action<string> warn)
     {
         var script = new InputScript();
         long frame = 0;
         var lineNumber = 0;
+        var badLines = 0;
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
@@ -74,10 +82,15 @@ public sealed class InputScript
             }
 
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (!TryParseLine(parts, ref frame, script, out var error))
+            if (!TryParseLine(parts, ref frame, script, out var error) && ++badLines <= ReportedBadLines)
             {
-                warn($"[InputScript] line {lineNumber} skipped: {error}: '{line}'");
+                warn($"[InputScript] line {lineNumber} skipped: {error}: '{Quote(line)}'");
             }
+        }
+
+        if (badLines > ReportedBadLines)
+        {
+            warn($"[InputScript] {badLines - ReportedBadLines} more bad lines skipped ({badLines} in all).");
         }
 
         return script;
@@ -103,6 +116,8 @@ public sealed class InputScript
 
         return writer.ToString();
     }
+
+    private static string Quote(string line) => line.Length <= QuotedCharacters ? line : line[..QuotedCharacters] + "…";
 
     internal static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 

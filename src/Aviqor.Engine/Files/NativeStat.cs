@@ -15,6 +15,12 @@ internal static class NativeStat
 
     public static FileKind KindOf(string path)
     {
+        // The kernel would read the path only up to the NUL: a different file from the one named.
+        if (path.Contains('\0', StringComparison.Ordinal))
+        {
+            return FileKind.Unknown;
+        }
+
         if (!OperatingSystem.IsLinux())
         {
             return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;

@@ -154,25 +154,24 @@ public static class UserFile
         try
         {
             var target = Resolve(path);
-            var folder = Path.GetDirectoryName(target)!;
-            if (!Directory.Exists(folder))
-            {
-                return 0;
-            }
+            return RemoveStale(Path.GetDirectoryName(target)!, Path.GetFileName(target), new EnumerationOptions { AttributesToSkip = 0 });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
 
-            var prefix = "." + Path.GetFileName(target) + ".";
-            var removed = 0;
-            foreach (var file in Directory.EnumerateFiles(folder, prefix + "*" + TemporarySuffix))
-            {
-                var pid = Path.GetFileName(file)[prefix.Length..^TemporarySuffix.Length];
-                if (int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) && !IsRunning(id))
-                {
-                    File.Delete(file);
-                    removed++;
-                }
-            }
-
-            return removed;
+    /// <summary>
+    /// Removes the temporary files that killed writes of any file left in <paramref name="folder"/> and
+    /// its subfolders (two deep, links to folders not followed), for folders the program writes many
+    /// files into; returns how many.
+    /// </summary>
+    public static int RemoveStaleTemporariesUnder(string folder)
+    {
+        try
+        {
+            return RemoveStale(folder, null, new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 2, AttributesToSkip = FileAttributes.ReparsePoint });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -190,6 +189,36 @@ public static class UserFile
 
     internal static string TemporaryPath(string target, int processId) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{processId}{TemporarySuffix}");
+
+    /// <summary>Removes the temporaries of writers that are gone: of <paramref name="fileName"/>, or of any file when it is null.</summary>
+    private static int RemoveStale(string folder, string? fileName, EnumerationOptions options)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "." + (fileName ?? "") + "*" + TemporarySuffix, options))
+        {
+            if (WriterOf(Path.GetFileName(file)) is { } writer && (fileName is null || writer.FileName == fileName) && !IsRunning(writer.ProcessId))
+            {
+                File.Delete(file);
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
+    /// <summary>The file and the process a temporary name ".NAME.PID.tmp" stands for, or null for any other name.</summary>
+    private static (string FileName, int ProcessId)? WriterOf(string name)
+    {
+        var stem = name[1..^TemporarySuffix.Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 0 && int.TryParse(stem[(dot + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)
+            ? (stem[..dot], id) : null;
+    }
 
     private static bool IsRunning(int processId)
     {
@@ -215,5 +244,12 @@ public static class UserFile
     };
 
     private static UserFileException TooLarge(string path, long limit) =>
-        new($"'{path}' is larger than the {limit / Megabyte} MB such a file may have");
+        new($"'{path}' is larger than the {SizeText(limit)} such a file may have");
+
+    private static string SizeText(long bytes) => bytes switch
+    {
+        >= Megabyte when bytes % Megabyte == 0 => $"{bytes / Megabyte} MB",
+        >= 1024 when bytes % 1024 == 0 => $"{bytes / 1024} KB",
+        _ => $"{bytes} bytes",
+    };
 }

@@ -13,7 +13,10 @@ namespace Aviqor.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    /// <summary>m/s²: standard gravity, the one figure every body falls by and every drone's hover is balanced against.</summary>
+    public const float StandardGravity = 9.81f;
+
+    internal static readonly Vector3 Gravity = new(0f, -StandardGravity, 0f);
 
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _statics = [];

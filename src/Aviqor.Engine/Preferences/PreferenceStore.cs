@@ -28,6 +28,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The value stored under <paramref name="key"/> with its type, when there is one.</summary>
+    public bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 

@@ -1,4 +1,5 @@
 using Aviqor.Data;
+using Aviqor.Engine.Physics;
 
 namespace Aviqor.Content;
 
@@ -29,7 +30,7 @@ public static class DroneModels
         acceleration = 5f,
         drag = 2f,
         mass = 0.9f,
-        verticalForce = 9.81f,
+        verticalForce = PhysicsWorld.StandardGravity,
         yawRate = 120f,
         pitchRate = 150f,
         rollRate = 150f,
@@ -53,7 +54,7 @@ public static class DroneModels
         acceleration = 26f,
         drag = 0.1f,
         mass = 0.65f,
-        verticalForce = 9.81f,
+        verticalForce = PhysicsWorld.StandardGravity,
         yawRate = 220f,
         pitchRate = 400f,
         rollRate = 400f,
@@ -77,7 +78,7 @@ public static class DroneModels
         acceleration = 7f,
         drag = 1.2f,
         mass = 1.4f,
-        verticalForce = 9.81f,
+        verticalForce = PhysicsWorld.StandardGravity,
         yawRate = 110f,
         pitchRate = 140f,
         rollRate = 140f,
@@ -93,4 +94,7 @@ public static class DroneModels
 
     /// <summary>The models in the order the garage lists them.</summary>
     public static IReadOnlyList<DroneConfig> All { get; } = [TrainerOne, RacerX, CineFlow];
+
+    /// <summary>The model called <paramref name="name"/> exactly; Trainer One for any other name, as the menus show it.</summary>
+    public static DroneConfig Named(string? name) => All.FirstOrDefault(d => string.Equals(d.displayName, name, StringComparison.Ordinal)) ?? TrainerOne;
 }

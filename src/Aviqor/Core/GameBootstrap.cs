@@ -101,7 +101,7 @@ public sealed class GameBootstrap : Component
         Scenes.LoadScene(mainMenuSceneName);
     }
 
-    private static string RequestedStartScene() => ArgValue("-startScene");
+    private static string RequestedStartScene() => ArgValue(GameSwitches.StartScene);
 
     private static bool ForceRuntimeMenuRequested()
     {
@@ -111,11 +111,11 @@ public sealed class GameBootstrap : Component
             return false;
         }
 
-        return CommandLine(host).Any(a => string.Equals(a, "-forceRuntimeMenu", StringComparison.OrdinalIgnoreCase));
+        return ReadCommandLine(host).Has(GameSwitches.ForceRuntimeMenu);
     }
 
-    /// <summary>The argument after <paramref name="flag"/> (matched without regard to case), or empty.</summary>
-    private static string ArgValue(string flag)
+    /// <summary>The value of the first <paramref name="flag"/> given, or empty.</summary>
+    private static string ArgValue(CommandLineSwitch flag)
     {
         var host = EngineHost.Current!;
         if (host.Application.IsMobilePlatform)
@@ -123,35 +123,26 @@ public sealed class GameBootstrap : Component
             return "";
         }
 
-        var args = CommandLine(host);
-        for (var i = 0; i < args.Length - 1; i++)
-        {
-            if (string.Equals(args[i], flag, StringComparison.OrdinalIgnoreCase))
-            {
-                return args[i + 1];
-            }
-        }
-
-        return "";
+        return ReadCommandLine(host).FirstValue(flag) ?? "";
     }
 
-    private static string[] CommandLine(EngineHost host)
+    private static CommandLine ReadCommandLine(EngineHost host)
     {
         try
         {
-            return host.Application.GetCommandLineArgs();
+            return host.Application.GetCommandLine();
         }
         catch (Exception e)
         {
             host.Log.Warning("[GameBootstrap] command line unavailable: " + e.Message);
-            return [];
+            return CommandLine.Empty;
         }
     }
 
     private static void EnsureQaCameraIfRequested(Scene scene)
     {
         var host = EngineHost.Current!;
-        var value = ArgValue("-qaCam");
+        var value = ArgValue(GameSwitches.QaCam);
         if (host.Application.IsMobilePlatform || value.Length == 0)
         {
             return;

@@ -16,8 +16,6 @@ public static class PilotSetupStore
 {
     public const string KeyPrefix = "pilot_setup_";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     /// <summary>"pilot_setup_racer_x" for "Racer X".</summary>
     public static string KeyFor(string? droneName)
     {
@@ -42,7 +40,7 @@ public static class PilotSetupStore
 
         try
         {
-            return JsonSerializer.Deserialize<SetupFile>(json, Json)?.ToSetup(defaults) ?? defaults;
+            return JsonSerializer.Deserialize(json, StoredJson.Compact.SetupFile)?.ToSetup(defaults, problem => warn($"[PilotSetupStore] The stored set-up under {key} {problem}; flying the trainer model.")) ?? defaults;
         }
         catch (JsonException e)
         {
@@ -54,7 +52,7 @@ public static class PilotSetupStore
     /// <summary>Stores the set-up, in range, and flushes the preferences.</summary>
     public static void Save(PreferenceStore prefs, string? droneName, PilotSetup setup)
     {
-        prefs.SetString(KeyFor(droneName), JsonSerializer.Serialize(SetupFile.From(setup.Clamped()), Json));
+        prefs.SetString(KeyFor(droneName), JsonSerializer.Serialize(SetupFile.From(setup.Clamped()), StoredJson.Compact.SetupFile));
         prefs.Flush();
     }
 
@@ -65,8 +63,8 @@ public static class PilotSetupStore
         prefs.Flush();
     }
 
-    /// <summary>The stored text: the form, each axis's curves, and the camera values (absent for the authored ones).</summary>
-    private sealed class SetupFile
+    /// <summary>The stored text: the form, each axis's curves, the camera values (absent for the authored ones), the flight model and the throttle keys' rate.</summary>
+    internal sealed class SetupFile
     {
         public int version = 1;
         public int form;
@@ -75,9 +73,13 @@ public static class PilotSetupStore
         public AxisFile? yaw;
         public float? cameraTilt;
         public float? cameraFov;
+        public JsonElement? physics;
+        public float? keyThrottleRate;
 
         public static SetupFile From(PilotSetup setup) => new()
         {
+            physics = JsonSerializer.SerializeToElement(FlightPhysicsNames.StoredName(setup.Physics), StoredJson.Compact.String),
+            keyThrottleRate = setup.KeyThrottleRate,
             form = (int)setup.Rates.Form,
             roll = AxisFile.From(setup.Rates.Roll),
             pitch = AxisFile.From(setup.Rates.Pitch),
@@ -86,14 +88,32 @@ public static class PilotSetupStore
             cameraFov = setup.CameraFov,
         };
 
-        public PilotSetup ToSetup(PilotSetup defaults)
+        public PilotSetup ToSetup(PilotSetup defaults, Action<string> reportPhysics)
         {
             var rates = new RateProfile(
                 (RateForm)form,
                 roll?.ToRates(defaults.Rates.Roll) ?? defaults.Rates.Roll,
                 pitch?.ToRates(defaults.Rates.Pitch) ?? defaults.Rates.Pitch,
                 yaw?.ToRates(defaults.Rates.Yaw) ?? defaults.Rates.Yaw);
-            return new PilotSetup(rates, Finite(cameraTilt), Finite(cameraFov)).Clamped();
+            return new PilotSetup(rates, Finite(cameraTilt), Finite(cameraFov), ReadPhysics(reportPhysics), Finite(keyThrottleRate) ?? defaults.KeyThrottleRate).Clamped();
+        }
+
+        /// <summary>"trainer" or "real-quad"; anything else, or nothing, is reported once and flies the trainer.</summary>
+        private FlightPhysics ReadPhysics(Action<string> report)
+        {
+            if (physics is not { ValueKind: JsonValueKind.String } value)
+            {
+                report(physics is null ? "names no physics" : $"has physics {physics.Value.GetRawText()}, which is no name");
+                return FlightPhysics.Trainer;
+            }
+
+            if (FlightPhysicsNames.TryParse(value.GetString(), out var parsed))
+            {
+                return parsed;
+            }
+
+            report($"has physics {value.GetRawText()}, which is neither \"{FlightPhysicsNames.TrainerName}\" nor \"{FlightPhysicsNames.RealQuadName}\"");
+            return FlightPhysics.Trainer;
         }
     }
 
@@ -101,7 +121,7 @@ public static class PilotSetupStore
     private static float? Finite(float? value) =>
         value is { } v && !float.IsFinite(v) ? throw new JsonException("a number is not finite") : value;
 
-    private sealed class AxisFile
+    internal sealed class AxisFile
     {
         public float? rcRate;
         public float? superRate;

@@ -26,8 +26,11 @@ public sealed class SceneFlowController : Component
     /// <summary>The test scene for free flight.</summary>
     public const string PrototypeTestScene = SceneNames.PrototypeTest;
 
-    private const string UrbanClimbRoutePath = "Sites/izmir_guzelyali_route_urban_climb.json";
-    private const string StationLinkRoutePath = "Sites/izmir_guzelyali_route_station_link.json";
+    public const string UrbanClimbRoutePath = "Sites/izmir_guzelyali_route_urban_climb.json";
+    public const string StationLinkRoutePath = "Sites/izmir_guzelyali_route_station_link.json";
+
+    /// <summary>The route files the game ships, in the order the Fly page offers them.</summary>
+    public static readonly IReadOnlyList<string> RoutePaths = [DefaultGuzelyaliRoutePath, UrbanClimbRoutePath, StationLinkRoutePath];
 
     /// <summary>"Boot" on a phone or tablet, where the menu is built at run time; "MainMenu" elsewhere.</summary>
     public static string ResolveMainMenuSceneName() =>

@@ -1,3 +1,5 @@
+using Aviqor.Engine.Physics;
+
 namespace Aviqor.Data;
 
 /// <summary>
@@ -26,8 +28,8 @@ public sealed class DroneConfig
     /// <summary>kg.</summary>
     public float mass = 1f;
 
-    /// <summary>m/s² of thrust at zero throttle; 9.81 balances gravity.</summary>
-    public float verticalForce = 9.81f;
+    /// <summary>m/s² of thrust at zero throttle; standard gravity balances it.</summary>
+    public float verticalForce = PhysicsWorld.StandardGravity;
 
     public float yawRate = 90f;
 

@@ -14,6 +14,9 @@ public sealed class ClimbDamping : Component
     public RigidBody? body;
     public PlayerInputReader? inputReader;
 
+    /// <summary>The drone's flight model: while it flies the real quad, nothing but air drag slows a climb.</summary>
+    public DroneController? droneController;
+
     /// <summary>Vertical drag per second with the throttle released.</summary>
     public float releasedDrag = 3.2f;
 
@@ -29,7 +32,7 @@ public sealed class ClimbDamping : Component
     {
         if (body is not null && inputReader is not null)
         {
-            body.VerticalDrag = DragFor(inputReader.CurrentState.Throttle, releasedDrag);
+            body.VerticalDrag = droneController?.physics == FlightPhysics.RealQuad ? 0f : DragFor(inputReader.CurrentState.Throttle, releasedDrag);
         }
     }
 }

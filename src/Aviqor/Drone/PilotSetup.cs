@@ -3,11 +3,15 @@ using Aviqor.Data;
 namespace Aviqor.Drone;
 
 /// <summary>
-/// What a pilot sets up for one drone: its rate curves, and a camera uptilt and field of view that,
-/// when set, replace the authored ones for the first-person and goggles cameras.
+/// What a pilot sets up for one drone: its rate curves, a camera uptilt and field of view that, when
+/// set, replace the authored ones for the first-person and goggles cameras, the flight model it flies,
+/// and how fast the throttle keys move the throttle level (per second, 1 is 100 %).
 /// </summary>
-public sealed record PilotSetup(RateProfile Rates, float? CameraTilt, float? CameraFov)
+public sealed record PilotSetup(RateProfile Rates, float? CameraTilt, float? CameraFov, FlightPhysics Physics = FlightPhysics.Trainer, float KeyThrottleRate = PilotSetup.DefaultKeyThrottleRate)
 {
+    public const float DefaultKeyThrottleRate = 1f;
+    public const float MinKeyThrottleRate = 0.1f;
+    public const float MaxKeyThrottleRate = 5f;
     public const float MinCameraTilt = 0f;
     public const float MaxCameraTilt = 60f;
     public const float MinCameraFov = 60f;
@@ -37,5 +41,7 @@ public sealed record PilotSetup(RateProfile Rates, float? CameraTilt, float? Cam
             Yaw = Rates.Yaw.Clamped(),
         },
         CameraTilt is { } tilt ? RateMath.Clamp(tilt, MinCameraTilt, MaxCameraTilt) : null,
-        CameraFov is { } fov ? RateMath.Clamp(fov, MinCameraFov, MaxCameraFov) : null);
+        CameraFov is { } fov ? RateMath.Clamp(fov, MinCameraFov, MaxCameraFov) : null,
+        Enum.IsDefined(Physics) ? Physics : FlightPhysics.Trainer,
+        float.IsFinite(KeyThrottleRate) ? RateMath.Clamp(KeyThrottleRate, MinKeyThrottleRate, MaxKeyThrottleRate) : DefaultKeyThrottleRate);
 }

@@ -7,7 +7,7 @@ namespace Aviqor.Drone;
 /// <summary>
 /// Before the drone's first frame, hands the drone model the pilot chose in the menus to the drone's
 /// flight model, camera rigs and crash handler, as the pilot set it up: with the pilot's camera
-/// angle and field of view, and the pilot's rate curves on the flight model.
+/// angle and field of view, and the pilot's rate curves, flight model and throttle-key rate.
 /// </summary>
 public sealed class SelectedDroneConfigurator : Component
 {
@@ -33,6 +33,11 @@ public sealed class SelectedDroneConfigurator : Component
         if (droneController is not null)
         {
             droneController.rateProfile = setup.Rates;
+            droneController.physics = setup.Physics;
+            if (droneController.inputReader is { } reader)
+            {
+                reader.keyThrottleRate = setup.KeyThrottleRate;
+            }
         }
 
         droneCameraRig?.Initialize(config);

@@ -19,6 +19,12 @@ public record struct FlightInputState
     /// <summary>Positive banks to the right.</summary>
     public float Roll;
 
+    /// <summary>
+    /// The throttle as a level 0 (idle) … 1 (full), as the real-quad model flies it: from the control the
+    /// pilot moved last, keys moving it at a set rate and leaving it where they stop.
+    /// </summary>
+    public float ThrottleLevel;
+
     public bool ResetPressed;
 
     public bool PausePressed;

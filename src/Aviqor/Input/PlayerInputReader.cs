@@ -1,5 +1,6 @@
 using Aviqor.Core;
 using Aviqor.Data;
+using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.UI;
@@ -66,8 +67,13 @@ public sealed class PlayerInputReader : Component
     /// <summary>The on-screen controls, when the scene has them.</summary>
     public TouchFlightInputOverlay? touchInputOverlay;
 
+    /// <summary>Throttle level per second the raise and lower keys move it by; the pilot set-up sets it.</summary>
+    public float keyThrottleRate = PilotSetup.DefaultKeyThrottleRate;
+
     private readonly HashSet<string> _reportedAxisNames = new(StringComparer.Ordinal);
     private readonly JoystickFlightInput _joysticks = new();
+    private readonly ThrottleLevelTracker _throttleLevel = new();
+    private readonly float?[] _throttleReadings = new float?[Enum.GetValues<ThrottleSource>().Length];
 
     // Made once: a method group passed on every frame would be a new delegate every frame.
     private Action<string>? _warn;
@@ -78,6 +84,16 @@ public sealed class PlayerInputReader : Component
 
     /// <summary>A copy of the commands built in this frame, before its physics steps.</summary>
     public FlightInputState CurrentState => _currentState;
+
+    /// <summary>The control that holds <see cref="FlightInputState.ThrottleLevel"/> now.</summary>
+    public ThrottleSource ThrottleSource => _throttleLevel.Source;
+
+    /// <summary>Back to idle, as after a crash: the throttle level waits for a control to be moved again.</summary>
+    public void ResetThrottleLevel()
+    {
+        _throttleLevel.Reset();
+        _currentState.ThrottleLevel = 0f;
+    }
 
     // Before the physics steps, so every step of this frame flies with this frame's sticks.
     protected override void OnEarlyUpdate()
@@ -124,10 +140,24 @@ public sealed class PlayerInputReader : Component
         _currentState.Pitch = ChoosePrimary(_currentState.Pitch, radio.Pitch);
         _currentState.Roll = ChoosePrimary(_currentState.Roll, radio.Roll);
 
+        _currentState.ThrottleLevel = ReadThrottleLevel(touch, overlay is not null, rightY, trigger, radio.Throttle);
+
         _currentState.ResetPressed = touch.ResetPressed || ReadActionDown(InputActionId.Reset) || GetAnyKeyDown(ResetButtons);
         _currentState.PausePressed = touch.PausePressed || ReadActionDown(InputActionId.Pause) || GetAnyKeyDown(PauseButtons);
         _currentState.CameraModePressed = touch.CameraModePressed || ReadActionDown(InputActionId.CameraMode) || GetAnyKeyDown(CameraButtons);
         _currentState.AssistTogglePressed = touch.AssistTogglePressed || ReadActionDown(InputActionId.AssistToggle) || GetAnyKeyDown(AssistButtons);
+    }
+
+    /// <summary>The level from the control moved last: centred sticks read half at rest, the right trigger and a radio's travel 0 at the bottom.</summary>
+    private float ReadThrottleLevel(FlightInputState touch, bool hasTouch, float rightStickY, float trigger, float radioThrottle)
+    {
+        static float Level(float command) => (Math.Clamp(command, -1f, 1f) + 1f) * 0.5f;
+        _throttleReadings[(int)ThrottleSource.Touch] = hasTouch ? Level(touch.Throttle) : null;
+        _throttleReadings[(int)ThrottleSource.Stick] = Level(-rightStickY);
+        _throttleReadings[(int)ThrottleSource.Trigger] = Math.Max(trigger, 0f);
+        _throttleReadings[(int)ThrottleSource.Radio] = Level(radioThrottle);
+        var keys = (ReadAction(InputActionId.ThrottleUp) ? 1 : 0) - (ReadAction(InputActionId.ThrottleDown) ? 1 : 0);
+        return _throttleLevel.Update(_throttleReadings, keys, keyThrottleRate, Time.DeltaTime);
     }
 
     /// <summary>The stronger of the two; a tie goes to <paramref name="preferred"/>.</summary>

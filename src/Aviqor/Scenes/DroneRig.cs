@@ -119,6 +119,7 @@ public sealed class DroneRig
         Controller = Drone.AddComponent<DroneController>();
         Controller.droneConfig = DroneModels.TrainerOne;
         Controller.inputReader = InputReader;
+        climbDamping.droneController = Controller;
 
         Respawn = Drone.AddComponent<DroneRespawnController>();
         Respawn.droneController = Controller;

@@ -1,6 +1,7 @@
 using Aviqor.Art;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
+using Aviqor.Runs;
 using Aviqor.Training;
 using Aviqor.V2;
 
@@ -8,7 +9,7 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// What every flight records: the drone's telemetry and, in a lesson, its poses for the lesson's best
-/// run; and, in a lesson, the ghost that flies the best run so far.
+/// run and the run itself, frame by frame, to be flown again; and, in a lesson, the ghost that flies the best run so far.
 /// </summary>
 internal static class FlightRecording
 {
@@ -32,6 +33,7 @@ internal static class FlightRecording
         recorder.telemetry = telemetry;
         recorder.replay = replay;
         recorder.lessonManager = lesson;
+        recorder.runRecorder = lesson is null ? null : RunRecorder.Build();
         obj.SetActive(true);
 
         if (lesson is not null)

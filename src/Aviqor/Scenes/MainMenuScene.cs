@@ -29,6 +29,7 @@ public static class MainMenuScene
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1920, 1080);
         scaler.MatchWidthOrHeight = 0.5f;
+        scaler.MinimumScaleFactor = UiKit.MinimumScale;
         canvasObject.AddComponent<PointerRaycaster>();
         var menuFlow = canvasObject.AddComponent<MainMenuFlowPresenter>();
         var eventSystem = new SceneObject("EventSystem");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
+using Aviqor.Runs;
 using Aviqor.UI;
 using Aviqor.V2;
 using Aviqor.World;
@@ -9,7 +10,7 @@ namespace Aviqor.Scenes;
 
 /// <summary>
 /// The time trial of the city's routes, as the city scene authors it: the trial watching the drone,
-/// the recorder of its timed runs, the ghost that flies the best one, and the trial's line on the HUD
+/// the recorders of its timed runs (poses for the ghost, frames to fly them again), the ghost that flies the best one, and the trial's line on the HUD
 /// under the status strip.
 /// </summary>
 internal static class RouteTimeTrialView
@@ -28,6 +29,7 @@ internal static class RouteTimeTrialView
         var trial = obj.AddComponent<RouteTimeTrial>();
         trial.drone = parts.Drone.Controller;
         trial.recorder = recorder;
+        trial.runRecorder = RunRecorder.Build();
         trial.ghost = FlightRecording.Ghost(null);
         obj.SetActive(true);
 

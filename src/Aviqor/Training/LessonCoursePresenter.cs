@@ -18,6 +18,10 @@ public sealed class LessonCoursePresenter : Component
     /// <summary>Thickness of a volume's edges in metres: a few pixels across the yard.</summary>
     public const float EdgeWidth = 0.06f;
 
+    /// <summary>A volume's label: its size in tenths of a metre and its clearance from the volume's edge, metres.</summary>
+    private const float VolumeLabelSize = 6f;
+    private const float LabelGap = 0.25f;
+
     private static readonly Color ZoneGlow = new(0.35f, 0.95f, 1f);
     private static readonly Color GateGlow = new(1f, 0.5f, 0.08f);
 
@@ -123,8 +127,22 @@ public sealed class LessonCoursePresenter : Component
 
         var frame = Part("CourseEdges", center, edges.ToMesh("CourseEdges"), _zoneAhead);
         frame.CastShadows = false;
-        var label = Label(objectiveId.ToUpperInvariant(), center + new Vector3(0, h.Y + 0.55f, 0), 6f);
+        var label = Label(objectiveId.ToUpperInvariant(), VolumeLabelPosition(center, h), VolumeLabelSize);
         _marks.Add(new CourseMark(objectiveId, [frame], label, zone.SceneObject.GetComponent<MeshRenderer>(), _zoneCurrent, _zoneAhead, null));
+    }
+
+    /// <summary>
+    /// A thin volume carries its label above its middle. A tall one carries it on its far face just under
+    /// its top edge: seen from the approach that spot lies inside the frame, clear of its edges, and from
+    /// the start pad below the lift-off volume overhead and the HUD's banner; over a tall box's middle the
+    /// label would sit behind the banner or the frame's edges.
+    /// </summary>
+    private static Vector3 VolumeLabelPosition(Vector3 center, Vector3 half)
+    {
+        var lineHeight = VolumeLabelSize * 0.1f;
+        return half.Y * 2f >= 3f * lineHeight
+            ? center + new Vector3(0, half.Y - LabelGap - (lineHeight * 0.5f), half.Z)
+            : center + new Vector3(0, half.Y + LabelGap + (lineHeight * 0.5f), 0);
     }
 
     /// <summary>A square frame at the goal's height over the lift-off volume, where the drone rises through it.</summary>
@@ -140,7 +158,10 @@ public sealed class LessonCoursePresenter : Component
         edges.AddBox(new Vector3(half, 0, 0), new Vector3(EdgeWidth, EdgeWidth, 2 * half));
         var frame = Part("CourseAltitude", center, edges.ToMesh("CourseAltitude"), _zoneAhead);
         frame.CastShadows = false;
-        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0.45f, half), 5f);
+        // The frame itself is overhead at the start; its label stands at the goal's height ahead of the pad,
+        // where a pilot resting there sees it about 30 degrees up, under the HUD's banner.
+        var ahead = MathF.Max(half, height / MathF.Tan(30f * Rotations.Deg2Rad));
+        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0, ahead), 5f);
         _marks.Add(new CourseMark(objectiveId, [frame], label, null, _zoneCurrent, _zoneAhead, null));
     }
 

@@ -137,14 +137,14 @@ public sealed class ControlsMenuPresenter : Component
         line.AddComponent<Image>().Color = LineColor;
     }
 
-    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 4 from top and bottom.</summary>
+    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 3 from top and bottom.</summary>
     private static TextLabel CreateRowText(RectTransform parent, string text)
     {
         var rect = CreateRect("Label", parent);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(12f, 4f);
-        rect.OffsetMax = new Vector2(-12f, -4f);
+        rect.OffsetMin = new Vector2(12f, 3f);
+        rect.OffsetMax = new Vector2(-12f, -3f);
         var label = rect.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = 18f;
@@ -161,7 +161,7 @@ public sealed class ControlsMenuPresenter : Component
         var button = rect.AddComponent<Button>();
         MenuButtonTint.Apply(button, isSuggested ? SuggestedColor : ActionColor);
         rect.AddComponent<LayoutElement>().MinHeight = 46f;
-        var name = InputBindingService.GetActionDisplayName(action).ToUpper(CultureInfo.CurrentCulture);
+        var name = InputBindingService.GetActionDisplayName(action).ToUpperInvariant();
         var label = CreateRowText(rect, isSuggested ? name + " [SUGGESTED]" : name);
         label.Alignment = TextAlignment.Center;
         label.Color = Color.White;

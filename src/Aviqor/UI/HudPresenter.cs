@@ -1,4 +1,5 @@
 using System.Text;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
@@ -28,6 +29,9 @@ public sealed class HudPresenter : Component
     private const string FirstPersonViewText = "FPV view";
     private const string ChaseViewText = "Chase view";
 
+    // How long a flight in the real-quad model names it at the start.
+    private const double PhysicsShownSeconds = 2.0;
+
     // How long a change of view stays named in the corner.
     private const double CameraModeShownSeconds = 2.0;
 
@@ -35,6 +39,7 @@ public sealed class HudPresenter : Component
     private static readonly CompositeFormat AltitudeFormat = CompositeFormat.Parse("{0}{1:0} <size=55%>m</size></color>");
     private static readonly CompositeFormat TimerFormat = CompositeFormat.Parse("{0:0.0}s");
     private static readonly CompositeFormat ObjectiveFormat = CompositeFormat.Parse("{0}  ({1})");
+    private static readonly CompositeFormat ThrottleFormat = CompositeFormat.Parse("<size=70%>THR</size> {0:0} %");
 
     public DroneController? droneController;
     public LessonManager? lessonManager;
@@ -46,11 +51,15 @@ public sealed class HudPresenter : Component
     public TextLabel? objectiveText;
     public TextLabel? cameraModeText;
 
+    /// <summary>The real quad's throttle level; empty while the trainer model flies.</summary>
+    public TextLabel? throttleText;
+
     /// <summary>The backing of <see cref="cameraModeText"/>, shown only while it names a view.</summary>
     public SceneObject? cameraModePanel;
 
     private SettingsService? _settingsService;
     private CameraModeController? _cameraModes;
+    private double? _realQuadSince;
 
     public void ApplyRozorirOdaStyle()
     {
@@ -61,6 +70,7 @@ public sealed class HudPresenter : Component
         RozorirOdaUiTheme.StyleRichText(stateText, new Color(1f, 0.36f, 0.3f, 1f), 36f, FontStyle.Bold);
         RozorirOdaUiTheme.StyleRichText(objectiveText, new Color(1f, 1f, 1f, 1f), 24f);
         RozorirOdaUiTheme.StyleRichText(cameraModeText, new Color(1f, 1f, 1f, 1f), 24f, FontStyle.Bold);
+        RozorirOdaUiTheme.StyleRichText(throttleText, new Color(1f, 1f, 1f, 1f), 26f, FontStyle.Bold);
     }
 
     protected override void OnStart()
@@ -103,14 +113,31 @@ public sealed class HudPresenter : Component
         LabelText.Show(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
         LabelText.Show(stateText, state.IsCrashed ? CrashedText : "");
         ShowObjective();
+        ShowThrottle();
         ShowCameraMode();
     }
 
+    private void ShowThrottle()
+    {
+        var realQuad = droneController!.physics == FlightPhysics.RealQuad;
+        if (realQuad)
+        {
+            _realQuadSince ??= Time.UnscaledTime;
+            LabelText.Show(throttleText, ThrottleFormat, droneController.Propulsion.ThrottleLevel * 100f);
+        }
+        else
+        {
+            LabelText.Show(throttleText, "");
+        }
+    }
+
+    /// <summary>A newly chosen view, else the real-quad model for its first seconds, in the corner panel.</summary>
     private void ShowCameraMode()
     {
-        var shown = _cameraModes is not null && Time.UnscaledTime - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
-        cameraModePanel?.SetActive(shown);
-        LabelText.Show(cameraModeText, !shown ? "" : _cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText);
+        var view = _cameraModes is not null && Time.UnscaledTime - _cameraModes.ModeChangedAt < CameraModeShownSeconds;
+        var physics = _realQuadSince is { } since && Time.UnscaledTime - since < PhysicsShownSeconds;
+        cameraModePanel?.SetActive(view || physics);
+        LabelText.Show(cameraModeText, view ? (_cameraModes!.Mode == CameraMode.Chase ? ChaseViewText : FirstPersonViewText) : physics ? FlightPhysicsNames.Label(FlightPhysics.RealQuad) : "");
     }
 
     private void ShowObjective()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
@@ -32,6 +33,7 @@ public sealed partial class PilotPanelPresenter
     private readonly SceneObject[] _rowSteppers = new SceneObject[3];
     private readonly Vector2[][] _curves = [new Vector2[ChartPoints], new Vector2[ChartPoints], new Vector2[ChartPoints]];
     private TextLabel? _title;
+    private TextLabel? _physics;
     private TextLabel? _tiltValue;
     private TextLabel? _fovValue;
     private TextLabel? _legend;
@@ -49,7 +51,8 @@ public sealed partial class PilotPanelPresenter
         }
 
         var root = UiKit.Page(CanvasName + "Surface", Transform, SortingOrder, TechnicalMenuRuntimePresenter.BackgroundColor);
-        _title = UiKit.Caption("PilotTitle", root, "", 40f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.78f, 0.87f, 0.96f, style: FontStyle.Bold);
+        _title = UiKit.Caption("PilotTitle", root, "", 40f, RozorirOdaUiTheme.TextPrimary, 0.04f, 0.50f, 0.87f, 0.96f, style: FontStyle.Bold);
+        _physics = UiKit.Button(UiKit.Area("PhysicsButton", root, 0.52f, 0.80f, 0.88f, 0.95f), "", 20f, TechnicalMenuRuntimePresenter.ActionColor, TogglePhysics).GetComponentInChildren<TextLabel>();
         Action(root, "Back", Close, 0.82f, 0.96f, 0.88f, 0.95f);
 
         var left = UiKit.Area("RatesCard", root, 0.04f, 0.47f, 0.05f, 0.85f);
@@ -127,6 +130,7 @@ public sealed partial class PilotPanelPresenter
 
         var culture = CultureInfo.CurrentCulture;
         _title!.Text = "Pilot set-up  ·  <color=#00D9FF>" + _drone.displayName + "</color>";
+        _physics!.Text = FlightPhysicsNames.Toggle(_setup.Physics);
         for (var i = 0; i < Forms.Length; i++)
         {
             RozorirOdaUiTheme.StyleButton(_formButtons[i], Forms[i].Form == _setup.Rates.Form ? TechnicalMenuRuntimePresenter.TabActiveColor : TechnicalMenuRuntimePresenter.ActionColor);

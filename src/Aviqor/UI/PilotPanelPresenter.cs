@@ -58,8 +58,7 @@ public sealed partial class PilotPanelPresenter : Component
     public void Open()
     {
         _settings = SettingsService.FindOrCreate();
-        var name = Prefs.GetString(SaveService.SelectedDroneKey, "");
-        _drone = DroneModels.All.FirstOrDefault(d => string.Equals(d.displayName, name, StringComparison.Ordinal)) ?? DroneModels.TrainerOne;
+        _drone = DroneModels.Named(Prefs.GetString(SaveService.SelectedDroneKey, ""));
         _setup = PilotSetupStore.Load(Prefs, _drone, Log.Warning);
         BuildIfNeeded();
         SceneObject.SetActive(true);
@@ -90,6 +89,9 @@ public sealed partial class PilotPanelPresenter : Component
         var value = MathF.Round(rateRow.Get(rates) + (direction * rateRow.Step), rateRow.Decimals);
         Change(_setup with { Rates = _setup.Rates.With(_axis, rateRow.Set(rates, value).Clamped()) });
     }
+
+    /// <summary>Switches the drone between the trainer and the real-quad flight model.</summary>
+    public void TogglePhysics() => Change(_setup with { Physics = _setup.Physics == FlightPhysics.RealQuad ? FlightPhysics.Trainer : FlightPhysics.RealQuad });
 
     public void StepCameraTilt(int direction) =>
         Change(_setup with { CameraTilt = (_setup.CameraTilt ?? _drone.cameraTilt) + (direction * CameraTiltStep) });

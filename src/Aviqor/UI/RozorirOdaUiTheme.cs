@@ -67,33 +67,13 @@ public static class RozorirOdaUiTheme
         return Math.Max(width, height) / shorter < TabletMaxAspect;
     }
 
-    /// <summary>Colours the button's image and rewrites its tints: lighter when highlighted or selected, darker when pressed.</summary>
+    /// <summary>Colours the button through its tints: its colour, lighter when highlighted or selected, darker when pressed.</summary>
     public static void StyleButton(Button? button, Color color)
     {
-        if (button is null)
+        if (button is not null)
         {
-            return;
+            ButtonTint.Apply(button, color, HighlightTowardsWhite, PressedTowardsBlack);
         }
-
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Color = color;
-        }
-
-        var highlighted = new Color(
-            TowardsOne(color.R, HighlightTowardsWhite),
-            TowardsOne(color.G, HighlightTowardsWhite),
-            TowardsOne(color.B, HighlightTowardsWhite),
-            TowardsOne(color.A, HighlightTowardsWhite));
-        var pressedScale = 1f - PressedTowardsBlack;
-        var pressed = new Color(color.R * pressedScale, color.G * pressedScale, color.B * pressedScale, TowardsOne(color.A, PressedTowardsBlack));
-        button.Colors = button.Colors with
-        {
-            NormalColor = color,
-            HighlightedColor = highlighted,
-            SelectedColor = highlighted,
-            PressedColor = pressed,
-        };
     }
 
     public static void StyleGraphic(Graphic? graphic, Color color)
@@ -199,8 +179,6 @@ public static class RozorirOdaUiTheme
         text.FontStyle = style;
         return true;
     }
-
-    private static float TowardsOne(float channel, float fraction) => channel + ((1f - channel) * fraction);
 
     // A destroyed element counts as missing, so a routine that outlives its target simply ends.
     private static bool IsMissing([NotNullWhen(false)] Component? target) => target is null || target.IsDestroyed;

@@ -93,7 +93,6 @@ public sealed partial class TechnicalMenuRuntimePresenter
         var button = panel.AddComponent<Button>();
         button.TargetGraphic = panel.GetComponent<Image>();
         MenuButtonTint.Apply(button, backgroundColor);
-        button.Colors = button.Colors with { DisabledColor = backgroundColor.WithAlpha(0.25f) };
         button.OnClick.AddListener(action);
         button.OnClick.AddListener(() => StartRoutine(RozorirOdaUiTheme.PunchScale(panel, PunchAmount, RozorirOdaUiTheme.ButtonPunchSeconds)));
         CreateText(label + "Text", panel, label, ButtonLabelSize, FontStyle.Bold, TextAlignment.Center, TextPrimaryColor);

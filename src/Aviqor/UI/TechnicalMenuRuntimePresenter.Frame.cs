@@ -25,6 +25,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1920, 1080);
         scaler.MatchWidthOrHeight = 0.5f;
+        scaler.MinimumScaleFactor = UiKit.MinimumScale;
         obj.AddComponent<PointerRaycaster>();
         return canvas;
     }

@@ -1,5 +1,6 @@
 using Aviqor.Content;
 using Aviqor.Core;
+using Aviqor.Drone;
 using Aviqor.Engine.UI;
 
 namespace Aviqor.UI;
@@ -24,6 +25,17 @@ public sealed partial class TechnicalMenuRuntimePresenter
     public void SelectRacer() => SelectDrone(1);
 
     public void SelectCinematic() => SelectDrone(2);
+
+    /// <summary>Switches the chosen drone between the trainer and the real-quad flight model, stored in its pilot set-up.</summary>
+    public void TogglePhysics()
+    {
+        var drone = DroneModels.Named(_saveService.LoadSelectedDrone());
+        var setup = PilotSetupStore.Load(Prefs, drone, Log.Warning);
+        var physics = setup.Physics == FlightPhysics.RealQuad ? FlightPhysics.Trainer : FlightPhysics.RealQuad;
+        PilotSetupStore.Save(Prefs, drone.displayName, setup with { Physics = physics });
+        Log.Info("TechnicalMenuRuntimePresenter.TogglePhysics " + FlightPhysicsNames.StoredName(physics));
+        RefreshAll();
+    }
 
     private void SelectDrone(int index)
     {
@@ -50,6 +62,8 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
         CreateSectionLabel("GarageRightTitle", right, "Your Drone", 26, TextPrimaryColor);
         Text("GarageRightBody", right, "This drone is used in every flight and lesson.", 18, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.05f, 0.95f, 0.62f, 0.80f);
+        var physics = CreateActionButton(right, "Physics", TogglePhysics, 0.05f, 0.95f, 0.52f, 0.62f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => physics.Text = FlightPhysicsNames.Toggle(PilotSetupStore.Load(Prefs, DroneModels.Named(_saveService.LoadSelectedDrone()), _ => { }).Physics));
         CreateActionButton(right, PilotSetupLabel, () => PilotPanelPresenter.Show(), 0.05f, 0.95f, 0.32f, 0.50f, ActionColor);
         CreateActionButton(right, "Fly", () => ShowTab(MenuTab.Flights), 0.05f, 0.48f, 0.06f, 0.24f, CardAltColor);
         CreateActionButton(right, "Settings", ShowSettings, 0.52f, 0.95f, 0.06f, 0.24f, CardAltColor);

@@ -87,24 +87,19 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
             return MenuTab.Hub;
         }
 
-        string[] args;
+        CommandLine commandLine;
         try
         {
-            args = host.Application.GetCommandLineArgs();
+            commandLine = host.Application.GetCommandLine();
         }
         catch (Exception)
         {
             return MenuTab.Hub;
         }
 
-        for (var i = 0; i < args.Length - 1; i++)
+        foreach (var name in commandLine.Values(GameSwitches.StartTab))
         {
-            if (!string.Equals(args[i], "-startTab", StringComparison.OrdinalIgnoreCase))
-            {
-                continue;
-            }
-
-            switch (args[i + 1].ToLowerInvariant())
+            switch (name.ToLowerInvariant())
             {
                 case "flights": return MenuTab.Flights;
                 case "training": return MenuTab.Training;

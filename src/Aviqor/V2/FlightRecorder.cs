@@ -1,5 +1,6 @@
 using Aviqor.Content;
 using Aviqor.Engine;
+using Aviqor.Runs;
 using Aviqor.Training;
 
 namespace Aviqor.V2;
@@ -16,6 +17,9 @@ public sealed class FlightRecorder : Component
 
     public TelemetrySystem? telemetry;
     public ReplayRecorder? replay;
+
+    /// <summary>Records a lesson run so it flies again exactly; kept beside the ghost of a best run.</summary>
+    public RunRecorder? runRecorder;
 
     /// <summary>The lesson whose runs are recorded; none records the whole flight as free flight.</summary>
     public LessonManager? lessonManager;
@@ -81,9 +85,15 @@ public sealed class FlightRecorder : Component
     {
         replay?.StopRecording();
         Finish();
-        if (result.Completed && replay is not null && Application.PersistentDataPath is { } folder)
+        if (!result.Completed)
         {
-            GhostRunStore.OfferBest(folder, new GhostRun(result.LessonId, result.ElapsedTime, [.. replay.Frames]), Log);
+            return;
+        }
+
+        var recording = runRecorder?.Finish(RunKind.Lesson, result.LessonId, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
+        if (replay is not null && Application.PersistentDataPath is { } folder)
+        {
+            GhostRunStore.OfferBest(folder, new GhostRun(result.LessonId, result.ElapsedTime, [.. replay.Frames]), Log, recording);
         }
     }
 

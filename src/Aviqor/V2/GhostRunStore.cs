@@ -1,12 +1,14 @@
 using Aviqor.Content;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
+using Aviqor.Runs;
 
 namespace Aviqor.V2;
 
 /// <summary>
 /// Keeps the best completed run of each training lesson and each route in the data folder, one file
-/// per lesson or route ("ghosts/" + its run id + ".ghost"), so there are never more than those. Nothing here throws:
+/// per lesson or route ("ghosts/" + its run id + ".ghost"), so there are never more than those, with the
+/// run's recording beside it (the same name ending in ".run") to fly it again exactly. Nothing here throws:
 /// a file that cannot be read or written is a warning, and the flight goes on.
 /// </summary>
 public static class GhostRunStore
@@ -65,8 +67,41 @@ public static class GhostRunStore
         return null;
     }
 
-    /// <summary>Stores <paramref name="run"/> when it is faster than the stored best (or no sound best is stored); true when it was stored.</summary>
-    public static bool OfferBest(string dataFolder, GhostRun run, EngineLog log)
+    /// <summary>Where the recording of the best run of a lesson or a route lives, beside its ghost; null for any other id.</summary>
+    public static string? RecordingPathOf(string dataFolder, string lessonId) =>
+        PathOf(dataFolder, lessonId) is { } ghost ? Path.ChangeExtension(ghost, RunRecordingFile.Extension) : null;
+
+    /// <summary>The recording of the stored best run; none, with a warning saying why, when there is no sound one.</summary>
+    public static RunRecording? LoadRecording(string dataFolder, string lessonId, EngineLog log)
+    {
+        if (RecordingPathOf(dataFolder, lessonId) is not { } path || UserFile.KindOf(path) == FileKind.Missing)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (RunRecordingFile.Decode(UserFile.ReadAllBytes(path, RunRecordingFile.MaxBytes), out var problem) is { } recording)
+            {
+                return recording;
+            }
+
+            log.Warning($"[GhostRunStore] The recording of the best run of {lessonId} ({path}) was not used because {problem}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"[GhostRunStore] The recording of the best run of {lessonId} could not be read from {path} ({e.Message}).");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Stores <paramref name="run"/> when it is faster than the stored best (or no sound best is stored),
+    /// with its <paramref name="recording"/> beside it (a best run without one leaves none, so the two never
+    /// disagree); true when it was stored.
+    /// </summary>
+    public static bool OfferBest(string dataFolder, GhostRun run, EngineLog log, RunRecording? recording = null)
     {
         if (PathOf(dataFolder, run.LessonId) is not { } path || run.Frames.Count is 0 or > GhostRunFile.MaxFrames)
         {
@@ -82,6 +117,7 @@ public static class GhostRunStore
         {
             UserFile.RemoveStaleTemporaries(path);
             UserFile.WriteAtomically(path, stream => stream.Write(GhostRunFile.Encode(run)));
+            KeepRecording(RecordingPathOf(dataFolder, run.LessonId)!, recording);
             log.Info($"[GhostRunStore] The run of {run.LessonId} in {run.CompletionTime:0.00} s is the best so far; kept as the ghost ({path}).");
             return true;
         }
@@ -90,5 +126,17 @@ public static class GhostRunStore
             log.Warning($"[GhostRunStore] The best run of {run.LessonId} could not be kept at {path} ({e.Message}); the flight goes on.");
             return false;
         }
+    }
+
+    private static void KeepRecording(string path, RunRecording? recording)
+    {
+        UserFile.RemoveStaleTemporaries(path);
+        if (recording is null)
+        {
+            File.Delete(path);
+            return;
+        }
+
+        UserFile.WriteAtomically(path, stream => stream.Write(RunRecordingFile.Encode(recording)));
     }
 }

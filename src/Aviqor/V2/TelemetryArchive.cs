@@ -31,6 +31,8 @@ public static class TelemetryArchive
             path = PathOf(folder, name, stamp);
         }
 
+        // A write killed before its pruning leaves one file too many: pruning first as well keeps that from adding up.
+        Prune(folder);
         UserFile.WriteAllText(path, json);
         Prune(folder);
         return path;

@@ -20,6 +20,7 @@ public sealed partial class RealMapRoutePresenter : Component
     public const string SpawnPointName = "SpawnPoint";
     public const string LabelName = "Label";
     public const string PlateName = "LabelPlate";
+    public const string PictureName = "Picture";
 
     public string routeDataPath = SceneFlowController.DefaultGuzelyaliRoutePath;
     public string targetSceneName = SceneNames.IzmirGuzelyali;
@@ -213,17 +214,18 @@ public sealed partial class RealMapRoutePresenter : Component
             return;
         }
 
-        var material = new Material(Shader.UnlitTextured) { Name = "Landmark_" + landmark.title, MainTexture = new Texture(picture) };
-        var quad = Visual(PrimitiveType.Quad, "Landmark_" + landmark.title, material);
-        quad.Transform.SetParent(parent, keepWorldPlacement: false);
-        quad.Transform.SetPositionAndRotation(new Vector3(landmark.x, landmark.y, landmark.z), Rotations.Euler(0, landmark.yaw, 0));
+        var billboard = new SceneObject("Landmark_" + landmark.title).Transform;
+        billboard.SetParent(parent, keepWorldPlacement: false);
+        billboard.SetPositionAndRotation(new Vector3(landmark.x, landmark.y, landmark.z), Rotations.Euler(0, landmark.yaw, 0));
+        var material = new Material(Shader.UnlitTextured) { Name = billboard.SceneObject.Name, MainTexture = new Texture(picture) };
+        var quad = Visual(PrimitiveType.Quad, PictureName, material).Transform;
+        quad.SetParent(billboard, keepWorldPlacement: false);
         var aspect = picture.Height > 0 ? picture.Width / (float)picture.Height : 1.6f;
-        var scale = new Vector3(aspect * landmark.height, landmark.height, 1);
-        quad.Transform.LocalScale = scale;
+        quad.LocalScale = new Vector3(aspect * landmark.height, landmark.height, 1);
 
-        // Under the scaled quad, the label undoes the scale so it keeps its own size and distance.
-        var label = CreateLabel(quad.Transform, landmark.title, new Vector3(0, ((landmark.height * 0.5f) + 0.8f) / landmark.height, 0), LandmarkLabelTurn);
-        label.Transform.LocalScale = new Vector3(1 / scale.X, 1 / scale.Y, 1);
+        // The title hangs from the unscaled billboard beside its picture: under the scaled picture, undoing
+        // the scale would not undo the shear that the tilted title picks up from it.
+        CreateLabel(billboard, landmark.title, new Vector3(0, (landmark.height * 0.5f) + 0.8f, 0), LandmarkLabelTurn);
     }
 
     private void EnsureMaterials()

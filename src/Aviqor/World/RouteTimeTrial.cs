@@ -1,6 +1,7 @@
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
+using Aviqor.Runs;
 using Aviqor.V2;
 
 namespace Aviqor.World;
@@ -21,6 +22,9 @@ public sealed class RouteTimeTrial : Component
 
     /// <summary>Records the drone's flight of a timed run, for the ghost of the next one.</summary>
     public ReplayRecorder? recorder;
+
+    /// <summary>Records the flight from the scene's start, so a finished run flies again exactly; kept beside the ghost of a best run.</summary>
+    public RunRecorder? runRecorder;
 
     /// <summary>Flies the best run from the first gate; none flies without a ghost.</summary>
     public GhostDrone? ghost;
@@ -162,9 +166,10 @@ public sealed class RouteTimeTrial : Component
             Prefs.Flush();
         }
 
+        var recording = runRecorder?.Finish(RunKind.Route, RouteId, new RunClaim(ElapsedTime, 0, 0), SceneFlowController.ResolveSelectedRealMapRoute(routeDataPath));
         if (recorder is not null && GhostRunStore.RouteRunId(RouteId) is { } runId && Application.PersistentDataPath is { } folder)
         {
-            GhostRunStore.OfferBest(folder, new GhostRun(runId, ElapsedTime, [.. recorder.Frames]), Log);
+            GhostRunStore.OfferBest(folder, new GhostRun(runId, ElapsedTime, [.. recorder.Frames]), Log, recording);
         }
 
         Log.Info($"[RouteTimeTrial] {RouteId}: {ElapsedTime:0.00} s over {_gates.Count} gates{(IsNewBest ? ", the best so far" : "")}.");

@@ -1,11 +1,15 @@
 using Aviqor.Desktop.App;
+using Aviqor.Engine;
 
 namespace Aviqor.Desktop.Tests.App;
 
 public sealed class DesktopOptionsTests
 {
     private static DesktopOptions Parse(params string[] args) =>
-        DesktopOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+        Read(args, out var error) ?? throw new InvalidOperationException(error);
+
+    private static DesktopOptions? Read(string[] args, out string? error) =>
+        DesktopOptions.Read(CommandLine.Parse(args, DesktopOptions.Known), out error);
 
     [Fact]
     public void ReadsEveryOptionInEitherForm()
@@ -32,6 +36,26 @@ public sealed class DesktopOptionsTests
         Assert.Equal(3, options.Frames);
     }
 
+    [Fact]
+    public void AnOptionsValueIsNeverReadAsAnOptionItself()
+    {
+        var options = Parse("--prefs", "--headless", "--font", "-startScene", "--frames", "4");
+
+        Assert.Equal(("--headless", "-startScene", 4), (options.Prefs, options.Font, options.Frames));
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void TheHelpListsEverySwitchTheCommandLineKnowsInItsOrder()
+    {
+        var lines = DesktopOptions.Usage.Split('\n');
+        var listed = lines.Where(l => l.StartsWith("  -", StringComparison.Ordinal)).Select(l => l.Trim().Split(' ')[0]);
+
+        Assert.Equal(DesktopOptions.Known.Select(s => s.Name), listed);
+        Assert.Contains("  -startScene NAME          open this scene instead of the main menu", lines);
+        Assert.Contains("  --telemetry-out FILE      write the telemetry of the current or last flight as JSON at exit", lines);
+    }
+
     [Theory]
     [InlineData("--frames", "0", "--frames expects a whole number")]
     [InlineData("--frames", "-3", "--frames expects a whole number")]
@@ -51,14 +75,14 @@ public sealed class DesktopOptionsTests
     [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a character device, not a regular file.")]
     public void OddValuesGetAMessage(string option, string value, string message)
     {
-        Assert.Null(DesktopOptions.Parse([option, value], out var error));
+        Assert.Null(Read([option, value], out var error));
         Assert.Contains(message, error);
     }
 
     [Fact]
     public void SwitchesWithoutValuesRefuseOne()
     {
-        Assert.Null(DesktopOptions.Parse(["--headless=yes"], out var error));
+        Assert.Null(Read(["--headless=yes"], out var error));
         Assert.Equal("--headless takes no value; got '--headless=yes'.", error);
     }
 
@@ -67,7 +91,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--prefs")]
     public void AnOptionMissingItsValueGetsAMessage(string option)
     {
-        Assert.Null(DesktopOptions.Parse([option], out var error));
+        Assert.Null(Read([option], out var error));
         Assert.StartsWith(option, error);
     }
 
@@ -77,7 +101,7 @@ public sealed class DesktopOptionsTests
     public void DrawingOptionsNeedAWindow(string option, string? value)
     {
         string[] args = value is null ? ["--headless", option] : ["--headless", option, value];
-        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Null(Read(args, out var error));
         Assert.Contains("--headless", error);
     }
 

@@ -31,7 +31,7 @@ public sealed class ResultPanelsLayoutTests(WindowFixture window) : IDisposable
         var prefs = PreferenceStore.InMemory();
         prefs.SetString(TrainingLessonBootstrap.LastLessonKey, LessonTable.Lesson03Id);
         var device = new ScriptedDevice();
-        var application = new ApplicationInfo(["dodrivu"], persistentDataPath: _data.FullName);
+        var application = new ApplicationInfo(persistentDataPath: _data.FullName);
         using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(prefs, device, application));
         host.Screen.Width = width;
         host.Screen.Height = height;

@@ -71,5 +71,46 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.Equal([warning], host.MemoryLog!.Messages);
     }
 
-    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(["dodrivu"], contentRoot: _root) });
+    [Theory]
+    [InlineData("Land\0marks/tower", "[Resources] refused picture name 'Land\\u0000marks/tower': it holds a NUL character.")]
+    [InlineData("\0", "[Resources] refused picture name '\\u0000': it holds a NUL character.")]
+    public void A_name_no_file_can_have_is_one_warning_and_no_picture(string name, string warning)
+    {
+        using var host = Host();
+
+        Assert.Null(host.Application.LoadPicture(name));
+        Assert.Equal([warning], host.MemoryLog!.Messages);
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero", "is a character device, not a regular file")]
+    [InlineData("fifo", "is a FIFO, not a regular file")]
+    public void A_picture_linked_to_what_is_not_a_regular_file_is_refused_unread(string target, string why)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var resources = Path.Combine(_root, "Resources");
+        if (!target.StartsWith('/'))
+        {
+            target = Path.Combine(_root, target);
+            Assert.True(Files.HostileFiles.Make(Aviqor.Engine.Files.FileKind.Fifo, target));
+        }
+
+        File.CreateSymbolicLink(Path.Combine(resources, "linked.png"), target);
+        using var host = Host();
+
+        Assert.Null(host.Application.LoadPicture("linked"));
+        Assert.Contains(why, Assert.Single(host.MemoryLog!.Messages), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_picture_reached_through_a_link_is_read_from_its_target()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        File.CreateSymbolicLink(Path.Combine(_root, "Resources", "linked.png"), Path.Combine(_root, "Resources", "Landmarks", "tower.png"));
+        using var host = Host();
+
+        Assert.Equal((2, 2), host.Application.LoadPicture("linked") is { } p ? (p.Width, p.Height) : default);
+    }
+
+    private EngineHost Host() => new(new EngineHostOptions { Application = new ApplicationInfo(contentRoot: _root) });
 }

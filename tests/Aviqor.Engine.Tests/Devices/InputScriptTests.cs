@@ -1,4 +1,3 @@
-using System.Numerics;
 using Aviqor.Engine.Devices;
 
 namespace Aviqor.Engine.Tests.Devices;
@@ -14,9 +13,9 @@ public class InputScriptTests
         var recorded = new List<string>();
         for (var frame = 0; frame < 40; frame++)
         {
-            Perform(live, frame);
+            DeviceScenario.Perform(live, frame);
             recordedHost.RunFrame();
-            recorded.Add(Snapshot(recordedHost.Devices));
+            recorded.Add(DeviceScenario.Snapshot(recordedHost.Devices));
         }
 
         var text = recorder.Script.Format();
@@ -26,7 +25,7 @@ public class InputScriptTests
         for (var frame = 0; frame < 40; frame++)
         {
             replayHost.RunFrame();
-            replayed.Add(Snapshot(replayHost.Devices));
+            replayed.Add(DeviceScenario.Snapshot(replayHost.Devices));
         }
 
         Assert.Equal(recorded, replayed);
@@ -47,6 +46,30 @@ public class InputScriptTests
         Assert.Equal(2, script.CommandsAt(2).Count);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(20, 20)]
+    [InlineData(21, 21)]
+    [InlineData(100_000, 21)]
+    public void Only_the_first_bad_lines_are_reported_each_quoted_short_and_the_rest_counted_once(int bad, int reported)
+    {
+        var secret = "password=" + new string('s', 500);
+        var text = "dodrivu-input 1\nframe 0\n" + string.Concat(Enumerable.Repeat(secret + "\n", bad)) + "down Space\n";
+        var warnings = new List<string>();
+
+        var script = InputScript.Parse(text, warnings.Add);
+
+        Assert.Equal(reported, warnings.Count);
+        Assert.All(warnings, w => Assert.True(w.Length < 200, w));
+        Assert.Equal($"[InputScript] line 3 skipped: not a command: '{secret[..InputScript.QuotedCharacters]}…'", warnings[0]);
+        if (bad > InputScript.ReportedBadLines)
+        {
+            Assert.Equal($"[InputScript] {bad - InputScript.ReportedBadLines} more bad lines skipped ({bad} in all).", warnings[^1]);
+        }
+
+        Assert.Single(script.CommandsAt(0));
+    }
+
     [Fact]
     public void Comments_after_a_command_are_ignored_like_comment_lines()
     {
@@ -54,30 +77,5 @@ public class InputScriptTests
 
         Assert.Equal(0.016666668f, script.FrameTime);
         Assert.Single(script.CommandsAt(0));
-    }
-
-    private static void Perform(ScriptedDevice device, int frame)
-    {
-        switch (frame)
-        {
-            case 1: device.Hold(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, -0.75f); device.PlugJoystick("radio-1", "TX16S  Radio\n", 8); break;
-            case 3: device.SetJoystickAxis("radio-1", 2, -0.5f); device.SetJoystickAxis("radio-1", 7, 1f); device.PlugJoystick("pad", "Pad", 6, isGamepad: true); break;
-            case 5: device.Tap(KeyCode.R); device.SetMouse(new Vector2(100.5f, 200.25f)); break;
-            case 7: device.Touch(0, TouchPhase.Began, new Vector2(50, 60)); device.Hold(KeyCode.Joystick1Button3); break;
-            case 9: device.Touch(0, TouchPhase.Moved, new Vector2(55, 61)); device.Touch(1, TouchPhase.Began, new Vector2(900, 100)); break;
-            case 12: device.Touch(0, TouchPhase.Ended, new Vector2(55, 61)); device.Release(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, 1f / 3f); break;
-            case 20: device.Touch(1, TouchPhase.Canceled, new Vector2(901, 100)); device.Scroll(new Vector2(0, 1)); device.UnplugJoystick("radio-1"); break;
-            case 25: device.PlugJoystick("radio-1", "", 4); device.SetJoystickAxis("pad", 5, 0.25f); break;
-        }
-    }
-
-    private static string Snapshot(DeviceInput devices)
-    {
-        var keys = Enum.GetValues<KeyCode>().Where(k => devices.IsHeld(k) || devices.WentDown(k) || devices.WentUp(k))
-            .Select(k => $"{k}:{devices.IsHeld(k)}{devices.WentDown(k)}{devices.WentUp(k)}");
-        var touches = devices.Touches.Select(t => t.ToString());
-        var joysticks = devices.Joysticks.Select(j => $"{j.Id}/{j.IsGamepad}/{j.AxisCount}:" + string.Join(",", Enumerable.Range(0, j.AxisCount).Select(a => j.GetAxis(a))));
-        return string.Join(" ", keys.Concat(touches).Concat(joysticks).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
-            .Append(devices.Frame.GetGamepadAxis(GamepadAxis.LeftStickY).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
     }
 }

@@ -173,6 +173,43 @@ public sealed class UserFileTests : IDisposable
         Assert.Equal(new[] { file, live, otherFile }.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
 
+    [SkippableFact]
+    public void Under_a_folder_the_temporaries_of_every_file_of_gone_writers_are_removed_two_folders_deep_and_links_are_not_followed()
+    {
+        Skip.If(OperatingSystem.IsWindows());
+        var gone = ExitedProcessId();
+        var outside = Directory.CreateTempSubdirectory("dodrivu-outside-").FullName;
+        try
+        {
+            var stale = new[] { PathOf("a.json"), PathOf("telemetry/free_flight-1Z.json"), PathOf("ghosts/deep/lesson.ghost") }
+                .Select(file => UserFile.TemporaryPath(file, gone)).ToArray();
+            var kept = new[]
+            {
+                UserFile.TemporaryPath(PathOf("telemetry/live.json"), Environment.ProcessId),
+                UserFile.TemporaryPath(PathOf("a/b/c/too-deep.json"), gone),
+                PathOf("telemetry/.notes.tmp"),
+                PathOf("telemetry/free_flight-2Z.json"),
+                UserFile.TemporaryPath(Path.Combine(outside, "theirs.json"), gone),
+            };
+            foreach (var file in stale.Concat(kept))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, "half");
+            }
+
+            Directory.CreateSymbolicLink(PathOf("linked"), outside);
+
+            Assert.Equal(stale.Length, UserFile.RemoveStaleTemporariesUnder(_folder));
+
+            Assert.All(stale, file => Assert.False(File.Exists(file), file));
+            Assert.All(kept, file => Assert.True(File.Exists(file), file));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     private static int ExitedProcessId()
     {
         using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;

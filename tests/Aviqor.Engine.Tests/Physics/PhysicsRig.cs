@@ -7,7 +7,7 @@ namespace Aviqor.Engine.Tests.Physics;
 /// <summary>A host that runs exactly one physics step per frame, with builders for boxes, bodies and terrain.</summary>
 internal sealed class PhysicsRig : IDisposable
 {
-    public const float G = 9.81f;
+    public const float G = PhysicsWorld.StandardGravity;
 
     public PhysicsRig(float step = 0.005f, float? frame = null)
     {

@@ -2,6 +2,7 @@ using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.Physics;
 using Aviqor.Tests.Support;
 
 namespace Aviqor.Tests.Content;
@@ -77,4 +78,20 @@ public class DroneModelsTests
     }
 
     private static float Component(System.Numerics.Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
+
+    [Theory]
+    [InlineData("Trainer One")]
+    [InlineData("Racer X")]
+    [InlineData("Cine Flow")]
+    public void Every_model_hovers_at_zero_throttle_under_the_one_gravity(string model)
+    {
+        var config = DroneModels.All.Single(m => m.displayName == model);
+        using var flight = new FlightFixture(FlightFixture.Copy(config), step: DodrivuGame.PhysicsStep);
+
+        flight.Host.RunFrames((int)(2f / DodrivuGame.PhysicsStep));
+
+        Assert.Equal(PhysicsWorld.StandardGravity, config.verticalForce);
+        Assert.Equal(10f, flight.Body.Position.Y, 3);
+        Assert.Equal(0f, flight.Body.Velocity.Length(), 4);
+    }
 }

@@ -12,11 +12,11 @@ namespace Aviqor.Tests.Core;
 public class GameBootstrapTests
 {
     [Theory]
-    [InlineData(new[] { "dodrivu" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
-    [InlineData(new[] { "dodrivu", "-STARTSCENE", "Stage" }, "Stage", "[GameBootstrap] Loading requested scene Stage.")]
-    [InlineData(new[] { "dodrivu", "-startScene" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
-    [InlineData(new[] { "dodrivu", "-startScene", "-qaCam" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
-    [InlineData(new[] { "dodrivu", "-startScene", "Nowhere" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
+    [InlineData(new string[0], "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
+    [InlineData(new[] { "-STARTSCENE", "Stage" }, "Stage", "[GameBootstrap] Loading requested scene Stage.")]
+    [InlineData(new[] { "-startScene" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
+    [InlineData(new[] { "-startScene", "-qaCam" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
+    [InlineData(new[] { "-startScene", "Nowhere" }, "MainMenu", "[GameBootstrap] Loading main menu scene MainMenu.")]
     public void On_a_desktop_the_boot_scene_loads_the_requested_scene_or_the_main_menu(string[] args, string expectedLoad, string expectedLog)
     {
         using var game = Boot(args);
@@ -30,7 +30,7 @@ public class GameBootstrapTests
     [Fact]
     public void A_start_scene_that_is_not_known_is_an_error_naming_the_known_scenes_and_the_main_menu_opens()
     {
-        using var game = Boot(["dodrivu", "-startScene", "Trainig_Yard"]);
+        using var game = Boot(["-startScene", "Trainig_Yard"]);
 
         game.Host.RunFrames(2);
 
@@ -41,8 +41,8 @@ public class GameBootstrapTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "dodrivu", "-forceRuntimeMenu", "-startScene", "Stage" })]
-    [InlineData(true, new[] { "dodrivu", "-startScene", "Stage" })]
+    [InlineData(false, new[] { "-forceRuntimeMenu", "-startScene", "Stage" })]
+    [InlineData(true, new[] { "-startScene", "Stage" })]
     public void On_a_phone_or_with_the_runtime_menu_forced_the_game_stays_in_boot(bool mobile, string[] args)
     {
         using var game = Boot(args, mobile);
@@ -60,7 +60,7 @@ public class GameBootstrapTests
     [Fact]
     public void The_real_map_scene_gets_its_route_presenter_on_the_surviving_object_once()
     {
-        using var game = Boot(["dodrivu", "-startScene", "Stage"]);
+        using var game = Boot(["-startScene", "Stage"]);
         game.Host.Scenes.Register("Izmir_Guzelyali", () => { });
         game.Host.RunFrame();
         var bootstrap = game.Host.FindFirst<GameBootstrap>()!.SceneObject;
@@ -78,7 +78,7 @@ public class GameBootstrapTests
     [Fact]
     public void A_second_boot_scene_removes_its_own_bootstrap_and_decides_nothing_again()
     {
-        using var game = Boot(["dodrivu", "-startScene", "Stage"]);
+        using var game = Boot(["-startScene", "Stage"]);
         game.Host.RunFrame();
         var first = game.Host.FindFirst<GameBootstrap>();
 
@@ -105,7 +105,7 @@ public class GameBootstrapTests
     [Fact]
     public void One_qa_camera_is_placed_in_every_loaded_scene_looking_at_its_target()
     {
-        using var game = Boot(["dodrivu", "-qaCam", "0,10,-20:0,0,0", "-startScene", "Stage"]);
+        using var game = Boot(["-qaCam", "0,10,-20:0,0,0", "-startScene", "Stage"]);
 
         game.Host.RunFrames(2);
 
@@ -125,7 +125,7 @@ public class GameBootstrapTests
     [InlineData("1,2,3:4,5,6:7,8,9", true)]
     public void A_malformed_qa_camera_value_places_nothing_and_warns_only_for_the_wrong_number_of_parts(string value, bool warns)
     {
-        using var game = Boot(["dodrivu", "-qaCam", value]);
+        using var game = Boot(["-qaCam", value]);
 
         Assert.Empty(game.Host.FindAll<Camera>());
         Assert.Equal(warns, game.Warnings.Contains($"[GameBootstrap] -qaCam expects 'x,y,z:x,y,z', got '{value}'"));

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
+using Aviqor.Runs;
 using Aviqor.Scenes;
 using Aviqor.Testing;
 using Aviqor.Tests.Support;
@@ -54,11 +55,22 @@ public sealed class FlightRecordingTests : IDisposable
             Assert.Equal(0.6f, (100f - sample.Battery) / sample.Time, 0.001f);
         }
 
+        // The best run's recording lies beside its ghost and flies again to the same result.
+        var kept = GhostRunStore.LoadRecording(_data.Path, LessonTable.Lesson03Id, game.Host.Log)!;
+        Assert.Equal(new RunClaim(first.Result.ElapsedTime, first.Result.Score, first.Result.Stars), kept.Claim);
+        Assert.Equal(RunState.Verified, RunReplay.Verify(kept, RecordedRuns.ContentRoot).State);
+
         game.Host.FindFirst<ResultActions>()!.RetryCurrentScene();
         game.Host.RunFrame();
+        RunRecording? retried = null;
+        game.Host.FindFirst<RunRecorder>()!.RunRecorded += r => retried = r;
         var ghost = game.Host.FindFirst<GhostDrone>()!;
         var second = Fly(game, ghost, first.Poses);
         Assert.True(ghost.model!.ActiveSelf);
+
+        // A run after a retry is recorded from the scene's new start, and flies again from a fresh host.
+        Assert.Equal(second.Result.ElapsedTime, retried!.Claim.Time);
+        Assert.Equal(RunState.Verified, RunReplay.Verify(retried, RecordedRuns.ContentRoot).State);
 
         var run = ghost.Run!;
         Assert.Equal(first.Result.ElapsedTime, run.CompletionTime);

@@ -165,6 +165,22 @@ public class FlightScenesTests
         }
     }
 
+    [Fact]
+    public void The_field_whose_heightmap_name_no_file_can_have_still_flies_with_its_hud()
+    {
+        using var content = new ContentFixture();
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", TrainingFieldScene.SitePath));
+        content.WriteData(TrainingFieldScene.SitePath, shipped.Replace("Terrain/training_field_heightmap", "Terrain/training\\u0000field", StringComparison.Ordinal));
+        using var game = new TestGame(contentRoot: content.Root);
+
+        game.Host.LoadSceneNow(TrainingFieldScene.Name);
+        game.Host.RunFrame();
+
+        Assert.Single(game.Host.FindAll<DroneController>());
+        Assert.NotNull(game.Host.FindFirst<HudPresenter>()?.droneController);
+        Assert.Contains("[Resources] refused picture name 'Terrain/training\\u0000field': it holds a NUL character.", game.Warnings);
+    }
+
     public static TheoryData<string> Lessons => new(SaveService.LessonIds);
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(BoxCollider box)

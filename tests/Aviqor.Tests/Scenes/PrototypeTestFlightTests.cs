@@ -89,7 +89,7 @@ public class PrototypeTestFlightTests
         public ScriptedGame(string script, string? drone, bool acro)
         {
             _player = new InputScriptPlayer(InputScript.Parse(script, message => Assert.Fail(message)));
-            _game = new TestGame(devices: _player, commandLine: ["dodrivu", "-startScene", PrototypeTestScene.Name]);
+            _game = new TestGame(devices: _player, commandLine: ["-startScene", PrototypeTestScene.Name]);
             if (drone is not null)
             {
                 _game.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);

@@ -22,7 +22,7 @@ public sealed class RealMapFlowTests : IDisposable
     private const string StationLink = "FlightsPage/RouteDeck/Station LinkButton";
     private const string TrainingField = "FlightsPage/RouteDeck/Training Field  ·  practiceButton";
 
-    private readonly MenuFixture _menu = new(["dodrivu"], boot: true);
+    private readonly MenuFixture _menu = new([], boot: true);
     private readonly TestGame _game;
     private readonly SceneObject _bootstrap;
 

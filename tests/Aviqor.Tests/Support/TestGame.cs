@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Logging;
@@ -17,7 +18,7 @@ internal sealed class TestGame : IDisposable
         Host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(
             preferences: new PreferenceStore(Backing),
             devices: devices,
-            application: new ApplicationInfo(commandLine ?? ["dodrivu"], isMobile: mobile, contentRoot: contentRoot, persistentDataPath: dataFolder),
+            application: new ApplicationInfo(GameSwitches.Read(commandLine ?? []), isMobile: mobile, contentRoot: contentRoot, persistentDataPath: dataFolder),
             frameTime: frameTime,
             physicsStep: physicsStep));
     }

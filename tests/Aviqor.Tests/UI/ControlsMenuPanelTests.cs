@@ -52,7 +52,7 @@ public sealed class ControlsMenuPanelTests
     [Fact]
     public void The_open_panel_lies_over_the_menu_and_takes_the_clicks_meant_for_it_and_close_gives_the_menu_back()
     {
-        using var menu = new MenuFixture(["dodrivu", "-startTab", "settings"]);
+        using var menu = new MenuFixture(["-startTab", "settings"]);
         var settings = menu.Host.FindFirst<SettingsService>()!;
         var ghost = menu.Rect("SettingsPage/SettingsRight/Ghost droneButton");
         Assert.Equal("Ghost drone: On", menu.Text("SettingsPage/SettingsRight/Ghost droneButton/Ghost droneText"));

@@ -204,24 +204,27 @@ public sealed class ControlsMenuPresenterTests : IDisposable
         var button = Button(suggested ? "PitchForwardButton" : "PitchBackwardButton").GetComponent<Button>()!;
 
         var colors = button.Colors;
-        Assert.Equal(new Color(r, g, b, a), button.GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, button.GetComponent<Image>()!.Color);
         Assert.Equal(new Color(r, g, b, a), colors.NormalColor);
         Assert.Equal(new Color(r + ((1 - r) * 0.15f), g + ((1 - g) * 0.15f), b + ((1 - b) * 0.15f), a + ((1 - a) * 0.15f)), colors.HighlightedColor);
         Assert.Equal(colors.HighlightedColor, colors.SelectedColor);
         Assert.Equal(new Color(r * 0.8f, g * 0.8f, b * 0.8f, a + ((1 - a) * 0.2f)), colors.PressedColor);
-        Assert.Equal(ColorBlock.Default.DisabledColor, colors.DisabledColor);
+        Assert.Equal(new Color(r, g, b, 0.25f), colors.DisabledColor);
     }
 
-    [Fact]
-    public void Action_names_are_upper_cased_in_the_current_culture()
+    [Theory]
+    [InlineData("")]
+    [InlineData("tr-TR")]
+    public void Action_names_are_in_english_capitals_whatever_the_device_s_language(string culture)
     {
-        using var scope = new CultureScope("tr-TR");
+        using var scope = new CultureScope(culture);
         Build();
         OpenAndCapture();
         _game.Device.Tap(KeyCode.W);
         _game.Host.RunFrame();
 
-        Assert.Equal("PİTCH FORWARD [SUGGESTED]", ButtonLabel("PitchForwardButton"));
+        Assert.Equal("PITCH FORWARD [SUGGESTED]", ButtonLabel("PitchForwardButton"));
+        Assert.Equal(["YAW RIGHT", "ASSIST TOGGLE"], new[] { ButtonLabel("YawRightButton"), ButtonLabel("AssistToggleButton") });
     }
 
     private void Build(bool withService = true)
@@ -254,5 +257,5 @@ public sealed class ControlsMenuPresenterTests : IDisposable
     private string ButtonLabel(string name) => Button(name).Transform.Find("Label")!.SceneObject.GetComponent<TextLabel>()!.Text;
 
     private IEnumerable<string> SuggestedButtons() =>
-        Actions.Transform.Children.Where(c => c.SceneObject.GetComponent<Image>()!.Color == new Color(0f, 0.85f, 1f, 0.8f)).Select(c => c.SceneObject.Name);
+        Actions.Transform.Children.Where(c => c.SceneObject.GetComponent<Button>()!.Colors.NormalColor == new Color(0f, 0.85f, 1f, 0.8f)).Select(c => c.SceneObject.Name);
 }

@@ -48,7 +48,7 @@ public sealed class MobileGameplayOverlayCleanerTests
     [Fact]
     public void On_a_desktop_with_the_run_time_menu_forced_the_cleaner_is_attached_but_hides_nothing()
     {
-        using var game = new TestGame(commandLine: ["dodrivu", "-forceRuntimeMenu"]);
+        using var game = new TestGame(commandLine: ["-forceRuntimeMenu"]);
         game.Host.Scenes.Register(Flight, BuildFlight);
         game.Host.LoadSceneNow("Boot");
         game.Host.RunFrame();

@@ -12,7 +12,7 @@ namespace Aviqor.Tests.UI;
 public sealed class PilotPanelPresenterTests : IDisposable
 {
     private readonly CultureScope _culture = new("tr-TR");
-    private readonly MenuFixture _menu = new(commandLine: ["dodrivu", "-startTab", "garage"]);
+    private readonly MenuFixture _menu = new(commandLine: ["-startTab", "garage"]);
 
     public void Dispose()
     {

@@ -44,7 +44,7 @@ public sealed class RozorirOdaUiThemeTests : IDisposable
     }
 
     [Fact]
-    public void Styling_a_button_colours_its_image_and_moves_the_tints_towards_white_and_black()
+    public void Styling_a_button_whitens_its_image_and_moves_the_tints_towards_white_and_black()
     {
         var color = new Color(0.5f, 0.25f, 1f, 0.5f);
         var button = Spawn<Image>().AddComponent<Button>();
@@ -53,13 +53,13 @@ public sealed class RozorirOdaUiThemeTests : IDisposable
 
         RozorirOdaUiTheme.StyleButton(button, color);
 
-        Assert.Equal(color, button.GetComponent<Image>()!.Color);
+        Assert.Equal(Color.White, button.GetComponent<Image>()!.Color);
         var tints = button.Colors;
         Assert.Equal(color, tints.NormalColor);
         AssertNear(new Color(0.54f, 0.31f, 1f, 0.54f), tints.HighlightedColor);
         AssertNear(new Color(0.54f, 0.31f, 1f, 0.54f), tints.SelectedColor);
         AssertNear(new Color(0.43f, 0.215f, 0.86f, 0.57f), tints.PressedColor);
-        Assert.Equal((kept.DisabledColor, kept.ColorMultiplier, kept.FadeDuration), (tints.DisabledColor, tints.ColorMultiplier, tints.FadeDuration));
+        Assert.Equal((color.WithAlpha(0.25f), kept.ColorMultiplier, kept.FadeDuration), (tints.DisabledColor, tints.ColorMultiplier, tints.FadeDuration));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class TechnicalMenuRuntimePresenterPagesTests
         Assert.Equal(FlightControlPreset.Acro, menu.Host.FindFirst<SettingsService>()!.FlightPreset);
         Assert.Equal(TabActiveColor, menu.Button("GaragePage/GarageLeft/Racer  ·  fastButton").Colors.NormalColor);
         Assert.Equal(ActionColor, menu.Button("GaragePage/GarageLeft/Trainer  ·  easyButton").Colors.NormalColor);
-        Assert.Equal(ActionColor, menu.Find("GaragePage/GarageLeft/Cinematic  ·  smoothButton").GetComponent<Image>()!.Color);
+        Assert.Equal(ActionColor, menu.Button("GaragePage/GarageLeft/Cinematic  ·  smoothButton").Colors.NormalColor);
         Assert.Equal("Racer X", menu.Text("Header/StatusChip/StatusDrone"));
         Assert.Equal("<size=45%>Now flying</size>\nRacer X", menu.Text("GaragePage/GarageLeft/GarageDroneTitle"));
         Assert.Equal("<size=45%>Selected drone</size>\nRacer X", menu.Text("HubPage/HubLeft/HubTitle"));

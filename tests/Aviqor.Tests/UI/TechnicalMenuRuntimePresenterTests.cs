@@ -13,18 +13,18 @@ public sealed class TechnicalMenuRuntimePresenterTests
     private const int FadeFrames = 11;
 
     [Theory]
-    [InlineData(new[] { "dodrivu" }, false, MenuTab.Hub)]
-    [InlineData(new[] { "dodrivu", "-startTab", "garage" }, false, MenuTab.Garage)]
-    [InlineData(new[] { "dodrivu", "-STARTTAB", "GaRaGe" }, false, MenuTab.Garage)]
-    [InlineData(new[] { "dodrivu", "-startTab", "flights" }, false, MenuTab.Flights)]
-    [InlineData(new[] { "dodrivu", "-startTab", "training" }, false, MenuTab.Training)]
-    [InlineData(new[] { "dodrivu", "-startTab" }, false, MenuTab.Hub)]
-    [InlineData(new[] { "dodrivu", "-startTab", "hub" }, false, MenuTab.Hub)]
-    [InlineData(new[] { "dodrivu", "-startTab", "lessons" }, false, MenuTab.Hub)]
-    [InlineData(new[] { "dodrivu", "-startTab", "drones", "-startTab", "settings" }, false, MenuTab.Settings)]
-    [InlineData(new[] { "dodrivu", "-startTab", "-startTab", "flights" }, false, MenuTab.Flights)]
-    [InlineData(new[] { "dodrivu", "-startTab", "settings", "-startTab", "garage" }, false, MenuTab.Settings)]
-    [InlineData(new[] { "dodrivu", "-startTab", "garage" }, true, MenuTab.Hub)]
+    [InlineData(new string[0], false, MenuTab.Hub)]
+    [InlineData(new[] { "-startTab", "garage" }, false, MenuTab.Garage)]
+    [InlineData(new[] { "-STARTTAB", "GaRaGe" }, false, MenuTab.Garage)]
+    [InlineData(new[] { "-startTab", "flights" }, false, MenuTab.Flights)]
+    [InlineData(new[] { "-startTab", "training" }, false, MenuTab.Training)]
+    [InlineData(new[] { "-startTab" }, false, MenuTab.Hub)]
+    [InlineData(new[] { "-startTab", "hub" }, false, MenuTab.Hub)]
+    [InlineData(new[] { "-startTab", "lessons" }, false, MenuTab.Hub)]
+    [InlineData(new[] { "-startTab", "drones", "-startTab", "settings" }, false, MenuTab.Settings)]
+    [InlineData(new[] { "-startTab", "-startTab", "flights" }, false, MenuTab.Flights)]
+    [InlineData(new[] { "-startTab", "settings", "-startTab", "garage" }, false, MenuTab.Settings)]
+    [InlineData(new[] { "-startTab", "garage" }, true, MenuTab.Hub)]
     public void The_start_tab_is_the_first_tab_name_after_the_switch_and_home_on_a_phone(string[] args, bool mobile, MenuTab expected)
     {
         using var menu = new MenuFixture(args, mobile);
@@ -54,7 +54,7 @@ public sealed class TechnicalMenuRuntimePresenterTests
     [InlineData(MenuTab.Garage, MenuTab.Settings)]
     public void Toggle_settings_goes_home_from_settings_and_to_settings_from_anywhere_else(MenuTab from, MenuTab expected)
     {
-        using var menu = new MenuFixture(["dodrivu", "-startTab", from.ToString()]);
+        using var menu = new MenuFixture(["-startTab", from.ToString()]);
 
         menu.Menu.ToggleSettings();
 
@@ -80,7 +80,7 @@ public sealed class TechnicalMenuRuntimePresenterTests
         Assert.Equal((0f, false, false), (hub.Alpha, hub.Interactable, hub.BlocksRaycasts));
         Assert.Equal((1f, true, true), (settings.Alpha, settings.Interactable, settings.BlocksRaycasts));
         Assert.Equal(TabActiveColor, menu.Button("TabBar/SettingsButton").Colors.NormalColor);
-        Assert.Equal(CardColor, menu.Find("TabBar/HomeButton").GetComponent<Image>()!.Color);
+        Assert.Equal(CardColor, menu.Button("TabBar/HomeButton").Colors.NormalColor);
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Aviqor.Content;
+using Aviqor.Engine.Devices;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
+using Aviqor.Runs;
 using Aviqor.Tests.Support;
 using Aviqor.V2;
 using static Aviqor.V2.ReplayRecorder;
@@ -160,6 +162,49 @@ public sealed class GhostRunStoreTests : IDisposable
         Assert.Null(GhostRunStore.PathOf(_data.Path, LessonTable.FreeFlightId));
         Assert.Null(GhostRunStore.PathOf(_data.Path, "../../etc/passwd"));
         Assert.False(GhostRunStore.OfferBest(_data.Path, Run(10f) with { LessonId = LessonTable.FreeFlightId }, _log));
+    }
+
+    [Fact]
+    public void A_best_run_keeps_its_recording_beside_it_and_a_better_one_without_a_recording_leaves_none()
+    {
+        var recording = Recording(12.5f);
+
+        Assert.True(GhostRunStore.OfferBest(_data.Path, Run(12.5f), _log, recording));
+        var kept = GhostRunStore.LoadRecording(_data.Path, Lesson, _log)!;
+        Assert.Equal(recording.Claim, kept.Claim);
+        Assert.Equal(Path.ChangeExtension(GhostPath, ".run"), GhostRunStore.RecordingPathOf(_data.Path, Lesson));
+
+        Assert.False(GhostRunStore.OfferBest(_data.Path, Run(20f), _log, Recording(20f)));
+        Assert.Equal(12.5f, GhostRunStore.LoadRecording(_data.Path, Lesson, _log)!.Claim.Time);
+
+        Assert.True(GhostRunStore.OfferBest(_data.Path, Run(10f), _log));
+        Assert.Null(GhostRunStore.LoadRecording(_data.Path, Lesson, _log));
+        Assert.False(File.Exists(GhostRunStore.RecordingPathOf(_data.Path, Lesson)));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void A_damaged_recording_beside_a_ghost_is_not_used_and_says_why()
+    {
+        GhostRunStore.OfferBest(_data.Path, Run(12.5f), _log, Recording(12.5f));
+        var path = GhostRunStore.RecordingPathOf(_data.Path, Lesson)!;
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..^1]);
+
+        Assert.Null(GhostRunStore.LoadRecording(_data.Path, Lesson, _log));
+        Assert.Contains(Warnings, w => w.Contains("was not used because its checksum does not match", StringComparison.Ordinal));
+        Assert.NotNull(GhostRunStore.Load(_data.Path, Lesson, _log));
+    }
+
+    /// <summary>A recording of still one-second frames claiming <paramref name="time"/>.</summary>
+    private static RunRecording Recording(float time)
+    {
+        var tape = new DeviceTapeRecorder();
+        for (var i = 0; i < 25; i++)
+        {
+            tape.Record(new DeviceFrame(), 1f);
+        }
+
+        return new RunRecording(RunKind.Lesson, Lesson, new string('a', 64), DroneModels.TrainerOneName, [], 1280, 720, false, new RunClaim(time, 2000, 2), tape.ToTape());
     }
 
     private static GhostRun Run(float completionTime) => new(Lesson, completionTime,

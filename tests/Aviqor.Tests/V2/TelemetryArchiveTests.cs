@@ -58,6 +58,21 @@ public sealed class TelemetryArchiveTests : IDisposable
     }
 
     [Fact]
+    public void Series_over_the_count_that_killed_writes_left_are_pruned_even_when_the_next_write_fails()
+    {
+        Directory.CreateDirectory(Folder);
+        for (var i = 0; i < TelemetryArchive.KeptFiles + 2; i++)
+        {
+            File.WriteAllText(Path.Combine(Folder, ArchiveName(Start.AddMinutes(i))), "{}");
+        }
+
+        Directory.CreateDirectory(Path.Combine(Folder, ArchiveName(Start.AddHours(1))));
+
+        Assert.ThrowsAny<IOException>(() => TelemetryArchive.Write(_data.Path, "free_flight", Start.AddHours(1), "{}"));
+        Assert.Equal(TelemetryArchive.KeptFiles, TelemetryArchive.Files(_data.Path).Count);
+    }
+
+    [Fact]
     public void A_file_where_the_folder_should_be_is_an_error_for_the_caller()
     {
         File.WriteAllText(Folder, "in the way");
@@ -65,4 +80,7 @@ public sealed class TelemetryArchiveTests : IDisposable
         Assert.ThrowsAny<IOException>(() => TelemetryArchive.Write(_data.Path, "free_flight", Start, "{}"));
         Assert.Empty(TelemetryArchive.Files(_data.Path));
     }
+
+    private static string ArchiveName(DateTimeOffset utc) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"free_flight-{utc:yyyyMMdd'T'HHmmssfff'Z'}.json");
 }

@@ -181,6 +181,7 @@ public sealed class OfflineTerrainSiteLoaderTests : IDisposable
     {
         { """{"heightmap": "../StreamingAssets/Sites/field"}""", "[Resources] refused picture name '../StreamingAssets/Sites/field'" },
         { """{"heightmap": "Terrain/absent"}""", "[OfflineTerrainSiteLoader] Heightmap not found in Resources: Terrain/absent" },
+        { """{"heightmap": "Terrain/fi\u0000eld"}""", "[Resources] refused picture name 'Terrain/fi\\u0000eld': it holds a NUL character." },
         { """{"terrainSize": {"x": -900, "y": 60, "z": 900}}""", "[OfflineTerrainSiteLoader] Terrain site skipped" },
         { """{"terrainSize": {"x": 0, "y": 60, "z": 900}}""", "[OfflineTerrainSiteLoader] Terrain site skipped" },
         { """{"terrainSize": null}""", "[OfflineTerrainSiteLoader] Terrain site skipped" },

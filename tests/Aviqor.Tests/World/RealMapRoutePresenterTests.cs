@@ -108,18 +108,37 @@ public sealed class RealMapRoutePresenterTests : IDisposable
 
         var billboard = BuildRoute(Presenter())!.Find("Landmark_Tower")!;
 
-        Assert.Equal(new Vector3(20, 10, 1), billboard.LocalScale);
-        Assert.Equal(new Vector3(30, 12, 40), billboard.Position);
+        var picture = billboard.Find(PictureName)!;
+        Assert.Equal(new Vector3(20, 10, 1), picture.LossyScale);
+        Assert.Equal(new Vector3(30, 12, 40), picture.Position);
         var title = billboard.Find(LabelName)!;
         Assert.Equal(new Vector3(30, 17.8f, 40), title.Position);
         Assert.Equal(Vector3.One, title.LossyScale);
         Assert.Equal("Tower", title.SceneObject.GetComponent<WorldText>()!.Text);
-        var material = billboard.SceneObject.GetComponent<MeshRenderer>()!.Material;
+        var material = picture.SceneObject.GetComponent<MeshRenderer>()!.Material;
         Assert.Equal(ShaderKind.UnlitTextured, material.Shader.Kind);
         Assert.Equal(1024, material.MainTexture!.Width);
 
         // The picture reads from behind the quad's forward axis; its title reads from the same side.
-        Assert.True(Vector3.Dot(Vector3.Transform(-Vector3.UnitZ, title.Rotation), Vector3.Transform(-Vector3.UnitZ, billboard.Rotation)) > 0.7f);
+        Assert.True(Vector3.Dot(Vector3.Transform(-Vector3.UnitZ, title.Rotation), Vector3.Transform(-Vector3.UnitZ, picture.Rotation)) > 0.7f);
+    }
+
+    [Theory]
+    [InlineData(1024, 512, 10f, 30f)]
+    [InlineData(600, 900, 6f, -120f)]
+    public void A_landmark_title_stands_at_its_normal_size_tilted_45_degrees_up_without_shear(int width, int height, float boardHeight, float yaw)
+    {
+        _content.WritePicture("Landmarks/tower", width, height);
+        _content.WriteData(Coastal, Json([Gate(0, 0, 0)], [Landmark("Tower", "Landmarks/tower", new Vector3(30, 12, 40), boardHeight, yaw)]));
+
+        var title = BuildRoute(Presenter())!.Find("Landmark_Tower")!.Find(LabelName)!;
+
+        var placement = title.LocalToWorld;
+        var up = Vector3.TransformNormal(Vector3.UnitY, placement);
+        var across = Vector3.TransformNormal(Vector3.UnitX, placement);
+        Assert.Equal((1f, 1f, 0f), (MathF.Round(up.Length(), 3), MathF.Round(across.Length(), 3), MathF.Round(Vector3.Dot(up, across), 3)));
+        Assert.Equal(45f, MathF.Acos(up.Y) * 180f / MathF.PI, 1);
+        Assert.Equal(0f, across.Y, 3);
     }
 
     [Fact]
@@ -236,6 +255,7 @@ public sealed class RealMapRoutePresenterTests : IDisposable
     [Theory]
     [InlineData("Landmarks/missing", "[RealMapRoutePresenter] Landmark texture not found in Resources: Landmarks/missing")]
     [InlineData("../StreamingAssets/secret", "[RealMapRoutePresenter] Landmark texture not found in Resources: ../StreamingAssets/secret")]
+    [InlineData("Landmarks/to\0wer", "[RealMapRoutePresenter] Landmark texture not found in Resources: Landmarks/to\0wer")]
     public void A_landmark_whose_picture_cannot_be_had_is_skipped_with_a_warning_and_the_rest_built(string image, string warning)
     {
         _content.WritePicture("Landmarks/tower", 64, 40);
@@ -337,8 +357,8 @@ public sealed class RealMapRoutePresenterTests : IDisposable
 
     private static RouteGateModel[] Gates(int count) => [.. Enumerable.Range(1, count).Select(i => Gate(0, 0, i * 20, "Road " + i))];
 
-    private static LandmarkModel Landmark(string title, string image, Vector3 at, float height) =>
-        new() { title = title, imagePath = image, x = at.X, y = at.Y, z = at.Z, height = height };
+    private static LandmarkModel Landmark(string title, string image, Vector3 at, float height, float yaw = 0f) =>
+        new() { title = title, imagePath = image, x = at.X, y = at.Y, z = at.Z, height = height, yaw = yaw };
 
     private static string Json(RouteGateModel[] gates, LandmarkModel[]? landmarks = null, SpawnModel? spawn = null) =>
         SiteJson.Write(new RouteModel { gates = gates, landmarks = landmarks ?? [], spawn = spawn ?? new SpawnModel() });

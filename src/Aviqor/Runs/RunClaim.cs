@@ -1,0 +1,9 @@
+namespace Aviqor.Runs;
+
+/// <summary>How a completed run ended, as the flight that recorded it saw it: its time in seconds, and for a lesson its score and stars (0 for a route).</summary>
+public readonly record struct RunClaim(float Time, int Score, int Stars)
+{
+    /// <summary>The same outcome to the last bit of the time.</summary>
+    public bool SameAs(RunClaim other) =>
+        BitConverter.SingleToInt32Bits(Time) == BitConverter.SingleToInt32Bits(other.Time) && Score == other.Score && Stars == other.Stars;
+}

@@ -1,0 +1,79 @@
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+
+namespace Aviqor.Runs;
+
+/// <summary>
+/// Records a flight scene's run from its first frame: every frame's time step and devices, and the
+/// settings the scene was built with. A completed lesson or route run becomes a
+/// <see cref="RunRecording"/> that flies again exactly from a fresh host. A flight longer than a
+/// recording may hold stops being recorded, and its run is then not recorded at all.
+/// </summary>
+public sealed class RunRecorder : Component
+{
+    public const string ObjectName = "RunRecorder";
+
+    /// <summary>The flight's settings as they stood when the scene was built, before any of its parts read them.</summary>
+    public IReadOnlyList<RunSetting> settings = [];
+
+    /// <summary>Off while a recording is flown again: it already has its frames.</summary>
+    public bool recordsDevices = true;
+
+    private DeviceTapeRecorder? _tape;
+    private bool _tooLong;
+
+    /// <summary>Raised with the recording of each completed run.</summary>
+    public event Action<RunRecording>? RunRecorded;
+
+    /// <summary>The recorder of the scene being built, holding the settings as they stand now.</summary>
+    public static RunRecorder Build()
+    {
+        var recorder = new SceneObject(ObjectName).AddComponent<RunRecorder>();
+        recorder.settings = RunSetup.Capture(EngineHost.Current!.Prefs);
+        return recorder;
+    }
+
+    protected override void OnEarlyUpdate()
+    {
+        if (!recordsDevices || _tooLong)
+        {
+            return;
+        }
+
+        _tape ??= new DeviceTapeRecorder();
+        _tape.Record(Devices.Frame, Time.UnscaledDeltaTime);
+        if (_tape.Length > RunRecordingFile.MaxBytes || _tape.Duration > RunRecordingFile.MaxSeconds)
+        {
+            _tape = null;
+            _tooLong = true;
+            Log.Info("[RunRecorder] This flight has gone on longer than a run recording holds; its runs are no longer recorded.");
+        }
+    }
+
+    /// <summary>
+    /// The recording of the run of <paramref name="kind"/> on <paramref name="board"/> that ended in this
+    /// frame with <paramref name="claim"/>, flown over <paramref name="routePath"/> for a route; null
+    /// when it cannot be recorded (too long, or a route the game does not ship).
+    /// </summary>
+    public RunRecording? Finish(RunKind kind, string board, RunClaim claim, string? routePath = null)
+    {
+        if (!recordsDevices)
+        {
+            return null;
+        }
+
+        if (_tape is null || (kind == RunKind.Route && !SceneFlowController.RoutePaths.Contains(routePath)))
+        {
+            Log.Info($"[RunRecorder] The run of {board} is not recorded: {(_tape is null ? "the flight went on too long" : "its route is not one the game ships")}.");
+            return null;
+        }
+
+        var drone = FindFirst<DroneController>()?.droneConfig?.displayName ?? "";
+        var recording = new RunRecording(kind, board, SimulationVersion.For(kind, Application, Time.FixedDeltaTime, routePath), drone, settings,
+            Screen.Width, Screen.Height, Application.IsMobilePlatform, claim, _tape.ToTape());
+        Subscribers.Raise(RunRecorded, recording, e => Log.Warning($"[RunRecorder] A subscriber to {nameof(RunRecorded)} threw {e.GetType().Name}: {e.Message}"));
+        return recording;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Aviqor.Content;
+using Aviqor.Core;
+using Aviqor.Engine.Devices;
+
+namespace Aviqor.Runs;
+
+/// <summary>
+/// One completed run, recorded so that it can be flown again exactly: what it flew (a lesson or a
+/// route, by id), the simulation it was flown in, the drone and the settings the flight read, the
+/// screen and platform the controls were laid out for, the outcome it claims, and every frame's time
+/// step and devices from the moment its scene was built.
+/// </summary>
+public sealed record RunRecording(
+    RunKind Kind,
+    string Board,
+    string SimulationVersion,
+    string Drone,
+    IReadOnlyList<RunSetting> Settings,
+    int ScreenWidth,
+    int ScreenHeight,
+    bool Mobile,
+    RunClaim Claim,
+    DeviceTape Tape)
+{
+    /// <summary>Seconds from the scene's start to the run's end, pauses included.</summary>
+    public double Duration => Tape.Duration;
+
+    /// <summary>The stored name of the flight model the drone flew with, as its pilot set-up says; the trainer's without one.</summary>
+    public string Physics()
+    {
+        var key = PilotSetupStore.KeyFor(Drone);
+        var text = Settings.FirstOrDefault(s => s.Key == key).Value.Text;
+        try
+        {
+            using var setup = JsonDocument.Parse(text ?? "{}");
+            return setup.RootElement.ValueKind == JsonValueKind.Object && setup.RootElement.TryGetProperty("physics", out var physics)
+                && FlightPhysicsNames.TryParse(physics.ValueKind == JsonValueKind.String ? physics.GetString() : null, out var model)
+                ? FlightPhysicsNames.StoredName(model)
+                : FlightPhysicsNames.TrainerName;
+        }
+        catch (JsonException)
+        {
+            return FlightPhysicsNames.TrainerName;
+        }
+    }
+}
