@@ -24,7 +24,7 @@ public static class MainMenuScene
         PerformanceProfiles.Build();
         var flow = new SceneObject("SceneFlowController").AddComponent<SceneFlowController>();
 
-        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f);
+        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
         var menuFlow = canvas.SceneObject.AddComponent<MainMenuFlowPresenter>();
         var eventSystem = new SceneObject("EventSystem");
         eventSystem.AddComponent<EventSystem>();

@@ -125,10 +125,10 @@ public sealed class ControlsMenuPresenter : Component
         UiKit.Fill(UiKit.Area("Line", row, 0f, 1f, 0f, 0.05f), LineColor, takesHits: true);
     }
 
-    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 4 from top and bottom.</summary>
+    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 3 from top and bottom.</summary>
     private static TextLabel CreateRowText(RectTransform parent, string text)
     {
-        var rect = UiKit.Rect("Label", parent.Transform, Vector2.Zero, Vector2.One, new Vector2(12f, 4f), new Vector2(-12f, -4f));
+        var rect = UiKit.Rect("Label", parent.Transform, Vector2.Zero, Vector2.One, new Vector2(12f, 3f), new Vector2(-12f, -3f));
         return UiKit.WrappedLabel(rect, text, 18f, Color.White, TextAlignment.TopLeft, FontStyle.Bold);
     }
 

@@ -18,7 +18,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         (MenuTab.Settings, "Settings", 0.79f, 0.97f),
     ];
 
-    private static Canvas CreateCanvas() => UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f);
+    private static Canvas CreateCanvas() => UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
 
     private void EnsureEventSystem()
     {

@@ -9,8 +9,17 @@ internal static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    /// <summary>A screen canvas scaled from 1920 × 1080 that takes pointers; a higher <paramref name="sortingOrder"/> draws and takes hits above.</summary>
-    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight)
+    /// <summary>
+    /// The HUD and the menus scale with the screen from 1920 × 1080, but never below this: at 1280 × 720
+    /// (two thirds) the menu's card texts and the HUD's units would fall to about 10 pixels, at 800 × 600 to 7.
+    /// </summary>
+    public const float MinimumScale = 0.8f;
+
+    /// <summary>
+    /// A screen canvas scaled from 1920 × 1080, never below <paramref name="minimumScale"/>, that takes
+    /// pointers; a higher <paramref name="sortingOrder"/> draws and takes hits above.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight, float minimumScale = 0f)
     {
         var obj = new SceneObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -18,6 +27,7 @@ internal static class UiKit
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        scaler.MinimumScaleFactor = minimumScale;
         obj.AddComponent<PointerRaycaster>();
         return canvas;
     }
