@@ -3,13 +3,14 @@ using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
+using Aviqor.Online;
 
 namespace Aviqor.UI;
 
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, and the ghost drone's switch. Under the rows: the sound's volume
+// button that opens the controls menu, the online boards' switch, and the ghost drone's switch. Under the rows: the sound's volume
 // and whether it plays while the window is in the background.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
@@ -43,6 +44,10 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
+
+        // Beside the ghost drone: the Controls column's title carries the gamepad's stick mode.
+        var online = CreateActionButton(right, "Online", ToggleOnline, 0.30f, 0.60f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => online.Text = OnlineSettings.IsEnabled(Prefs) ? "Online: On" : "Online: Off");
         CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, RowY(0));
         CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, RowY(1), "Toggle");
         CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, RowY(2));
@@ -105,6 +110,8 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
     /// <summary>The next stick mode for every gamepad, built into their calibrations at once: no calibration session is needed.</summary>
     private void CycleGamepadStickMode() => ChangeSetting(() => GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs))));
+
+    private void ToggleOnline() => ChangeSetting(() => OnlineSettings.SetEnabled(Prefs, !OnlineSettings.IsEnabled(Prefs)));
 
     private void ResetTouchLayout() => ChangeSetting(() =>
     {
