@@ -201,6 +201,7 @@ public sealed partial class SettingsService : Component
         _flightPreset = (FlightControlPreset)Prefs.GetInt(FlightPresetKey, (int)_flightPreset);
         _performanceProfile = (PerformanceProfile)Prefs.GetInt(PerformanceProfileKey, (int)_performanceProfile);
         _ghostDroneEnabled = LoadFlag(GhostDroneKey, _ghostDroneEnabled);
+        LoadOsdItems();
     }
 
     // Only an exact 1 reads as on: any other stored int, 2 included, is off.

@@ -28,8 +28,8 @@ public sealed class HudPresenterTests
         { 1.99f, true, false, false, false, [Speed45, RedTwoMetres, "", AssistOn, "", "Free flight"] },
         { 2.0f, true, false, false, false, [Speed45, CyanTwoMetres, "", AssistOn, "", "Free flight"] },
         { 2.0f, false, true, false, false, [Speed45, CyanTwoMetres, "", AssistOff, Crashed, "Free flight"] },
-        { 2.0f, true, false, true, false, [Speed45, "", "", "", "", "Free flight"] },
-        { 2.0f, false, true, true, false, [Speed45, "", "", AssistOff, Crashed, "Free flight"] },
+        { 2.0f, true, false, true, false, [Speed45, CyanTwoMetres, "", "", "", "Free flight"] },
+        { 2.0f, false, true, true, false, [Speed45, CyanTwoMetres, "", AssistOff, Crashed, "Free flight"] },
         { 2.0f, true, false, false, true, [Speed45, CyanTwoMetres, "0.0s", AssistOn, "", FirstObjective] },
         { 1.99f, true, false, true, true, [Speed45, RedTwoMetres, "", "", "", FirstObjective] },
     };
