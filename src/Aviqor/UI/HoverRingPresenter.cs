@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Aviqor.Core;
 using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;

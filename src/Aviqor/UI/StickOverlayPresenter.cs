@@ -1,6 +1,6 @@
 using System.Numerics;
-using Aviqor.Core;
 using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
