@@ -7,7 +7,7 @@ namespace Aviqor.UI;
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, and the ghost drone's switch.
+// button that opens the controls menu, the on-screen display's page and the ghost drone's switch.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
@@ -31,6 +31,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, 0.11f, "Reset");
 
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
+        CreateActionButton(right, "On-screen display", OsdSettingsPanel.Build(_root!).Open, 0.24f, 0.59f, 0.83f, 0.97f, ActionColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
         CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, 0.62f);
