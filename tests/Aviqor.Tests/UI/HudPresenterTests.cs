@@ -56,6 +56,24 @@ public sealed class HudPresenterTests
     }
 
     [Theory]
+    [InlineData(1.99f, true, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
+    [InlineData(2.0f, true, "")]
+    [InlineData(1.99f, false, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
+    public void A_red_altitude_says_beside_it_that_the_drone_is_under_two_metres_in_every_mode(float altitude, bool minimal, string expected)
+    {
+        using var flight = new FlightFixture(position: new Vector3(0, altitude, 0));
+        flight.Game.Spawn<SettingsService>().SetMinimalHudEnabled(minimal);
+        var hud = Hud(flight, null);
+        flight.Host.Build(() => hud.lowAltitudeText = Label("Low"));
+        flight.Body.UseGravity = false;
+
+        flight.Host.RunFrame();
+
+        Assert.Equal(expected, hud.lowAltitudeText!.Text);
+        Assert.Equal(expected.Length > 0, hud.altitudeText!.Text.StartsWith("<color=#FF5C4D>", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("", "42.7s")]
     [InlineData("tr-TR", "42,7s")]
     public void The_lesson_clock_shows_tenths_of_a_second_in_the_current_culture(string culture, string expected)
