@@ -96,4 +96,22 @@ public sealed partial class ProgramTests
         Assert.Contains("so these are kept only until the game ends: preferences (set XDG_CONFIG_HOME), the log (set XDG_STATE_HOME), recordings (set XDG_DATA_HOME).", error, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(_home));
     }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    public void An_authority_file_that_would_hang_the_X_library_is_refused_with_exit_code_1(string authority)
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        if (authority == "fifo")
+        {
+            authority = Path.Combine(_home, "fifo");
+            MakeFifo(authority);
+        }
+
+        var (code, output, error) = Run(["-startScene", "Showcase", "--frames", "1"], new Dictionary<string, string?> { ["XAUTHORITY"] = authority });
+
+        Assert.True(code == 1, output + error);
+        Assert.Contains($"dodrivu: no display: XAUTHORITY names no authority file: '{authority}' is a", error, StringComparison.Ordinal);
+    }
 }

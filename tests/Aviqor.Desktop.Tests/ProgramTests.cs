@@ -22,6 +22,16 @@ public sealed partial class ProgramTests : IDisposable
 
     private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = StartProgram(args, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The program started with its output and errors redirected, in its own home's folders unless <paramref name="environment"/> says otherwise.</summary>
+    private Process StartProgram(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -50,11 +60,7 @@ public sealed partial class ProgramTests : IDisposable
             }
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not finish");
-        return (process.ExitCode, output.Result, error.Result);
+        return Process.Start(start)!;
     }
 
     private static void MakeFifo(string path)
@@ -100,6 +106,9 @@ public sealed partial class ProgramTests : IDisposable
     [InlineData("--input-script", "/dev/zero", "character device")]
     [InlineData("--input-script", "fifo", "is a FIFO")]
     [InlineData("--input-script", "missing", "no such file")]
+    [InlineData("--audio-out", "/dev/null", "character device")]
+    [InlineData("--audio-out", "folder", "is a folder")]
+    [InlineData("--audio-out", "fifo", "is a FIFO")]
     public void AFileSwitchNamingWhatIsNotARegularFileIsRefusedWithExitCode2(string option, string path, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());

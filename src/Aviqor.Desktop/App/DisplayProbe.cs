@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Aviqor.Engine.Files;
 
 namespace Aviqor.Desktop.App;
 
@@ -6,7 +7,8 @@ namespace Aviqor.Desktop.App;
 /// Tells whether a window can be opened, before raylib tries (it takes the process down when it
 /// cannot). The window library draws through X11, so on Linux the probe opens a connection to the X
 /// server at $DISPLAY exactly as the window library will, with the client's authorisation
-/// ($XAUTHORITY), and only a connection that opens counts as a display.
+/// ($XAUTHORITY, which must be a regular file when it names anything), and only a connection that opens
+/// counts as a display.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -41,6 +43,14 @@ internal static partial class DisplayProbe
             missing = string.IsNullOrWhiteSpace(wayland)
                 ? "no display: DISPLAY is not set. " + Remedy
                 : $"no display: only Wayland is there (WAYLAND_DISPLAY={wayland}) and this program needs an X server; start Xwayland so that DISPLAY is set, or run under xvfb-run or with --headless.";
+            return null;
+        }
+
+        // The X library reads the authority file whole: a FIFO or a device there would hang it for good.
+        var authority = environment("XAUTHORITY");
+        if (!string.IsNullOrEmpty(authority) && UserFile.KindOf(authority) is not (FileKind.Missing or FileKind.Regular))
+        {
+            missing = $"no display: XAUTHORITY names no authority file: {UserFile.WhyNotReadable(authority)}. Point XAUTHORITY at the X authority file, or unset it.";
             return null;
         }
 

@@ -9,13 +9,18 @@ namespace Aviqor.Training;
 /// Marks the course the lesson builder laid out so a pilot reads it at a glance: each volume gets its
 /// edges and a label, the altitude goal a square frame at its height, each gate the course's colour,
 /// stands to the ground and its number facing the approach, each landing volume a marked pad on the
-/// ground. The objective to fly now glows and pulses, those ahead are dimmer, those done fade or go.
-/// The builder's own objects stay where it put them; only the gate frames take the course's colours.
+/// ground. The objective to fly now glows and pulses, those ahead are dimmer, those done fade or go;
+/// a volume's fill fades while a camera is inside it. The builder's own objects stay where they were
+/// put; only the gate frames take the course's colours, and each fill a copy of the builder's look.
 /// </summary>
 public sealed class LessonCoursePresenter : Component
 {
     /// <summary>Thickness of a volume's edges in metres: a few pixels across the yard.</summary>
     public const float EdgeWidth = 0.06f;
+
+    /// <summary>A volume's label: its size in tenths of a metre and its clearance from the volume's edge, metres.</summary>
+    private const float VolumeLabelSize = 6f;
+    private const float LabelGap = 0.25f;
 
     private static readonly Color ZoneGlow = new(0.35f, 0.95f, 1f);
     private static readonly Color GateGlow = new(1f, 0.5f, 0.08f);
@@ -27,6 +32,7 @@ public sealed class LessonCoursePresenter : Component
     public Material? landingPadMaterial;
 
     private readonly List<CourseMark> _marks = [];
+    private readonly List<Camera> _cameras = [];
     private readonly Material _zoneCurrent = new(Shader.Unlit, ZoneGlow) { Name = "CourseZoneCurrent" };
     private readonly Material _zoneAhead = new(Shader.Unlit, ZoneGlow.WithAlpha(0.35f)) { Name = "CourseZoneAhead" };
     private readonly Material _gateCurrent = new(Shader.Unlit, GateGlow) { Name = "CourseGateCurrent" };
@@ -81,7 +87,18 @@ public sealed class LessonCoursePresenter : Component
             Part("CourseStands", Vector3.Zero, stands.ToMesh("CourseStands"), new Material(Shader.Lit) { Name = "CourseStands" });
         }
 
+        _cameras.AddRange(FindAll<Camera>());
         OnUpdate();
+        OnLateUpdate();
+    }
+
+    // After the camera rigs have followed the drone: the fills fade for where the cameras are this frame.
+    protected override void OnLateUpdate()
+    {
+        foreach (var mark in _marks)
+        {
+            mark.FadeFill(_cameras);
+        }
     }
 
     protected override void OnUpdate()
@@ -110,8 +127,22 @@ public sealed class LessonCoursePresenter : Component
 
         var frame = Part("CourseEdges", center, edges.ToMesh("CourseEdges"), _zoneAhead);
         frame.CastShadows = false;
-        var label = Label(objectiveId.ToUpperInvariant(), center + new Vector3(0, h.Y + 0.55f, 0), 6f);
+        var label = Label(objectiveId.ToUpperInvariant(), VolumeLabelPosition(center, h), VolumeLabelSize);
         _marks.Add(new CourseMark(objectiveId, [frame], label, zone.SceneObject.GetComponent<MeshRenderer>(), _zoneCurrent, _zoneAhead, null));
+    }
+
+    /// <summary>
+    /// A thin volume carries its label above its middle. A tall one carries it on its far face just under
+    /// its top edge: seen from the approach that spot lies inside the frame, clear of its edges, and from
+    /// the start pad below the lift-off volume overhead and the HUD's banner; over a tall box's middle the
+    /// label would sit behind the banner or the frame's edges.
+    /// </summary>
+    private static Vector3 VolumeLabelPosition(Vector3 center, Vector3 half)
+    {
+        var lineHeight = VolumeLabelSize * 0.1f;
+        return half.Y * 2f >= 3f * lineHeight
+            ? center + new Vector3(0, half.Y - LabelGap - (lineHeight * 0.5f), half.Z)
+            : center + new Vector3(0, half.Y + LabelGap + (lineHeight * 0.5f), 0);
     }
 
     /// <summary>A square frame at the goal's height over the lift-off volume, where the drone rises through it.</summary>
@@ -127,7 +158,10 @@ public sealed class LessonCoursePresenter : Component
         edges.AddBox(new Vector3(half, 0, 0), new Vector3(EdgeWidth, EdgeWidth, 2 * half));
         var frame = Part("CourseAltitude", center, edges.ToMesh("CourseAltitude"), _zoneAhead);
         frame.CastShadows = false;
-        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0.45f, half), 5f);
+        // The frame itself is overhead at the start; its label stands at the goal's height ahead of the pad,
+        // where a pilot resting there sees it about 30 degrees up, under the HUD's banner.
+        var ahead = MathF.Max(half, height / MathF.Tan(30f * Rotations.Deg2Rad));
+        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0, ahead), 5f);
         _marks.Add(new CourseMark(objectiveId, [frame], label, null, _zoneCurrent, _zoneAhead, null));
     }
 

@@ -167,8 +167,17 @@ public sealed class TrainingLessonBootstrap : Component
     private void CreateHoverZone(Vector3 position, Vector3 scale, float hoverTime, float maxSpeed) =>
         CreateTriggerCube("HoverZone", position, scale).AddComponent<HoverObjectiveZone>().Configure(lessonManager!, droneController!, "Hold Hover", hoverTime, maxSpeed);
 
-    private void CreateLandingZone(Vector3 position, Vector3 scale) =>
-        CreateTriggerCube("LandingZone", position, scale).AddComponent<LandingObjectiveZone>().Configure(lessonManager!, droneController!, "Land", 1.6f, 1.1f, true);
+    /// <summary>
+    /// The pad is laid on the ground, so its volume reaches down to the ground under the layer it is given,
+    /// keeping that layer's footprint and top: a drone resting on the pad, its collider a quarter metre
+    /// tall, sits below the layer, and only a slow sink through it in mid-air would have counted.
+    /// </summary>
+    private void CreateLandingZone(Vector3 position, Vector3 scale)
+    {
+        var top = position.Y + (scale.Y * 0.5f);
+        CreateTriggerCube("LandingZone", position with { Y = top * 0.5f }, scale with { Y = top })
+            .AddComponent<LandingObjectiveZone>().Configure(lessonManager!, droneController!, "Land", 1.6f, 1.1f, true);
+    }
 
     private void CreateGate(Vector3 position, Vector3 triggerScale, string objectiveId)
     {

@@ -91,9 +91,11 @@ public static class ControlsCardRows
         ("This card", "?"),
     ];
 
+    /// <summary>"B" for "Gamepad B / Circle": the card names a button the short way.</summary>
     private static string ButtonName(KeyCode key)
     {
         var name = InputBindingService.GetKeyDisplayName(key);
-        return name.StartsWith("Gamepad ", StringComparison.Ordinal) ? name["Gamepad ".Length..] : name;
+        name = name.StartsWith("Gamepad ", StringComparison.Ordinal) ? name["Gamepad ".Length..] : name;
+        return name.Split(" / ")[0];
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
@@ -62,7 +61,7 @@ public sealed class DroneSelectPresenter : Component
     {
         if (selectedDroneText is not null)
         {
-            selectedDroneText.Text = "<size=70%>ACTIVE UNIT:</size> <color=#00D9FF>" + _currentDrone.ToUpper(CultureInfo.CurrentCulture) + "</color>";
+            selectedDroneText.Text = "<size=70%>ACTIVE UNIT:</size> <color=#00D9FF>" + _currentDrone.ToUpperInvariant() + "</color>";
         }
     }
 }

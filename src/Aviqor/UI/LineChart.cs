@@ -16,6 +16,9 @@ public sealed class LineChart
     private const float BottomMargin = 34f;
     private const float CaptionSize = 16f;
 
+    // Closer than this, in the plot's units, two marks' labels would touch.
+    private const float MarkLabelGap = 28f;
+
     private readonly Polyline[] _lines;
     private readonly List<(RectTransform Line, TextLabel Label)> _marks = [];
     private readonly TextLabel[] _yCaptions = new TextLabel[GridLines + 1];
@@ -89,7 +92,8 @@ public sealed class LineChart
 
     /// <summary>
     /// Marks points along the x axis with a thin upright line across the plot and a short label at its
-    /// top, such as the moments objectives were done; marks beyond the x axis end are left out.
+    /// top, such as the moments objectives were done; marks beyond the x axis end are left out. Marks in
+    /// order of x whose labels would run into each other share one label, "1–2", over the first of them.
     /// </summary>
     public void SetMarks(IReadOnlyList<(float X, string Label)> marks)
     {
@@ -101,18 +105,31 @@ public sealed class LineChart
             _marks.Add((line, label));
         }
 
+        var gap = Plot.Rect.Width > 0f ? MarkLabelGap / Plot.Rect.Width * XMax : 0f;
+        var first = -1;
         for (var i = 0; i < _marks.Count; i++)
         {
             var (line, label) = _marks[i];
             var shown = i < marks.Count && marks[i].X >= 0f && marks[i].X <= XMax;
             line.SceneObject.SetActive(shown);
-            if (shown)
+            if (!shown)
             {
-                var x = marks[i].X / XMax;
-                line.AnchorMin = new Vector2(x, 0f);
-                line.AnchorMax = new Vector2(x, 1f);
-                line.OffsetMin = new Vector2(-1f, 0f);
-                line.OffsetMax = new Vector2(1f, 0f);
+                continue;
+            }
+
+            var x = marks[i].X / XMax;
+            line.AnchorMin = new Vector2(x, 0f);
+            line.AnchorMax = new Vector2(x, 1f);
+            line.OffsetMin = new Vector2(-1f, 0f);
+            line.OffsetMax = new Vector2(1f, 0f);
+            if (first >= 0 && marks[i].X - marks[first].X < gap)
+            {
+                _marks[first].Label.Text = marks[first].Label + "–" + marks[i].Label;
+                label.Text = "";
+            }
+            else
+            {
+                first = i;
                 label.Text = marks[i].Label;
             }
         }

@@ -77,7 +77,8 @@ public sealed class ResultsPresenter : Component
         var next = lesson.NextLessonTitle;
         if (!string.IsNullOrWhiteSpace(next))
         {
-            summary.Append("<color=#FFA200>NEXT UNLOCKED:</color> ").Append(next.ToUpper(culture)).Append('\n');
+            // The titles are English: Turkish capitals would dot their i's ("CİRCUİT").
+            summary.Append("<color=#FFA200>NEXT UNLOCKED:</color> ").Append(next.ToUpperInvariant()).Append('\n');
         }
 
         return summary.ToString();

@@ -62,6 +62,7 @@ public sealed partial class TouchFlightInputOverlay : Component
     private Vector2 _rightCenter;
     private float _stickyThrottleValue;
     private float _swipeThrottleBaseline;
+    private TouchThrottleMode _followedThrottleMode;
     private bool _resetPressed;
     private bool _assistPressed;
     private bool _cameraPressed;
@@ -93,12 +94,15 @@ public sealed partial class TouchFlightInputOverlay : Component
             }
 
             TrackTouches();
+
+            // The mode may have changed since this frame's touches were followed.
+            FollowThrottleMode();
             return new FlightInputState
             {
                 Roll = _leftInput.X,
                 Pitch = _leftInput.Y,
                 Yaw = _rightInput.X,
-                Throttle = ResolveThrottleOutput(),
+                Throttle = ResolveThrottleOutput(CurrentThrottleMode),
                 ResetPressed = ConsumePressed(ref _resetPressed),
                 PausePressed = ConsumePressed(ref _pausePressed),
                 CameraModePressed = ConsumePressed(ref _cameraPressed),
@@ -194,6 +198,7 @@ public sealed partial class TouchFlightInputOverlay : Component
         }
 
         _trackedFrame = Time.FrameCount;
+        FollowThrottleMode();
         if (_layoutEditEnabled)
         {
             ReleaseBothSticks();
@@ -202,6 +207,28 @@ public sealed partial class TouchFlightInputOverlay : Component
 
         UpdateTouchZone(leftZone, leftKnob, ref _leftFingerId, ref _leftInput, ref _leftCenter, throttleZone: false, _rightFingerId);
         UpdateTouchZone(rightZone, rightKnob, ref _rightFingerId, ref _rightInput, ref _rightCenter, throttleZone: true, _leftFingerId);
+    }
+
+    /// <summary>
+    /// A new throttle mode goes on from the throttle reported under the old one: the held value takes it,
+    /// so Sticky or Swipe never jumps to a height Centered left behind, and Centered springs back to hover
+    /// when no thumb holds it.
+    /// </summary>
+    private void FollowThrottleMode()
+    {
+        var mode = CurrentThrottleMode;
+        if (mode == _followedThrottleMode)
+        {
+            return;
+        }
+
+        var reported = ResolveThrottleOutput(_followedThrottleMode);
+        _followedThrottleMode = mode;
+        _stickyThrottleValue = _swipeThrottleBaseline = reported;
+        if (!HoldsThrottle(mode) && _rightFingerId == NoFinger)
+        {
+            _rightInput = Vector2.Zero;
+        }
     }
 
     private void ReleaseBothSticks()
@@ -337,5 +364,5 @@ public sealed partial class TouchFlightInputOverlay : Component
         return value;
     }
 
-    private float ResolveThrottleOutput() => HoldsThrottle(CurrentThrottleMode) ? _stickyThrottleValue : _rightInput.Y;
+    private float ResolveThrottleOutput(TouchThrottleMode mode) => HoldsThrottle(mode) ? _stickyThrottleValue : _rightInput.Y;
 }

@@ -45,8 +45,7 @@ internal static class VirtualDisplayPanel
         }
 
         // The HUD's scale, so the panel lines up with the flight panel under it.
-        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f);
-        canvas.GetComponent<CanvasScaler>()!.MinimumScaleFactor = FlightHud.MinimumScale;
+        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
         PauseMenuPresenter.EnsureEventSystem();
         var cardBottom = TabBottom + TabHeight + CornerGap;
         var card = UiKit.Rect(CardName, canvas.Transform, Vector2.Zero, Vector2.Zero, new(Margin, cardBottom), new(Margin + CardWidth, cardBottom + CardHeight));

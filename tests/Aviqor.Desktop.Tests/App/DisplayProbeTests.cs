@@ -4,11 +4,11 @@ namespace Aviqor.Desktop.Tests.App;
 
 public sealed class DisplayProbeTests
 {
-    private static string? Probe(string? display, string? wayland, string? openFails, List<string>? opened = null)
+    private static string? Probe(string? display, string? wayland, string? openFails, List<string>? opened = null, string? authority = null)
     {
         using var connection = DisplayProbe.Connect(
             out var missing,
-            name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null },
+            name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, "XAUTHORITY" => authority, _ => null },
             (string name, out string? why) =>
             {
                 opened?.Add(name);
@@ -50,5 +50,31 @@ public sealed class DisplayProbeTests
 
         Assert.Equal([display, display], opened);
         Assert.Equal($"no display: DISPLAY={display} cannot be opened. Run it in an X11 desktop session, under xvfb-run, or with --headless.", missing);
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero", "is a character device, not a regular file")]
+    [InlineData("/tmp", "is a folder, not a regular file")]
+    public void An_authority_file_that_is_not_a_regular_file_is_refused_before_the_display_is_opened(string authority, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var opened = new List<string>();
+
+        var missing = Probe(":0", null, openFails: null, opened, authority);
+
+        Assert.Equal($"no display: XAUTHORITY names no authority file: '{authority}' {expected}. Point XAUTHORITY at the X authority file, or unset it.", missing);
+        Assert.Empty(opened);
+    }
+
+    [SkippableTheory]
+    [InlineData("/nonexistent/.Xauthority")]
+    [InlineData("")]
+    public void A_missing_authority_file_is_left_to_the_X_library(string authority)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        var opened = new List<string>();
+
+        Assert.Null(Probe(":0", null, openFails: null, opened, authority));
+        Assert.Equal([":0"], opened);
     }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.Physics;
 using Aviqor.Input;
 using Aviqor.Scenes;
 using Aviqor.Testing;
@@ -58,6 +61,69 @@ public class TrainingYardLessonTests
         Assert.True(results.resultPanel!.ActiveSelf);
         Assert.Equal("// DATA RETRIEVAL SUCCESS", results.resultTitleText!.Text);
         Assert.StartsWith("<color=#00FF94>STATUS: MISSION COMPLETE</color>\n<color=#00D9FF>SCORE</color>  " + manager.LastScore.ToString(CultureInfo.CurrentCulture) + "\n", results.resultSummaryText!.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(LessonTable.Lesson03Id, 34f)]
+    [InlineData(LessonTable.Lesson05Id, 39f)]
+    public void Touching_down_gently_on_the_landing_pad_lands(string lessonId, float padZ)
+    {
+        using var game = StartLesson(lessonId);
+        var manager = game.Host.FindFirst<LessonManager>()!;
+        game.Host.RunFrame();
+        while (manager.CurrentObjective != "Land")
+        {
+            manager.CompleteCurrentObjective();
+        }
+
+        TouchDown(game, new Vector3(2.5f, 0.25f, padZ - 2.5f));
+        game.Host.RunUntil(() => manager.IsLessonComplete, 3 * 60, "the landing");
+
+        var drone = game.Host.FindFirst<DroneController>()!.RuntimeState;
+        Assert.True(drone.Altitude < 0.3f && drone.Speed < 0.5f, $"at {drone.Altitude} m, {drone.Speed} m/s");
+    }
+
+    [Fact]
+    public void Touching_down_beside_the_pad_or_where_a_lesson_has_none_completes_nothing()
+    {
+        using (var game = StartLesson(LessonTable.Lesson03Id))
+        {
+            var manager = game.Host.FindFirst<LessonManager>()!;
+            game.Host.RunFrame();
+            while (manager.CurrentObjective != "Land")
+            {
+                manager.CompleteCurrentObjective();
+            }
+
+            TouchDown(game, new Vector3(6f, 0.25f, 34f));
+            game.Host.RunFrames(3 * 60);
+
+            Assert.Equal("Land", manager.CurrentObjective);
+        }
+
+        using (var game = StartLesson(LessonTable.Lesson01Id))
+        {
+            var manager = game.Host.FindFirst<LessonManager>()!;
+            game.Host.RunFrame();
+            manager.CompleteCurrentObjective();
+            manager.CompleteCurrentObjective();
+
+            TouchDown(game, new Vector3(0f, 0.25f, 0f));
+            game.Host.RunFrames(3 * 60);
+
+            Assert.Equal(("Hold Hover", false), (manager.CurrentObjective, manager.IsLessonComplete));
+        }
+    }
+
+    /// <summary>Puts the drone just above the ground, still, and lets it sink onto it on a little down throttle.</summary>
+    private static void TouchDown(TestGame game, Vector3 at)
+    {
+        var body = game.Host.FindFirst<DroneController>()!.GetComponent<RigidBody>()!;
+        body.Position = at;
+        body.Rotation = Quaternion.Identity;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        game.Device.Hold(KeyCode.LeftControl);
     }
 
     [Fact]

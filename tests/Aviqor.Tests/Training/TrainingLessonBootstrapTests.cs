@@ -26,7 +26,7 @@ public sealed class TrainingLessonBootstrapTests : IDisposable
         { "lesson_02_straight_gate", ["LiftOffZone (0, 1.8, -7) (4, 0.4, 4)", "AltitudeObjective 3", "Gate01 (0, 3, 12) (5, 5, 1.8)"] },
         {
             "lesson_03_three_gate_route",
-            ["LiftOffZone (0, 1.8, -7) (4, 0.4, 4)", "Gate01 (0, 3, 8) (5, 5, 1.8)", "Gate02 (8, 3, 18) (5, 5, 1.8)", "Gate03 (-6, 2.7, 28) (5, 4.6, 1.8)", "LandingZone (0, 0.7, 34) (8, 0.5, 8)"]
+            ["LiftOffZone (0, 1.8, -7) (4, 0.4, 4)", "Gate01 (0, 3, 8) (5, 5, 1.8)", "Gate02 (8, 3, 18) (5, 5, 1.8)", "Gate03 (-6, 2.7, 28) (5, 4.6, 1.8)", "LandingZone (0, 0.475, 34) (8, 0.95, 8)"]
         },
         {
             "lesson_04_precision_slalom",
@@ -34,7 +34,7 @@ public sealed class TrainingLessonBootstrapTests : IDisposable
         },
         {
             "lesson_05_speed_circuit",
-            ["LiftOffZone (0, 1.8, -7) (4, 0.4, 4)", "Gate01 (0, 3, 7) (5, 5, 1.8)", "Gate02 (8, 3, 15) (5, 5, 1.8)", "Gate03 (0, 3, 23) (5, 5, 1.8)", "Gate04 (-8, 3, 31) (5, 5, 1.8)", "LandingZone (0, 0.7, 39) (8, 0.5, 8)"]
+            ["LiftOffZone (0, 1.8, -7) (4, 0.4, 4)", "Gate01 (0, 3, 7) (5, 5, 1.8)", "Gate02 (8, 3, 15) (5, 5, 1.8)", "Gate03 (0, 3, 23) (5, 5, 1.8)", "Gate04 (-8, 3, 31) (5, 5, 1.8)", "LandingZone (0, 0.475, 39) (8, 0.95, 8)"]
         },
     };
 

@@ -30,7 +30,7 @@ public sealed class ControlsCardRowsTests
 
         var rows = ControlsCardRows.For(ControlDevice.Gamepad, bindings, null);
 
-        Assert.Contains(("Respawn", "B / Circle  or  X / Square  or  L1"), rows);
+        Assert.Contains(("Respawn", "B  or  X  or  L1"), rows);
         Assert.Contains(("Pause", "Start  or  R3"), rows);
     }
 

@@ -212,16 +212,19 @@ public sealed class ControlsMenuPresenterTests : IDisposable
         Assert.Equal(new Color(r, g, b, 0.25f), colors.DisabledColor);
     }
 
-    [Fact]
-    public void Action_names_are_upper_cased_in_the_current_culture()
+    [Theory]
+    [InlineData("")]
+    [InlineData("tr-TR")]
+    public void Action_names_are_in_english_capitals_whatever_the_device_s_language(string culture)
     {
-        using var scope = new CultureScope("tr-TR");
+        using var scope = new CultureScope(culture);
         Build();
         OpenAndCapture();
         _game.Device.Tap(KeyCode.W);
         _game.Host.RunFrame();
 
-        Assert.Equal("PİTCH FORWARD [SUGGESTED]", ButtonLabel("PitchForwardButton"));
+        Assert.Equal("PITCH FORWARD [SUGGESTED]", ButtonLabel("PitchForwardButton"));
+        Assert.Equal(["YAW RIGHT", "ASSIST TOGGLE"], new[] { ButtonLabel("YawRightButton"), ButtonLabel("AssistToggleButton") });
     }
 
     private void Build(bool withService = true)

@@ -44,8 +44,9 @@ public sealed class DroneSelectPresenterTests
 
     [Theory]
     [InlineData("", "Cine Flow", "CINE FLOW")]
-    [InlineData("tr-TR", "Trainer One", "TRAİNER ONE")]
-    public void The_stored_drone_is_named_in_capitals_of_the_device_s_language(string culture, string stored, string shown)
+    [InlineData("tr-TR", "Trainer One", "TRAINER ONE")]
+    [InlineData("tr-TR", "Cine Flow", "CINE FLOW")]
+    public void The_stored_drone_is_named_in_english_capitals_whatever_the_device_s_language(string culture, string stored, string shown)
     {
         using var scope = new CultureScope(culture);
         using var game = new TestGame();

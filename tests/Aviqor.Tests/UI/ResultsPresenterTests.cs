@@ -23,7 +23,7 @@ public sealed class ResultsPresenterTests : IDisposable
 
     [Theory]
     [InlineData("", "42.7s", "38.2s", "LESSON 05 | CIRCUIT")]
-    [InlineData("tr-TR", "42,7s", "38,2s", "LESSON 05 | CİRCUİT")]
+    [InlineData("tr-TR", "42,7s", "38,2s", "LESSON 05 | CIRCUIT")]
     public void A_completed_lesson_shows_score_stars_time_best_and_the_unlocked_lesson(string culture, string time, string bestTime, string next)
     {
         using var scope = new CultureScope(culture);

@@ -217,6 +217,35 @@ public sealed class TouchFlightInputOverlayTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TouchThrottleMode.Centered, TouchThrottleMode.Sticky, 0f)]
+    [InlineData(TouchThrottleMode.Centered, TouchThrottleMode.Swipe, 0f)]
+    [InlineData(TouchThrottleMode.Sticky, TouchThrottleMode.Swipe, 0.7f)]
+    [InlineData(TouchThrottleMode.Swipe, TouchThrottleMode.Sticky, 0.7f)]
+    [InlineData(TouchThrottleMode.Sticky, TouchThrottleMode.Centered, 0f)]
+    public void A_switch_of_throttle_mode_with_the_thumb_lifted_keeps_the_throttle_last_reported(TouchThrottleMode from, TouchThrottleMode to, float afterSwitch)
+    {
+        _touch.Settings!.SetTouchThrottleMode(from);
+        _touch.Touch(1, TouchPhase.Began, _touch.RightZone, 0f, 0f);
+        _touch.Frame();
+        for (var frame = 0; frame < 20 && !(_touch.Overlay.CurrentState.Throttle >= 0.7f); frame++)
+        {
+            // Swipe climbs while the thumb rests high; the others read the thumb at once.
+            _touch.Touch(1, TouchPhase.Moved, _touch.RightZone, 0f, from == TouchThrottleMode.Swipe ? 0.6f : 0.82f);
+            _touch.Frame();
+        }
+
+        _touch.Touch(1, TouchPhase.Ended, _touch.RightZone, 0f, 0.82f);
+        var lifted = _touch.Frame().Throttle;
+        _touch.Settings.SetTouchThrottleMode(to);
+        var switched = _touch.Frame().Throttle;
+        _touch.Host.RunFrames(30);
+
+        Assert.Equal(from == TouchThrottleMode.Centered ? 0f : 0.7f, lifted, 0.05f);
+        Assert.Equal(afterSwitch == 0f ? 0f : lifted, switched);
+        Assert.Equal(switched, _touch.Overlay.CurrentState.Throttle);
+    }
+
+    [Theory]
     [InlineData(nameof(TouchFlightInputOverlay.resetButton), nameof(FlightInputState.ResetPressed))]
     [InlineData(nameof(TouchFlightInputOverlay.assistButton), nameof(FlightInputState.AssistTogglePressed))]
     [InlineData(nameof(TouchFlightInputOverlay.cameraButton), nameof(FlightInputState.CameraModePressed))]
