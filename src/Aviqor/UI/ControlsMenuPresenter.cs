@@ -29,6 +29,9 @@ public sealed class ControlsMenuPresenter : Component
     public RectTransform? bindingsContainer;
     public RectTransform? actionsContainer;
 
+    /// <summary>The caption of the button that steps the gamepads' stick mode.</summary>
+    public TextLabel? gamepadModeText;
+
     /// <summary>The key that closes the panel, unless it is being captured.</summary>
     public const KeyCode CloseKey = KeyCode.Escape;
 
@@ -52,6 +55,17 @@ public sealed class ControlsMenuPresenter : Component
         SetText(statusText, OpenStatus);
         RefreshBindingSummary();
         ClearActionChoices();
+        ShowGamepadStickMode();
+    }
+
+    /// <summary>
+    /// Gives every gamepad the next stick mode, 1 to 4, building its calibration for that mode at once, so a
+    /// pilot flies mode 2 without a calibration session; a flight under way takes it from its next start.
+    /// </summary>
+    public void CycleGamepadStickMode()
+    {
+        GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs)));
+        ShowGamepadStickMode();
     }
 
     /// <summary>Stops listening and hides the panel; a captured key stays until the next open or capture.</summary>
@@ -113,6 +127,9 @@ public sealed class ControlsMenuPresenter : Component
             OnKeyCaptured(key);
         }
     }
+
+    private void ShowGamepadStickMode() =>
+        SetText(gamepadModeText, "GAMEPAD STICKS: MODE " + ((int)GamepadStickMode.Current(Prefs)).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(TextLabel? label, string text)
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Input;
 using Aviqor.Online;
 
 namespace Aviqor.UI;
@@ -32,9 +31,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
         var settings = _settingsService;
 
         CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
-        var gamepad = CreateActionButton(left, "Gamepad sticks", CycleGamepadStickMode, 0.28f, 0.70f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
-        _refreshers.Add(() => gamepad.Text = "Gamepad sticks: mode " + ((int)GamepadStickMode.Current(Prefs)).ToString(CultureInfo.CurrentCulture));
         CreateActionButton(left, "Controls", OpenControls, 0.72f, 0.97f, 0.83f, 0.97f, ActionColor);
+        var online = CreateActionButton(left, "Online", ToggleOnline, 0.42f, 0.69f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => online.Text = OnlineSettings.IsEnabled(Prefs) ? "Online: On" : "Online: Off");
         CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), RowY(0));
         CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), RowY(1));
         CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, RowY(2), "Toggle");
@@ -45,10 +44,6 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateActionButton(right, "On-screen display", OsdSettingsPanel.Build(_root!).Open, 0.24f, 0.59f, 0.83f, 0.97f, ActionColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
-
-        // Beside the ghost drone: the Controls column's title carries the gamepad's stick mode.
-        var online = CreateActionButton(right, "Online", ToggleOnline, 0.30f, 0.60f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
-        _refreshers.Add(() => online.Text = OnlineSettings.IsEnabled(Prefs) ? "Online: On" : "Online: Off");
         CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, RowY(0));
         CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, RowY(1), "Toggle");
         CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, RowY(2));
@@ -108,9 +103,6 @@ public sealed partial class TechnicalMenuRuntimePresenter
     private void ToggleMuteInBackground() => ChangeSetting(_settingsService.ToggleMuteInBackground);
 
     private void OpenControls() => _controlsMenu?.OpenPanel();
-
-    /// <summary>The next stick mode for every gamepad, built into their calibrations at once: no calibration session is needed.</summary>
-    private void CycleGamepadStickMode() => ChangeSetting(() => GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs))));
 
     private void ToggleOnline() => ChangeSetting(() => OnlineSettings.SetEnabled(Prefs, !OnlineSettings.IsEnabled(Prefs)));
 

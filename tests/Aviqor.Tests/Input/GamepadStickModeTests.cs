@@ -4,10 +4,10 @@ using Aviqor.Tests.Support;
 
 namespace Aviqor.Tests.Input;
 
-/// <summary>The gamepad's stick mode chosen on the Settings page, flown without a calibration session.</summary>
+/// <summary>The gamepad's stick mode chosen in the controls menu, flown without a calibration session.</summary>
 public sealed class GamepadStickModeTests
 {
-    private const string ModeButton = "SettingsPage/SettingsLeft/Gamepad sticksButton";
+    private const string ModeButton = "ControlsMenu/ControlsMenuPanel/Card/GamepadModeButton";
     private const float Tolerance = 1e-4f;
 
     [Fact]
@@ -17,13 +17,14 @@ public sealed class GamepadStickModeTests
         using (var menu = new MenuFixture(["dodrivu", "-startTab", "settings"], backing: backing))
         {
             menu.Game.Device.PlugJoystick("pad", "Pad", 6, isGamepad: true);
-            Assert.Equal("Gamepad sticks: mode 3", menu.Text(ModeButton + "/Gamepad sticksText"));
+            menu.Click("SettingsPage/SettingsLeft/ControlsButton");
+            Assert.Equal("GAMEPAD STICKS: MODE 3", menu.Text(ModeButton + "/GamepadModeButtonText"));
 
             menu.Click(ModeButton);
             menu.Click(ModeButton);
             menu.Click(ModeButton);
 
-            Assert.Equal("Gamepad sticks: mode 2", menu.Text(ModeButton + "/Gamepad sticksText"));
+            Assert.Equal("GAMEPAD STICKS: MODE 2", menu.Text(ModeButton + "/GamepadModeButtonText"));
             Assert.Equal(StickMode.Mode2, JoystickCalibrationStore.Load(menu.Game.Reopened(), menu.Host.Devices.Joysticks[0], _ => { })!.Mode);
         }
 
