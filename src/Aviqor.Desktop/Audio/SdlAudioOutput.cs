@@ -10,7 +10,7 @@ namespace Aviqor.Desktop.Audio;
 /// The speakers, through SDL's audio: one playback stream of 48 kHz stereo floats on the default
 /// device, which SDL follows when the system's default changes. Each frame tops the stream's queue up
 /// to a little more than the slowest recent frame's worth, so the speaker never runs dry between frames
-/// while the sound of a physics state is heard about 25 ms later at 60 frames a second; SDL's own thread
+/// while the sound of a physics state is heard about 20 ms later at 60 frames a second; SDL's own thread
 /// plays what is queued. While the window is out of focus the sound eases to silence,
 /// unless the player turned that off.
 /// </summary>
@@ -29,7 +29,7 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     private const float ShortestQueueSeconds = 0.015f;
     private const float LongestQueueSeconds = 0.12f;
 
-    // The slowest recent frame is forgotten by half in about a second of frames.
+    // The slowest recent frame is half forgotten after 34 frames, about half a second at 60 a second.
     private const float SlowFrameMemory = 0.98f;
 
     private readonly SDL_AudioStream* _stream;
