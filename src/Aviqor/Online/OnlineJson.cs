@@ -10,4 +10,5 @@ namespace Aviqor.Online;
 [JsonSerializable(typeof(RunReply))]
 [JsonSerializable(typeof(BoardReply))]
 [JsonSerializable(typeof(ErrorReply))]
+[JsonSerializable(typeof(StoredPlayer))]
 public sealed partial class OnlineJson : JsonSerializerContext;
