@@ -15,6 +15,7 @@ internal static class Program
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
+        ["speakers"] = SpeakerBenchmark.Run,
     };
 
     private static int Main(string[] args)
