@@ -11,26 +11,27 @@ namespace Aviqor.Desktop.Rendering;
 /// factor per pixel), so blending graded colours gives the grade of the blend; only what the grade
 /// pushes past white or black is cut before blending rather than after.
 /// </summary>
-internal readonly record struct ColorFinish(bool On, Vector3 Grade, Vector2 Vignette, PixelRect View)
+internal readonly record struct ColorFinish(bool On, Matrix4x4 Grade, Vector3 Vignette, PixelRect View)
 {
-    /// <summary>The grade and the vignette, as the post-processing pass and the finishing shaders share them.</summary>
+    private static readonly Vector3 Luma = new(0.2126f, 0.7152f, 0.0722f);
+
+    /// <summary>
+    /// The grade and the vignette, as the post-processing pass and the finishing shaders share them.
+    /// The grade's exposure, contrast and saturation together are one affine map of the colour, worked
+    /// out once per frame (<see cref="GradeMatrix"/>), so a pixel pays a matrix product, no power.
+    /// </summary>
     internal const string Glsl = """
         const vec3 Luma = vec3(0.2126, 0.7152, 0.0722);
-        uniform vec3 grade;         // contrast %, exposure EV, saturation %
-        uniform vec2 vignette;      // intensity, smoothness
+        uniform mat4 grade;         // the colour's exposure, contrast and saturation as one map
+        uniform vec3 vignette;      // intensity, corner distance where the darkening starts, 1 / the distance over which it grows
 
-        vec3 graded(vec3 color)
-        {
-            color *= exp2(grade.y);
-            color = (color - 0.5) * (1.0 + grade.x / 100.0) + 0.5;
-            return mix(vec3(dot(color, Luma)), color, 1.0 + grade.z / 100.0);
-        }
+        vec3 graded(vec3 color) { return (grade * vec4(color, 1.0)).rgb; }
 
         // What is left of the light at `at` (0 … 1 across the view): the corners lose the intensity.
         float vignetted(vec2 at)
         {
-            float corner = length((at - vec2(0.5)) * 2.0) / 1.4142136;
-            return 1.0 - vignette.x * smoothstep(1.0 - vignette.y, 1.0, corner);
+            float t = clamp((length(at - vec2(0.5)) * 1.4142136 - vignette.y) * vignette.z, 0.0, 1.0);
+            return 1.0 - vignette.x * t * t * (3.0 - 2.0 * t);
         }
         """;
 
@@ -61,9 +62,29 @@ internal readonly record struct ColorFinish(bool On, Vector3 Grade, Vector2 Vign
     /// <summary>The finish of a view whose post-processing is only <paramref name="effects"/> (the grade and the vignette, or less).</summary>
     public static ColorFinish For(PostEffects effects, PostProcessSettings settings, PixelRect view) => new(
         effects != PostEffects.None,
-        effects.HasFlag(PostEffects.Grade) ? new Vector3(settings.Contrast, settings.PostExposure, settings.Saturation) : Vector3.Zero,
-        effects.HasFlag(PostEffects.Vignette) ? new Vector2(settings.VignetteIntensity, settings.VignetteSmoothness) : new Vector2(0, 1),
+        effects.HasFlag(PostEffects.Grade) ? GradeMatrix(settings.PostExposure, settings.Contrast, settings.Saturation) : Matrix4x4.Identity,
+        effects.HasFlag(PostEffects.Vignette) ? VignetteValues(settings.VignetteIntensity, settings.VignetteSmoothness) : VignetteValues(0f, 1f),
         view);
+
+    /// <summary>
+    /// Exposure (colour × 2^ev), then contrast ((c − 0.5) × (1 + contrast / 100) + 0.5), then saturation
+    /// (luma + (c − luma) × (1 + saturation / 100)) as one map, column-vector convention, the offset in the fourth column.
+    /// </summary>
+    public static Matrix4x4 GradeMatrix(float exposure, float contrast, float saturation)
+    {
+        var gain = MathF.Pow(2f, exposure) * (1f + (contrast / 100f));
+        var keep = 1f + (saturation / 100f);
+        var offset = 0.5f - (0.5f * (1f + (contrast / 100f)));
+        float Row(int row, int column, float luma) => gain * (((row == column) ? keep : 0f) + ((1f - keep) * luma));
+        return new Matrix4x4(
+            Row(0, 0, Luma.X), Row(0, 1, Luma.Y), Row(0, 2, Luma.Z), offset,
+            Row(1, 0, Luma.X), Row(1, 1, Luma.Y), Row(1, 2, Luma.Z), offset,
+            Row(2, 0, Luma.X), Row(2, 1, Luma.Y), Row(2, 2, Luma.Z), offset,
+            0, 0, 0, 1);
+    }
+
+    /// <summary>The vignette's uniform: intensity, where the darkening starts (1 − smoothness) and one over its width.</summary>
+    public static Vector3 VignetteValues(float intensity, float smoothness) => new(intensity, 1f - smoothness, 1f / smoothness);
 
     /// <summary>The define a shader variant that finishes its colour is compiled with, or none.</summary>
     public static string Define(bool on) => on ? "#define FINISH\n" : "";
@@ -77,8 +98,8 @@ internal readonly record struct ColorFinish(bool On, Vector3 Grade, Vector2 Vign
 
         public void Set(ColorFinish finish)
         {
-            Raylib.SetShaderValue(shader, _grade, finish.Grade, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _vignette, finish.Vignette, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueMatrix(shader, _grade, finish.Grade);
+            Raylib.SetShaderValue(shader, _vignette, finish.Vignette, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _view, new Vector4(finish.View.X, finish.View.Y, finish.View.Width, finish.View.Height), ShaderUniformDataType.Vec4);
         }
     }

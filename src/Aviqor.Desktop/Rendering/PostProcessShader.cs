@@ -143,9 +143,8 @@ internal sealed class PostProcessShader : IDisposable
         Raylib.SetShaderValue(shader, variant.Lens, new Vector2(settings.LensIntensity, settings.LensScale), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, variant.LensCenter, lensCenter, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, variant.Aberration, settings.ChromaticAberration, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, variant.Vignette, new Vector2(settings.VignetteIntensity, settings.VignetteSmoothness), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, variant.Bloom, settings.BloomIntensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, variant.Grade, new Vector3(settings.Contrast, settings.PostExposure, settings.Saturation), ShaderUniformDataType.Vec3);
+        variant.Finish.Set(ColorFinish.For(effects & PostEffectSelection.Foldable, settings, view));
         _quad.Draw(_material);
     }
 
@@ -195,9 +194,8 @@ internal sealed class PostProcessShader : IDisposable
             Lens = Raylib.GetShaderLocation(Shader, "lens");
             LensCenter = Raylib.GetShaderLocation(Shader, "lensCenter");
             Aberration = Raylib.GetShaderLocation(Shader, "aberration");
-            Vignette = Raylib.GetShaderLocation(Shader, "vignette");
             Bloom = Raylib.GetShaderLocation(Shader, "bloom");
-            Grade = Raylib.GetShaderLocation(Shader, "grade");
+            Finish = new ColorFinish.Uniforms(Shader);
         }
 
         public Shader Shader { get; }
@@ -214,10 +212,8 @@ internal sealed class PostProcessShader : IDisposable
 
         public int Aberration { get; }
 
-        public int Vignette { get; }
-
         public int Bloom { get; }
 
-        public int Grade { get; }
+        public ColorFinish.Uniforms Finish { get; }
     }
 }

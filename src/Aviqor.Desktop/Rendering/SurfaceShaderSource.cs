@@ -95,36 +95,40 @@ internal static class SurfaceShaderSource
         uniform vec4 movingShadow;   // the moving casters' image: its first texel in the still one and its size (0 when none moved)
         uniform float receive;       // 1 when the surface takes shadows
 
-        float litAt(ivec2 texel, float depth)
+        float litAt(ivec2 texel, float depth, bool moving)
         {
             texel = clamp(texel, ivec2(0), ivec2(int(shadowInfo.x) - 1));
             float nearest = texelFetch(texture2, texel, 0).r;
-            ivec2 moving = texel - ivec2(movingShadow.xy);
-            if (all(greaterThanEqual(moving, ivec2(0))) && all(lessThan(moving, ivec2(movingShadow.zw))))
+            if (moving)
             {
-                nearest = min(nearest, texelFetch(texture1, moving, 0).r);
+                ivec2 last = ivec2(movingShadow.zw) - 1;
+                nearest = min(nearest, texelFetch(texture1, clamp(texel - ivec2(movingShadow.xy), ivec2(0), last), 0).r);
             }
 
             return step(depth, nearest);
         }
 
-        // How much of the sun reaches this pixel: 1 in the light, 0 in shadow.
+        // How much of the sun reaches this pixel: 1 in the light, 0 in shadow. Beyond the shadow
+        // distance, outside the square or on a surface that takes none, nothing is read.
         float sunlight()
         {
-            if (fragShadow.x <= 0.0 || fragShadow.x >= 1.0 || fragShadow.y <= 0.0 || fragShadow.y >= 1.0) return 1.0;
+            float fade = clamp((dot(fragView.xyz, fragView.xyz) - shadowInfo.z) / (shadowInfo.w - shadowInfo.z), 0.0, 1.0);
+            if (fade >= 1.0 || receive == 0.0 || fragShadow.x <= 0.0 || fragShadow.x >= 1.0 || fragShadow.y <= 0.0 || fragShadow.y >= 1.0) return 1.0;
             float depth = fragShadow.z - shadowInfo.y;
+            // The moving casters' image, with its empty margin, covers every tap of a pixel inside it.
+            vec2 inMoving = fragShadow.xy * shadowInfo.x - movingShadow.xy;
+            bool moving = inMoving.x >= 0.0 && inMoving.y >= 0.0 && inMoving.x < movingShadow.z && inMoving.y < movingShadow.w;
         #ifdef SOFT
             vec2 at = fragShadow.xy * shadowInfo.x - 0.5;
             ivec2 corner = ivec2(floor(at));
             vec2 f = at - floor(at);
-            float lower = mix(litAt(corner, depth), litAt(corner + ivec2(1, 0), depth), f.x);
-            float upper = mix(litAt(corner + ivec2(0, 1), depth), litAt(corner + ivec2(1, 1), depth), f.x);
+            float lower = mix(litAt(corner, depth, moving), litAt(corner + ivec2(1, 0), depth, moving), f.x);
+            float upper = mix(litAt(corner + ivec2(0, 1), depth, moving), litAt(corner + ivec2(1, 1), depth, moving), f.x);
             float light = mix(lower, upper, f.y);
         #else
-            float light = litAt(ivec2(fragShadow.xy * shadowInfo.x), depth);
+            float light = litAt(ivec2(fragShadow.xy * shadowInfo.x), depth, moving);
         #endif
-            float fade = clamp((dot(fragView.xyz, fragView.xyz) - shadowInfo.z) / (shadowInfo.w - shadowInfo.z), 0.0, 1.0);
-            return mix(1.0, max(light, fade), receive);
+            return max(light, fade);
         }
         #endif
         void main()
