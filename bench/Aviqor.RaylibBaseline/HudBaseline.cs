@@ -75,19 +75,9 @@ internal sealed class HudBaseline
     {
         var width = MathF.Max(1f, line.Width * item.Scale);
         var color = Colors.ToRaylib(item.Color);
-        Vector2? previous = null;
-        foreach (var point in line.Points)
-        {
-            var onScreen = Polyline.OnScreen(item.Rect, point);
-            var here = new Vector2(onScreen.X, screenHeight - onScreen.Y);
-            if (previous is { } from)
-            {
-                _marks.Add(() => Raylib.DrawLineEx(from, here, width, color));
-            }
-
-            _marks.Add(() => Raylib.DrawCircleV(here, width * 0.5f, color));
-            previous = here;
-        }
+        var points = new List<Vector2>();
+        PolylineStroke.Place(line, item, screenHeight, points);
+        _marks.Add(() => PolylineStroke.Draw(points, width, color));
     }
 
     private void TakeRun(FontSet fonts, PlacedTextRun run, int screenHeight)

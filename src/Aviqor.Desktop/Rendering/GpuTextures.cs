@@ -32,20 +32,67 @@ internal static class GpuTextures
         };
     }
 
-    private static Texture2D Upload(EngineTexture texture, int mipLimit)
+    /// <summary>Writes a picture's pixels, rows in order, into the start of an upload.</summary>
+    public delegate void PixelWriter(Span<byte> pixels);
+
+    /// <summary>
+    /// A texture of <paramref name="width"/> × <paramref name="height"/> pixels that <paramref name="write"/>
+    /// puts down (<paramref name="format"/> being 8-bit RGBA or grey with alpha), with all its mipmap levels
+    /// (<see cref="MipChain"/>) and trilinear filtering; an id of 0 when it could not be made. The levels
+    /// are worked out in memory of their own, handed back as soon as the GPU holds them.
+    /// </summary>
+    public static unsafe Texture2D UploadWithMipmaps(int width, int height, PixelFormat format, PixelWriter write)
     {
-        var image = ToImage(texture.Picture);
-        var divisor = 1 << mipLimit;
-        if (divisor > 1)
+        var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var levels = MipChain.Levels(width, height);
+        var size = MipChain.Size(width, height, channels);
+        var data = NativeMemory.Alloc((nuint)size);
+        uint id;
+        try
         {
-            Raylib.ImageResize(ref image, Math.Max(1, image.Width / divisor), Math.Max(1, image.Height / divisor));
+            var chain = new Span<byte>(data, size);
+            write(chain[..(width * height * channels)]);
+            MipChain.Fill(chain, width, height, channels);
+            id = Rlgl.LoadTexture(data, width, height, format, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
 
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
+        if (id != 0)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+
+        return texture;
+    }
+
+    /// <summary>A texture of a picture's RGBA pixels with all its mipmap levels.</summary>
+    public static Texture2D UploadWithMipmaps(Picture picture) =>
+        UploadWithMipmaps(picture.Width, picture.Height, PixelFormat.UncompressedR8G8B8A8, pixels => picture.Rgba.CopyTo(pixels));
+
+    private static Texture2D Upload(EngineTexture texture, int mipLimit)
+    {
+        var picture = texture.Picture;
+        var divisor = 1 << mipLimit;
+        Texture2D gpu;
+        if (divisor > 1)
+        {
+            var image = ToImage(picture);
+            Raylib.ImageResize(ref image, Math.Max(1, image.Width / divisor), Math.Max(1, image.Height / divisor));
+            gpu = UploadWithMipmaps(image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, pixels => Bytes(image).CopyTo(pixels));
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            gpu = UploadWithMipmaps(picture);
+        }
+
         Raylib.SetTextureWrap(gpu, texture.Wrap == Aviqor.Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return gpu;
     }
+
+    private static unsafe ReadOnlySpan<byte> Bytes(Image image) => new(image.Data, image.Width * image.Height * 4);
 }

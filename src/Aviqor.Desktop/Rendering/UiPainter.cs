@@ -15,6 +15,7 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
 {
     private readonly List<UiDrawItem> _items = [];
     private readonly List<GlyphQuad> _glyphs = [];
+    private readonly List<Vector2> _linePoints = [];
     private readonly GpuCache<Picture, Texture2D> _pictures = new((picture, _) => Upload(picture), Raylib.UnloadTexture);
 
     public void Paint(EngineHost host, int screenHeight, long frame)
@@ -54,15 +55,7 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
 
     public void Dispose() => _pictures.Dispose();
 
-    private static Texture2D Upload(Picture picture)
-    {
-        var image = GpuTextures.ToImage(picture);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
-    }
+    private static Texture2D Upload(Picture picture) => GpuTextures.UploadWithMipmaps(picture);
 
     private void DrawImage(UiDrawItem item, int screenHeight, long frame)
     {
@@ -80,10 +73,9 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
         }
     }
 
-    /// <summary>Segments of the line's width, with round joints so bends show no gaps.</summary>
-    private static void DrawLine(Polyline line, UiDrawItem item, int screenHeight)
+    /// <summary>A dashed line, or a solid one's segments with round joints (see <see cref="PolylineStroke"/>).</summary>
+    private void DrawLine(Polyline line, UiDrawItem item, int screenHeight)
     {
-        var points = line.Points;
         var width = MathF.Max(1f, line.Width * item.Scale);
         var color = Colors.ToRaylib(item.Color);
         if (line.DashLength > 0f)
@@ -92,18 +84,8 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
             return;
         }
 
-        for (var i = 0; i < points.Count; i++)
-        {
-            var point = Polyline.OnScreen(item.Rect, points[i]);
-            var here = new Vector2(point.X, screenHeight - point.Y);
-            if (i > 0)
-            {
-                var previous = Polyline.OnScreen(item.Rect, points[i - 1]);
-                Raylib.DrawLineEx(new Vector2(previous.X, screenHeight - previous.Y), here, width, color);
-            }
-
-            Raylib.DrawCircleV(here, width * 0.5f, color);
-        }
+        PolylineStroke.Place(line, item, screenHeight, _linePoints);
+        PolylineStroke.Draw(_linePoints, width, color);
     }
 
     /// <summary>Dashes and gaps of the line's dash length, measured along the whole line so they run on across its corners.</summary>

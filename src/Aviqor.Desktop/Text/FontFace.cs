@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aviqor.Desktop.Rendering;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Raylib_cs;
@@ -73,30 +74,16 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>White with the glyphs' coverage as alpha, as raylib keeps its own font atlases.</summary>
-    private static unsafe Texture2D Upload(GlyphAtlas atlas)
-    {
-        var pixels = new byte[atlas.Alpha.Length * 2];
-        for (var i = 0; i < atlas.Alpha.Length; i++)
+    private static Texture2D Upload(GlyphAtlas atlas) =>
+        GpuTextures.UploadWithMipmaps(GlyphAtlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, pixels =>
         {
-            pixels[2 * i] = 255;
-            pixels[(2 * i) + 1] = atlas.Alpha[i];
-        }
-
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = GlyphAtlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        if (texture.Id != 0)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-
-        return texture;
-    }
+            var alpha = atlas.Alpha;
+            for (var i = 0; i < alpha.Length; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[(2 * i) + 1] = alpha[i];
+            }
+        });
 
     /// <summary>The built-in font's glyphs, scaled from its 10-pixel line to the base size.</summary>
     private static unsafe Dictionary<int, GlyphMetrics> BuiltInGlyphs(Font font)
