@@ -59,10 +59,28 @@ internal static class GpuMeshes
             }
 
             Raylib.UploadMesh(ref mesh, false);
+            ReleaseCpuCopies(ref mesh);
             result[p] = mesh;
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Frees raylib's copy of the mesh's vertex arrays once the GPU holds them: drawing reads only the
+    /// GPU's, and the engine keeps its own, so a third copy would only take memory. The indices stay:
+    /// raylib draws a mesh as indexed only while it holds them.
+    /// </summary>
+    private static unsafe void ReleaseCpuCopies(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.TexCoords = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public static void Unload(Mesh[] parts)
