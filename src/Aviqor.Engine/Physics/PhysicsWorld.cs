@@ -343,17 +343,20 @@ public sealed class PhysicsWorld : IDisposable
 
         // Asleep at once, so thousands of buildings cost nothing per step; bodies never sleep.
         native.DeactivationTime = TimeSpan.Zero;
+
+        // Placed before its shapes come: placing a body moves every shape it has, thousands of a terrain's.
+        collider.StaticBody = native;
+        PlaceBody(collider);
         collider.BuildShapes(collider.Transform.LossyScale);
         foreach (var shape in collider.Shapes)
         {
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
-        collider.StaticBody = native;
         collider.StaticIndex = _statics.Count;
         _statics.Add(collider);
         collider.Transform.AddListener(collider);
-        Place(collider);
+        MeasureTerrain(collider);
         if (collider is MeshCollider mesh)
         {
             _meshes.Add(mesh);
@@ -386,9 +389,20 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Puts a static collider's body where its object is now.</summary>
     private static void Place(Collider collider)
     {
+        PlaceBody(collider);
+        MeasureTerrain(collider);
+    }
+
+    private static void PlaceBody(Collider collider)
+    {
         var native = collider.StaticBody!;
         native.Position = collider.Transform.Position.ToJitter();
         native.Orientation = collider.Transform.Rotation.ToJitter();
+    }
+
+    /// <summary>A terrain's world bounds, which the check for bodies under it reads.</summary>
+    private static void MeasureTerrain(Collider collider)
+    {
         if (collider is MeshCollider { IsTerrain: true } terrain)
         {
             var bounds = JBoundingBox.SmallBox;
