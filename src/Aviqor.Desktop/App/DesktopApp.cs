@@ -181,7 +181,7 @@ internal sealed class DesktopApp : IDisposable
 
         var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
-        double? startup = null;
+        var startup = new StartupMark();
         var last = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
@@ -211,17 +211,16 @@ internal sealed class DesktopApp : IDisposable
 
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+            // A scene loaded in this frame replaces the one shown only at its end.
+            var shown = host.Scenes.ActiveScene.Name;
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             phaseOverlay?.AfterFrame(host);
-            if (startup is null && renderer?.FramesDrawn > 0)
+            if (startup.Shown(shown, renderer?.FramesDrawn ?? 0, Stopwatch.GetElapsedTime(_started).TotalSeconds) && timings is not null)
             {
-                startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
-                if (timings is not null)
-                {
-                    Console.WriteLine(FrameTimings.FirstFrameMarker);
-                    Console.Out.Flush();
-                }
+                Console.WriteLine(FrameTimings.FirstFrameMarker);
+                Console.Out.Flush();
             }
 
             if (timings is not null && frame > BenchmarkWarmupFrames)
@@ -239,7 +238,7 @@ internal sealed class DesktopApp : IDisposable
         if (timings is not null)
         {
             using var process = Process.GetCurrentProcess();
-            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup ?? 0, process.PeakWorkingSet64))
+            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup.Seconds ?? 0, process.PeakWorkingSet64))
             {
                 Console.WriteLine(line);
             }

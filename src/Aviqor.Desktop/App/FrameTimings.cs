@@ -6,7 +6,7 @@ namespace Aviqor.Desktop.App;
 /// <summary>Per-frame times of a benchmark run, split into simulation, draw submission and present, with percentiles.</summary>
 internal sealed class FrameTimings
 {
-    /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
+    /// <summary>Printed (and flushed) when the start-up has ended (see <see cref="StartupMark"/>), so a parent process can time it from outside.</summary>
     public const string FirstFrameMarker = "benchmark-first-frame";
 
     private readonly List<double> _total = [];
@@ -87,7 +87,7 @@ internal sealed class FrameTimings
 
         var collections = CollectionsSinceStart();
         yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
-        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
+        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to the first frame of {scene} {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
         yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1]).Format();
     }
 }
