@@ -27,8 +27,9 @@ internal sealed record DesktopOptions
         DesktopOption.File("--telemetry-out", "FILE", "write the telemetry of the current or last flight as JSON at exit", FileUse.Written, o => o.TelemetryOut, (o, p) => o with { TelemetryOut = p }),
         DesktopOption.File("--audio-out", "FILE", "record the game's sound as a WAV file (16-bit, 48 kHz stereo) instead of playing it", FileUse.Written, o => o.AudioOut, (o, p) => o with { AudioOut = p }),
         DesktopOption.Flag("--benchmark", "print frame times, whole and phase by phase (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
+        DesktopOption.Flag("--check", "check that the game can run here, print what was found and exit (0: it can, 1: it cannot)", o => o with { Check = true }),
         DesktopOption.Flag("--help", "show this text", o => o with { Help = true }),
-        DesktopOption.Flag("--version", "show the version", o => o with { Version = true }),
+        DesktopOption.Flag("--version", "show the version, the commit and the day it was built", o => o with { Version = true }),
     ];
 
     /// <summary>Every switch on the command line: the game's, then the program's.</summary>
@@ -70,6 +71,8 @@ internal sealed record DesktopOptions
     public string? AudioOut { get; init; }
 
     public bool Benchmark { get; init; }
+
+    public bool Check { get; init; }
 
     public bool Help { get; init; }
 
