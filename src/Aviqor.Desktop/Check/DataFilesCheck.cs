@@ -29,43 +29,37 @@ internal static class DataFilesCheck
         }
 
         using var host = new EngineHost(new EngineHostOptions { Application = application });
-        var findings = new List<Finding>();
-        var (files, pictures) = (0, 0);
-        void Judge(string what, bool read, ref int count)
+        var problems = new List<Finding>();
+        var files = 0;
+        var pictures = new List<string>();
+        bool Read(string what, bool read)
         {
             var said = host.MemoryLog!.Messages.ToArray();
             host.MemoryLog.Clear();
-            if (read)
+            if (!read)
             {
-                count++;
+                problems.Add(Finding.Warning(Topic, said.Length > 0 ? string.Join(" ", said) : $"{what} is missing"));
             }
-            else
-            {
-                findings.Add(Finding.Warning(Topic, said.Length > 0 ? string.Join(" ", said) : $"{what} is missing"));
-            }
+
+            return read;
         }
 
         foreach (var path in SceneFlowController.RoutePaths)
         {
             var route = RouteReader.Read(application, path, host.Log);
-            Judge(path, route is not null, ref files);
-            foreach (var landmark in route?.landmarks ?? [])
-            {
-                Judge($"the picture {landmark.imagePath} (in Resources)", application.LoadPicture(landmark.imagePath) is not null, ref pictures);
-            }
+            files += Read(path, route is not null) ? 1 : 0;
+            pictures.AddRange(route?.landmarks.Select(l => l.imagePath) ?? []);
         }
 
-        Judge(OfflineCitySiteLoader.DefaultSitePath, SiteReader.Read(application, OfflineCitySiteLoader.DefaultSitePath, host.Log) is not null, ref files);
-        Judge($"the picture {IzmirGuzelyaliScene.GroundPicture} (in Resources)", application.LoadPicture(IzmirGuzelyaliScene.GroundPicture) is not null, ref pictures);
+        files += Read(OfflineCitySiteLoader.DefaultSitePath, SiteReader.Read(application, OfflineCitySiteLoader.DefaultSitePath, host.Log) is not null) ? 1 : 0;
+        pictures.Add(IzmirGuzelyaliScene.GroundPicture);
         var terrain = TerrainSite(application, host);
-        Judge(TrainingFieldScene.SitePath, terrain is not null, ref files);
-        foreach (var name in new[] { terrain?.heightmap, terrain?.groundTexture }.OfType<string>().Where(n => n.Length > 0))
-        {
-            Judge($"the picture {name} (in Resources)", application.LoadPicture(name) is not null, ref pictures);
-        }
+        files += Read(TrainingFieldScene.SitePath, terrain is not null) ? 1 : 0;
+        pictures.AddRange(new[] { terrain?.heightmap, terrain?.groundTexture }.OfType<string>());
 
-        findings.Insert(0, Finding.Ok(Topic, $"{files} data files and {pictures} pictures read, in {application.StreamingAssetsPath} and {application.ResourcesPath}"));
-        return findings;
+        var names = pictures.Where(n => n.Length > 0).Distinct(StringComparer.Ordinal).ToArray();
+        var shown = names.Count(name => Read($"the picture {name} (in Resources)", application.LoadPicture(name) is not null));
+        return [Finding.Ok(Topic, $"{files} data files and {shown} pictures read, in {application.StreamingAssetsPath} and {application.ResourcesPath}"), .. problems];
     }
 
     /// <summary>The field's terrain site as its file names it, or null (the host's log says why).</summary>

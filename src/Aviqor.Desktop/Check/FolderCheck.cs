@@ -29,10 +29,10 @@ internal static class FolderCheck
             return Finding.Warning(Topic, $"{holds}: no folder; {UserFolders.Shortfall()}");
         }
 
-        var existing = NearestExisting(folder);
+        var (existing, inTheWay) = NearestExisting(folder);
         if (existing is null)
         {
-            return Finding.Warning(Topic, $"{holds} {folder}: no part of it exists; {holds} are kept only until the game ends");
+            return Finding.Warning(Topic, $"{holds} {folder}: cannot be made, as {inTheWay} is not a folder; {holds} are kept only until the game ends");
         }
 
         var made = existing == folder ? "" : $" (made at the first start, in {existing})";
@@ -48,23 +48,16 @@ internal static class FolderCheck
             : Finding.Ok(Topic, $"{holds} {folder}{made}: writable{space}");
     }
 
-    /// <summary>The folder itself or the nearest folder above it that exists; null when a file stands in the way or nothing does.</summary>
-    private static string? NearestExisting(string folder)
+    /// <summary>The folder itself or the nearest folder above it that exists, or what stands in the way where a folder should be.</summary>
+    private static (string? Folder, string? InTheWay) NearestExisting(string folder)
     {
-        for (var path = Path.GetFullPath(folder); path is not null; path = Path.GetDirectoryName(path))
+        var path = Path.GetFullPath(folder);
+        while (UserFile.KindOf(path) == FileKind.Missing && Path.GetDirectoryName(path) is { } parent)
         {
-            switch (UserFile.KindOf(path))
-            {
-                case FileKind.Directory:
-                    return path;
-                case FileKind.Missing:
-                    continue;
-                default:
-                    return null;
-            }
+            path = parent;
         }
 
-        return null;
+        return UserFile.KindOf(path) == FileKind.Directory ? (path, null) : (null, path);
     }
 
     private static long? FreeBytes(string folder)
