@@ -204,8 +204,15 @@ public sealed class OnlineBoards : Component
 
             try
             {
+                var queue = folder.Queued();
+                if (queue.Count == 0)
+                {
+                    Post(() => Sent(0));
+                    return;
+                }
+
                 var player = folder.Player(server, name) ?? await Register(client, server, folder, name, cancel);
-                foreach (var queued in folder.Queued())
+                foreach (var queued in queue)
                 {
                     var answer = await client.SubmitAsync(server, player.Token, OnlineFolder.Read(queued), cancel);
                     if (!Settle(folder, queued, answer))
@@ -215,6 +222,10 @@ public sealed class OnlineBoards : Component
                 }
 
                 Post(() => Sent(folder.Queued().Count));
+            }
+            catch (HttpRequestException e) when (e.StatusCode is HttpStatusCode.Conflict or HttpStatusCode.BadRequest)
+            {
+                Post(() => Retry($"Online: the name '{name}' is refused ({e.Message}); choose another ({OnlineSettings.PlayerNameKey})."));
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
