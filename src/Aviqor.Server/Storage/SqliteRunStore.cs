@@ -12,6 +12,8 @@ public sealed class SqliteRunStore(string path) : SqlRunStore
 {
     private const int SqliteConstraintUnique = 2067;
 
+    private bool _walSet;
+
     private readonly string _connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = path,
@@ -59,7 +61,9 @@ public sealed class SqliteRunStore(string path) : SqlRunStore
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON;";
+        // Write-ahead logging stays with the file once set; foreign keys are asked for on every connection.
+        pragma.CommandText = _walSet ? "PRAGMA foreign_keys = ON;" : "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON;";
+        _walSet = true;
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
