@@ -16,6 +16,7 @@ internal static class Program
         ["rates"] = StepRateBenchmark.Run,
         ["server"] = ServerBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
+        ["speakers"] = SpeakerBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -19,6 +19,9 @@ internal sealed class PhaseOverlay
     public const string ObjectName = "FramePhasesOverlay";
     private const int FramesPerUpdate = 30;
 
+    // A line for the frame and one for each phase, at 32 units a line, and the text's margins.
+    private static readonly float PanelHeight = 24 + (32 * (FramePhases.All.Count + 1));
+
     private readonly double[] _sums = new double[FramePhases.All.Count];
     private readonly StringBuilder _text = new();
     private SceneObject? _root;
@@ -107,7 +110,7 @@ internal sealed class PhaseOverlay
         panel.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var rect = panel.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-        rect.OffsetMin = new Vector2(16, -490);
+        rect.OffsetMin = new Vector2(16, -100 - PanelHeight);
         rect.OffsetMax = new Vector2(336, -100);
         var backing = panel.AddComponent<Image>();
         backing.Color = new Color(0f, 0f, 0f, 0.7f);
