@@ -48,6 +48,9 @@ public sealed class OnlineBoards : Component
     private double _pollAt = double.MaxValue;
     private bool _busy;
 
+    // Asked for at the start and after each verdict, fetched once the board's name is known (a route's comes with its file).
+    private bool _boardWanted;
+
     /// <summary>Raised on the main thread whenever anything shown changed.</summary>
     public event Action? Changed;
 
@@ -130,7 +133,7 @@ public sealed class OnlineBoards : Component
         }
 
         _sendAt = 0;
-        FetchBoard();
+        _boardWanted = true;
     }
 
     protected override void OnUpdate()
@@ -149,6 +152,12 @@ public sealed class OnlineBoards : Component
         {
             _sendAt = double.MaxValue;
             Send();
+        }
+
+        if (_boardWanted && board?.Invoke() is { Length: > 0 } name)
+        {
+            _boardWanted = false;
+            FetchBoard(name);
         }
 
         if (Time.UnscaledTime >= _pollAt)
@@ -331,19 +340,14 @@ public sealed class OnlineBoards : Component
                 }
 
                 RunState = run.State;
+                _boardWanted = true;
                 Changed?.Invoke();
-                FetchBoard();
             });
         });
     }
 
-    private void FetchBoard()
+    private void FetchBoard(string name)
     {
-        if (board?.Invoke() is not { Length: > 0 } name)
-        {
-            return;
-        }
-
         var (client, server) = (_client!, _server!);
         Background(async cancel =>
         {

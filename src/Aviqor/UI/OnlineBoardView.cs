@@ -36,7 +36,7 @@ internal static class OnlineBoardView
     {
         var boards = Boards(trial.runRecorder, () => trial.RouteId, () => GhostRunStore.RouteRunId(trial.RouteId));
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
-        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-470f, -260f), new Vector2(-20f, 250f));
+        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-420f, -150f), new Vector2(-20f, 160f));
         return Build(hud, boards, null, panel, 1);
     }
 
