@@ -70,10 +70,24 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _frame++;
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
-        _scene.Gather(host);
+
+        // A host showing another's world (a replay) draws that world and its canvases, then its own canvases on top.
+        var shows = HostView.Of(host);
+        var world = shows?.Shown ?? host;
+        using var screen = BorrowedScreen.Lend(world, host);
+        TextMeasurement.Use(world, _measurer);
+        if (shows is null)
+        {
+            _scene.Gather(host);
+        }
+        else
+        {
+            _scene.Gather(shows);
+        }
+
         _settings = PostProcessSettings.Resolve(_scene.Volumes, _settings);
-        var quality = QualitySettings.For(host);
-        _geometry.BeginFrame(_scene, RenderSettings.For(host), quality, _frame);
+        var quality = QualitySettings.For(world);
+        _geometry.BeginFrame(_scene, RenderSettings.For(world), quality, _frame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -104,7 +118,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         FinishPostProcessing();
-        _ui.Paint(host, height, _frame);
+        _ui.Paint(world, height, _frame);
+        if (world != host)
+        {
+            _ui.Paint(host, height, _frame);
+        }
 
         if (_captureRequested)
         {

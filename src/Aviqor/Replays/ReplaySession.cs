@@ -52,6 +52,9 @@ public sealed class ReplaySession : IDisposable
     /// <summary>Raised after a seek put the shown frame in another host.</summary>
     public event Action<EngineHost>? HostChanged;
 
+    /// <summary>Raised with a host about to fly frames to be shown: the moment to set how it is watched.</summary>
+    public event Action<EngineHost>? Flying;
+
     /// <summary>Where the shown host's sound goes while it plays on; none while it seeks.</summary>
     public IAudioOutput? Output
     {
@@ -76,6 +79,7 @@ public sealed class ReplaySession : IDisposable
     {
         if (!AtEnd)
         {
+            Flying?.Invoke(Host);
             _shown.Step();
         }
     }
@@ -97,6 +101,7 @@ public sealed class ReplaySession : IDisposable
         }
 
         var flight = (parked >= 0 ? _checkpoints.Take(parked) : null) ?? ReplayFlight.Start(Recording, _contentRoot, _presentation);
+        Flying?.Invoke(flight.Host);
         flight.FlyTo(frame);
         Show(flight);
     }
@@ -113,6 +118,7 @@ public sealed class ReplaySession : IDisposable
     private void FlyShownTo(int frame)
     {
         Host.Audio.Output = null;
+        Flying?.Invoke(Host);
         _shown.FlyTo(frame);
         Host.Audio.Output = _output;
     }
