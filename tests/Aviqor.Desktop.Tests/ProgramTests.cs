@@ -106,6 +106,9 @@ public sealed partial class ProgramTests : IDisposable
     [InlineData("--input-script", "/dev/zero", "character device")]
     [InlineData("--input-script", "fifo", "is a FIFO")]
     [InlineData("--input-script", "missing", "no such file")]
+    [InlineData("--audio-out", "/dev/null", "character device")]
+    [InlineData("--audio-out", "folder", "is a folder")]
+    [InlineData("--audio-out", "fifo", "is a FIFO")]
     public void AFileSwitchNamingWhatIsNotARegularFileIsRefusedWithExitCode2(string option, string path, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());

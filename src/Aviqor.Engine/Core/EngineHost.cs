@@ -70,6 +70,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The sound of the game, mixed every frame into the output the platform gives it.</summary>
     public AudioMixer Audio { get; }
 
+    /// <summary>The timing of each frame's phases, when the platform measures them; null (the default) costs nothing.</summary>
+    public FramePhases? Phases { get; set; }
+
     /// <summary>The frame time <see cref="RunFrame()"/> uses: fixed, so runs repeat exactly.</summary>
     public float FrameTime { get; set; }
 
@@ -93,19 +96,31 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         try
         {
+            var phases = Phases;
+            phases?.BeginFrame();
             Devices.Poll(Clock.FrameCount + 1);
+            phases?.Mark(FramePhase.Devices);
             Clock.BeginFrame(unscaledDelta);
             Lifecycle.RunStarts();
             Dispatch(Registry.EarlyUpdaters, Hook.OnEarlyUpdate);
+            phases?.Mark(FramePhase.EarlyUpdate);
             RunPhysicsSteps();
+            phases?.Mark(FramePhase.Physics);
             Dispatch(Registry.Updaters, Hook.OnUpdate);
             Routines.ResumeAll();
+            phases?.Mark(FramePhase.Update);
             Dispatch(Registry.LateUpdaters, Hook.OnLateUpdate);
+            phases?.Mark(FramePhase.LateUpdate);
             Audio.Mix(Clock.UnscaledDeltaTime);
+            phases?.Mark(FramePhase.Audio);
+
+            // The renderer marks its own passes.
             Renderer?.Render(this);
             Lifecycle.RunPendingDestroys();
             Scenes.RunPendingLoad();
             Registry.Sweep();
+            phases?.Mark(FramePhase.Cleanup);
+            phases?.EndFrame();
         }
         finally
         {

@@ -31,6 +31,10 @@ public static class InFlight
         var hud = FlightHud.Build(drone.Controller, lesson);
         LessonDebriefView.Build(hud, lesson);
         ResultSidePanels.Build(hud, lesson, recorder.telemetry);
+        if (lesson is not null)
+        {
+            OnlineBoardView.UnderResult(hud, lesson, recorder.runRecorder);
+        }
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);

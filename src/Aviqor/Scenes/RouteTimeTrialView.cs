@@ -39,6 +39,7 @@ internal static class RouteTimeTrialView
         var presenter = parts.Hud.SceneObject.AddComponent<RouteTrialPresenter>();
         presenter.trial = trial;
         presenter.trialText = UiKit.Label("TimeTrialText", panel.Transform, "", 26f, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
+        OnlineBoardView.BesideRoute(parts.Hud, trial);
         return trial;
     }
 }

@@ -35,7 +35,7 @@ public static class ControlsMenuPanel
         Label("BindingsHeader", card, new(0, 1), new(0.5f, 1), new(40, -228), new(-20, -194), "CURRENT BINDINGS", 18f, FontStyle.Bold, RozorirOdaUiTheme.TextMuted);
         Label("ActionsHeader", card, new(0.5f, 1), new(1, 1), new(20, -228), new(-40, -194), "ASSIGN THE CAPTURED KEY TO", 18f, FontStyle.Bold, RozorirOdaUiTheme.TextMuted);
         presenter.bindingsContainer = Stack("BindingsContainer", card, new(0, 0), new(0.5f, 1), new(40, 108), new(-20, -232), 0f);
-        presenter.actionsContainer = Stack("ActionsContainer", card, new(0.5f, 0), new(1, 1), new(20, 108), new(-40, -232), 4f);
+        presenter.actionsContainer = Stack("ActionsContainer", card, new(0.5f, 0), new(1, 1), new(20, 108), new(-40, -232), 2f);
 
         CardButton(CaptureButtonName, "CAPTURE KEY", card, new(0, 0), new(0.4f, 0), new(40, 28), new(-10, 88), RozorirOdaUiTheme.Accent).OnClick.AddListener(presenter.BeginCapture);
         CardButton(ResetButtonName, "RESET DEFAULTS", card, new(0.4f, 0), new(0.7f, 0), new(10, 28), new(-10, 88), RozorirOdaUiTheme.SurfaceSoft).OnClick.AddListener(presenter.ResetDefaults);
@@ -48,7 +48,10 @@ public static class ControlsMenuPanel
     private static RectTransform Stack(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float spacing)
     {
         var rect = UiKit.Rect(name, parent.Transform, anchorMin, anchorMax, offsetMin, offsetMax);
-        rect.AddComponent<VerticalLayoutGroup>().Spacing = spacing;
+        // Rows are laid out for a full-height screen; on a short one they close up to stay in the card.
+        var layout = rect.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ShrinkToFit = true;
         return rect;
     }
 

@@ -22,16 +22,10 @@ internal static class FlightHud
     // Dark enough to read white and the assist colours over a bright hazy sky or sunlit grass, light enough to keep the view.
     public static readonly Color Backing = RozorirOdaUiTheme.Dimmer.WithAlpha(0.62f);
 
-    /// <summary>
-    /// The HUD scales with the screen from 1920 × 1080 like the menus, but never below this: at 1280 × 720
-    /// (two thirds) its smallest texts, the units at 55 % and the assist state, would fall under 14 pixels.
-    /// </summary>
-    public const float MinimumScale = 0.8f;
-
     /// <summary>Builds the HUD on the current host, wired to <paramref name="drone"/>, with a result panel when <paramref name="lesson"/> is given.</summary>
     public static HudPresenter Build(DroneController drone, LessonManager? lesson)
     {
-        var canvas = BuildCanvas();
+        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
         PauseMenuPresenter.EnsureEventSystem();
         var root = canvas.RectTransform;
 
@@ -58,13 +52,6 @@ internal static class FlightHud
         }
 
         return hud;
-    }
-
-    private static Canvas BuildCanvas()
-    {
-        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f);
-        canvas.GetComponent<CanvasScaler>()!.MinimumScaleFactor = MinimumScale;
-        return canvas;
     }
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)

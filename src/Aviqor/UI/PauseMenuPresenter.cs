@@ -192,7 +192,7 @@ public sealed class PauseMenuPresenter : Component
         var obj = new SceneObject(RuntimePanelName);
         obj.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
         var rect = RectTransform.GetOrAdd(obj);
-        MobilePauseCard.Stretch(rect);
+        UiKit.Stretch(rect);
         var image = obj.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0f);
         image.HitTestTarget = true;

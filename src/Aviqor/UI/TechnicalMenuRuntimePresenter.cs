@@ -135,8 +135,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
         _canvas = FindFirst<Canvas>() ?? CreateCanvas();
         EnsureEventSystem();
-        _root = CreateUiObject("TechnicalMenuRoot", _canvas.RectTransform).GetComponent<RectTransform>()!;
-        StretchFull(_root);
+        _root = UiKit.Stretched("TechnicalMenuRoot", _canvas.Transform);
         DisableLegacyCanvasChildren(_root);
         BuildBackground();
         BuildHeader();

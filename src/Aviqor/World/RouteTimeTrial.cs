@@ -1,6 +1,7 @@
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
+using Aviqor.Online;
 using Aviqor.Runs;
 using Aviqor.V2;
 
@@ -149,7 +150,7 @@ public sealed class RouteTimeTrial : Component
         recorder?.BeginRecording();
         var runId = GhostRunStore.RouteRunId(RouteId);
         var flies = FindFirst<SettingsService>()?.GhostDroneEnabled ?? true;
-        ghost?.Fly(flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null);
+        ghost?.Fly(OnlineBoards.TakeRecord(runId) ?? (flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null));
         Log.Info($"[RouteTimeTrial] {RouteId}: the clock runs from gate 1 of {_gates.Count}.");
     }
 
