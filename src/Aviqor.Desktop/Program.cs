@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Aviqor.Desktop.App;
+using Aviqor.Desktop.Export;
 using Aviqor.Engine;
 
 namespace Aviqor.Desktop;
@@ -32,6 +33,7 @@ internal static class Program
             return 0;
         }
 
-        return DesktopApp.Run(options, commandLine, started);
+        // An export renders away from the game: it keeps out of the game's log file and its data.
+        return options.ExportVideo is null ? DesktopApp.Run(options, commandLine, started) : ReplayExport.Run(options);
     }
 }

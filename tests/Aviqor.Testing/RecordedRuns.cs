@@ -56,6 +56,25 @@ public static class RecordedRuns
         return host.FindFirst<RunRecorder>()!.Finish(RunKind.Route, route.routeId, claim, routePath)!;
     }
 
+    /// <summary>
+    /// The first <paramref name="frames"/> frames of lesson <paramref name="lessonId"/> flown by the autopilot
+    /// at a steady 60 a second, recorded as if the run had ended there with <paramref name="claim"/>.
+    /// </summary>
+    public static RunRecording LessonStart(string lessonId, int frames, RunClaim claim)
+    {
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));
+        host.Prefs.SetString(SaveService.LastLessonKey, lessonId);
+        host.LoadSceneNow(SceneNames.TrainingYard);
+        var pilot = new LessonAutopilot(host.ScriptedDevice!, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
+        for (var frame = 0; frame < frames; frame++)
+        {
+            pilot.Steer();
+            host.RunFrame(1f / 60f);
+        }
+
+        return host.FindFirst<RunRecorder>()!.Finish(RunKind.Lesson, lessonId, claim)!;
+    }
+
     private static RunRecording Fly(string scene, string drone, int seed, Action<Engine.Preferences.PreferenceStore> choose, LessonAutopilot.Leg[] legs, float heading, Action<EngineHost>? watch)
     {
         using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));

@@ -18,7 +18,7 @@ public sealed class ReplayCameraRig : Component
     public const float FarthestOrbit = 80f;
 
     /// <summary>How much of the drone's surroundings the tripod keeps in view, metres across.</summary>
-    private const float TripodFraming = 7f;
+    private const float TripodFraming = 4f;
 
     // Degrees of orbit per pixel dragged, and the share of the distance one wheel notch moves.
     private const float DegreesPerPixel = 0.3f;
@@ -64,12 +64,12 @@ public sealed class ReplayCameraRig : Component
         ApplyGogglesMode();
     }
 
-    /// <summary>Watches from <paramref name="camera"/>; the tripod is set up where the view is now.</summary>
+    /// <summary>Watches from <paramref name="camera"/>; the tripod is set up where the view is now, or behind the drone before anything was watched.</summary>
     public void Use(ReplayCamera camera)
     {
-        if (camera == ReplayCamera.Tripod && viewCamera is not null)
+        if (camera == ReplayCamera.Tripod && Mode != ReplayCamera.Tripod && view?.Cameras.FirstOrDefault() is { } watching)
         {
-            TripodSpot = Mode == ReplayCamera.Tripod ? TripodSpot : CurrentViewPosition();
+            TripodSpot = watching.Transform.Position;
         }
 
         Mode = camera;
@@ -81,7 +81,7 @@ public sealed class ReplayCameraRig : Component
     public void Turn(Vector2 pixels)
     {
         OrbitYaw = (OrbitYaw + (pixels.X * DegreesPerPixel)) % 360f;
-        OrbitPitch = Math.Clamp(OrbitPitch - (pixels.Y * DegreesPerPixel), -80f, 85f);
+        OrbitPitch = Math.Clamp(OrbitPitch + (pixels.Y * DegreesPerPixel), -80f, 85f);
     }
 
     /// <summary>Brings the orbit nearer (positive notches) or further.</summary>
@@ -158,13 +158,10 @@ public sealed class ReplayCameraRig : Component
         }
     }
 
-    private Vector3 CurrentViewPosition() =>
-        view?.Cameras.FirstOrDefault()?.Transform.Position ?? viewCamera!.Transform.Position;
-
     private void PlaceOrbit()
     {
         var camera = viewCamera!;
-        var around = Rotations.Euler(-OrbitPitch, OrbitYaw, 0f);
+        var around = Rotations.Euler(OrbitPitch, OrbitYaw, 0f);
         var pivot = _drone!.Transform.Position;
         camera.Transform.Position = pivot + Vector3.Transform(-Vector3.UnitZ * OrbitDistance, around);
         CameraClearance.Apply(camera, _drone);
@@ -176,7 +173,9 @@ public sealed class ReplayCameraRig : Component
     {
         var camera = viewCamera!;
         var pivot = _drone!.Transform.Position;
-        camera.Transform.Position = TripodSpot ?? pivot + new Vector3(-4f, 2f, -4f);
+        // Set up before anything was watched, it stands behind the drone and above it.
+        TripodSpot ??= pivot - (Vector3.Normalize(_drone.Transform.Forward with { Y = 0f } + (Vector3.UnitZ * 1e-3f)) * 6f) + (Vector3.UnitY * 2.5f);
+        camera.Transform.Position = TripodSpot.Value;
         var distance = Vector3.Distance(camera.Transform.Position, pivot);
         camera.FieldOfView = Math.Clamp(2f * MathF.Atan(TripodFraming * 0.5f / MathF.Max(distance, 0.01f)) * Rotations.Rad2Deg, 8f, 70f);
         Look(camera, pivot);

@@ -11,6 +11,7 @@ public sealed class ReplayControls
 
     public required TextLabel Title { get; init; }
 
+    /// <summary>The line under the title strip for what the watcher should know; hidden while empty.</summary>
     public required TextLabel Notice { get; init; }
 
     public required ReplayTimelineBar Timeline { get; init; }
@@ -38,4 +39,11 @@ public sealed class ReplayControls
     public required RectTransform ExportFill { get; init; }
 
     public required TextLabel ExportStatus { get; init; }
+
+    /// <summary>Says <paramref name="text"/> under the title strip.</summary>
+    public void Tell(string text)
+    {
+        Notice.Text = text;
+        Notice.Transform.Parent!.SceneObject.SetActive(true);
+    }
 }

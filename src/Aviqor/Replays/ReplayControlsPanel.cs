@@ -20,7 +20,7 @@ public static class ReplayControlsPanel
     public const string TimelineName = "ReplayTimeline";
     public const string ExportButtonName = "ReplayExport";
 
-    private static readonly Color Strip = RozorirOdaUiTheme.Dimmer.WithAlpha(0.72f);
+    private static readonly Color Strip = RozorirOdaUiTheme.Background.WithAlpha(0.94f);
 
     public static ReplayControls Build()
     {
@@ -38,7 +38,10 @@ public static class ReplayControlsPanel
         title.RectTransform.OffsetMin = new Vector2(32, 0);
         title.RectTransform.OffsetMax = new Vector2(-260, 0);
         var back = UiKit.Button(UiKit.Rect(BackButtonName, top.Transform, new(1, 0), new(1, 1), new(-232, 14), new(-24, -14)), "BACK", 26f, RozorirOdaUiTheme.SurfaceSoft);
-        var notice = UiKit.Label(UiKit.Rect("ReplayNotice", controls.Transform, new(0, 1), new(1, 1), new(32, -140), new(-32, -92)), "", 22f, RozorirOdaUiTheme.AccentWarm, TextAlignment.MiddleLeft);
+        var noticeStrip = UiKit.Rect("NoticeStrip", controls.Transform, new(0, 1), new(1, 1), new(0, -136), new(0, -84));
+        UiKit.Fill(noticeStrip, Strip, takesHits: false);
+        var notice = UiKit.Label(UiKit.Rect("ReplayNotice", noticeStrip.Transform, Vector2.Zero, Vector2.One, new(32, 0), new(-32, 0)), "", 22f, RozorirOdaUiTheme.AccentWarm, TextAlignment.MiddleLeft);
+        noticeStrip.SceneObject.SetActive(false);
 
         var bottom = UiKit.Rect("TransportStrip", controls.Transform, Vector2.Zero, new(1, 0), Vector2.Zero, new(0, 236));
         UiKit.Fill(bottom, Strip, takesHits: true);

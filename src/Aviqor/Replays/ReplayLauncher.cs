@@ -16,9 +16,15 @@ public static class ReplayLauncher
     /// <summary>Loads the replay scene on the running host for <paramref name="request"/>.</summary>
     public static void Watch(ReplayRequest request)
     {
+        Request(request);
+        EngineHost.Current!.Scenes.LoadScene(SceneNames.Replay);
+    }
+
+    /// <summary>Leaves <paramref name="request"/> for the next replay scene built on the running host.</summary>
+    public static void Request(ReplayRequest request)
+    {
         Pending.Value = request;
         EngineHost.Current!.Log.Info($"[ReplayLauncher] Watching the run of {request.Recording.Board}{(request.File is null ? "" : " from " + request.File)}.");
-        EngineHost.Current!.Scenes.LoadScene(SceneNames.Replay);
     }
 
     /// <summary>The request waiting for the replay scene, taken: a second scene built finds none.</summary>

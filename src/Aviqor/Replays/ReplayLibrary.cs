@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Files;
 using Aviqor.Runs;
@@ -57,7 +58,8 @@ public static class ReplayLibrary
         }
 
         log.Warning($"[ReplayLibrary] {file} cannot be watched: {problem}.");
-        return new ReplayEntry(file, best, when, null, problem, Path.GetFileNameWithoutExtension(file));
+        var board = RunArchive.BoardOf(file) ?? Path.GetFileNameWithoutExtension(file);
+        return new ReplayEntry(file, best, when, null, problem, LessonTable.Find(board)?.ShortTitle ?? board);
     }
 
     /// <summary>The recordings kept beside the ghosts of best runs, by lesson or route, in name order.</summary>

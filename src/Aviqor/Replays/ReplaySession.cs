@@ -16,19 +16,22 @@ public sealed class ReplaySession : IDisposable
 {
     private readonly string _contentRoot;
     private readonly IReadOnlyList<RunSetting> _presentation;
-    private readonly ReplayCheckpoints _checkpoints;
+    private static readonly Task<IReadOnlyList<ReplayMark>> NoMarks = Task.FromResult<IReadOnlyList<ReplayMark>>([]);
+
+    private readonly ReplayCheckpoints? _checkpoints;
     private ReplayFlight _shown;
     private IAudioOutput? _output;
 
-    private ReplaySession(RunRecording recording, string contentRoot, IReadOnlyList<RunSetting> presentation, EngineLog log)
+    private ReplaySession(RunRecording recording, string contentRoot, IReadOnlyList<RunSetting> presentation, EngineLog log, bool seekable, IAudioOutput? output)
     {
         Recording = recording;
         _contentRoot = contentRoot;
         _presentation = presentation;
         Timeline = new ReplayTimeline(recording.Tape.FrameTimes());
         _shown = ReplayFlight.Start(recording, contentRoot, presentation);
+        Output = output;
         _shown.Step();
-        _checkpoints = new ReplayCheckpoints(recording, Timeline, contentRoot, presentation, log);
+        _checkpoints = seekable ? new ReplayCheckpoints(recording, Timeline, contentRoot, presentation, log) : null;
     }
 
     public RunRecording Recording { get; }
@@ -46,8 +49,8 @@ public sealed class ReplaySession : IDisposable
 
     public bool AtEnd => Frame >= Timeline.LastFrame;
 
-    /// <summary>The timeline's marks, once a flight through the whole recording has found them.</summary>
-    public Task<IReadOnlyList<ReplayMark>> Marks => _checkpoints.Marks;
+    /// <summary>The timeline's marks, once a flight through the whole recording has found them; none for a session played straight through.</summary>
+    public Task<IReadOnlyList<ReplayMark>> Marks => _checkpoints?.Marks ?? NoMarks;
 
     /// <summary>Raised after a seek put the shown frame in another host.</summary>
     public event Action<EngineHost>? HostChanged;
@@ -69,10 +72,12 @@ public sealed class ReplaySession : IDisposable
     /// <summary>
     /// Opens <paramref name="recording"/> at its first frame, with the game's content under
     /// <paramref name="contentRoot"/> and <paramref name="presentation"/>'s settings of look and sound;
-    /// the checkpoints' worker writes to <paramref name="log"/> if it must stop.
+    /// the checkpoints' worker writes to <paramref name="log"/> if it must stop. A session that is not
+    /// <paramref name="seekable"/> keeps no checkpoints and finds no marks: for playing straight through.
+    /// The sound goes to <paramref name="output"/> from the first frame on.
     /// </summary>
-    public static ReplaySession Open(RunRecording recording, string contentRoot, EngineLog log, IReadOnlyList<RunSetting>? presentation = null) =>
-        new(recording, contentRoot, presentation ?? [], log);
+    public static ReplaySession Open(RunRecording recording, string contentRoot, EngineLog log, IReadOnlyList<RunSetting>? presentation = null, bool seekable = true, IAudioOutput? output = null) =>
+        new(recording, contentRoot, presentation ?? [], log, seekable, output);
 
     /// <summary>Flies the next frame, sound and all; nothing at the end.</summary>
     public void Step()
@@ -93,14 +98,14 @@ public sealed class ReplaySession : IDisposable
             return;
         }
 
-        var parked = _checkpoints.NearestBefore(frame);
+        var parked = _checkpoints?.NearestBefore(frame) ?? -1;
         if (frame > Frame && parked <= Frame)
         {
             FlyShownTo(frame);
             return;
         }
 
-        var flight = (parked >= 0 ? _checkpoints.Take(parked) : null) ?? ReplayFlight.Start(Recording, _contentRoot, _presentation);
+        var flight = (parked >= 0 ? _checkpoints!.Take(parked) : null) ?? ReplayFlight.Start(Recording, _contentRoot, _presentation);
         Flying?.Invoke(flight.Host);
         flight.FlyTo(frame);
         Show(flight);
@@ -111,7 +116,7 @@ public sealed class ReplaySession : IDisposable
 
     public void Dispose()
     {
-        _checkpoints.Dispose();
+        _checkpoints?.Dispose();
         _shown.Dispose();
     }
 
@@ -126,7 +131,15 @@ public sealed class ReplaySession : IDisposable
     private void Show(ReplayFlight flight)
     {
         Host.Audio.Output = null;
-        _checkpoints.HandBack(_shown);
+        if (_checkpoints is null)
+        {
+            _shown.Dispose();
+        }
+        else
+        {
+            _checkpoints.HandBack(_shown);
+        }
+
         _shown = flight;
         Host.Audio.Output = _output;
         HostChanged?.Invoke(Host);

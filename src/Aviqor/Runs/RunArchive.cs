@@ -23,4 +23,7 @@ public static class RunArchive
 
     /// <summary>When the run in an archived file ended, from its name; null for a file the archive did not name.</summary>
     public static DateTimeOffset? EndedAt(string path) => Archive.Parse(path)?.Utc;
+
+    /// <summary>The lesson or route an archived file is named after; null for a file the archive did not name.</summary>
+    public static string? BoardOf(string path) => Archive.Parse(path)?.Id;
 }

@@ -16,9 +16,6 @@ public static class ReplayScene
     public const string Name = SceneNames.Replay;
     public const string ViewerName = "ReplayViewer";
 
-    /// <summary>The camera a replay opens with.</summary>
-    public const ReplayCamera FirstCamera = ReplayCamera.Chase;
-
     public static void Build()
     {
         var controls = ReplayControlsPanel.Build();
@@ -35,7 +32,7 @@ public static class ReplayScene
         else
         {
             controls.Title.Text = "REPLAY";
-            controls.Notice.Text = "There is no replay to show.";
+            controls.Tell("There is no replay to show.");
         }
 
         obj.SetActive(true);
@@ -53,16 +50,16 @@ public static class ReplayScene
         }
         catch (Exception e)
         {
-            controls.Notice.Text = "This replay cannot be flown: " + e.Message;
+            controls.Tell("This replay cannot be flown: " + e.Message);
             host.Log.Error($"[ReplayScene] The run of {recording.Board} could not be flown again: {e}");
             return;
         }
 
-        viewer.rig = ReplayView.Build(viewer.session, FirstCamera);
+        viewer.rig = ReplayView.Build(viewer.session, request.Camera);
         var version = SimulationVersion.For(recording.Kind, host.Application, DodrivuGame.PhysicsStep, RunReplay.RoutePathOf(recording));
         if (version != recording.SimulationVersion)
         {
-            controls.Notice.Text = "Flown in another version of the game: the replay may part from what was flown.";
+            controls.Tell("Flown in another version of the game: the replay may part from what was flown.");
         }
 
         host.Log.Info(string.Create(CultureInfo.InvariantCulture, $"[ReplayScene] {recording.Board}: {viewer.session.Timeline.FrameCount} frames, {viewer.session.Timeline.Duration:0.00} s."));
