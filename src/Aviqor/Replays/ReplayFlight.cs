@@ -24,11 +24,29 @@ internal sealed class ReplayFlight : IDisposable
     public int Frame { get; private set; } = -1;
 
     /// <summary>
-    /// A fresh flight of <paramref name="recording"/>, its scene built but no frame flown. Made on a worker
-    /// thread: a host made on this one would become this thread's current host in the middle of its frame.
+    /// A fresh flight of <paramref name="recording"/>, its scene built but no frame flown. Made on a thread
+    /// of its own (a task could run inline here): a host made on this thread would become its current
+    /// host in the middle of its frame.
     /// </summary>
-    public static ReplayFlight Start(RunRecording recording, string contentRoot, IReadOnlyList<RunSetting> presentation) =>
-        Task.Run(() => StartHere(recording, contentRoot, presentation)).GetAwaiter().GetResult();
+    public static ReplayFlight Start(RunRecording recording, string contentRoot, IReadOnlyList<RunSetting> presentation)
+    {
+        ReplayFlight? flight = null;
+        Exception? failure = null;
+        var maker = new Thread(() =>
+        {
+            try
+            {
+                flight = StartHere(recording, contentRoot, presentation);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        maker.Start();
+        maker.Join();
+        return flight ?? throw new InvalidOperationException("the replay's host could not be made: " + failure?.Message, failure);
+    }
 
     /// <summary>A fresh flight made on the calling thread, for the workers that fly checkpoints.</summary>
     public static ReplayFlight StartHere(RunRecording recording, string contentRoot, IReadOnlyList<RunSetting> presentation)

@@ -73,6 +73,23 @@ public class ReplaySessionTests
         }
     }
 
+    [Fact]
+    public void Opening_a_replay_in_the_middle_of_another_hosts_work_leaves_that_host_the_running_one()
+    {
+        using var game = new Support.TestGame();
+        var recording = RecordedRuns.Lesson(Aviqor.Content.LessonTable.Lesson01Id, seed: 1);
+        EngineHost? running = null;
+
+        game.Host.Build(() =>
+        {
+            using var session = ReplaySession.Open(recording, RecordedRuns.ContentRoot, new EngineLog());
+            session.Seek(30);
+            running = EngineHost.Current;
+        });
+
+        Assert.Same(game.Host, running);
+    }
+
     /// <summary>What and when, to the bit of the run's clock and the frame.</summary>
     private static IEnumerable<(int Frame, ReplayMarkKind Kind, string Label, int Clock)> Outline(IEnumerable<ReplayMark> marks) =>
         marks.Select(m => (m.Frame, m.Kind, m.Label, BitConverter.SingleToInt32Bits(m.Clock)));
