@@ -267,10 +267,7 @@ internal sealed class DesktopApp : IDisposable
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
             Console.WriteLine($"{RendererLinePrefix}{host.Application.GraphicsDeviceName}{(host.Application.GraphicsDeviceIsSoftware ? " (draws on the processor)" : "")}");
-            foreach (var line in sound.Report())
-            {
-                Console.WriteLine(line);
-            }
+            Console.WriteLine(sound.Report());
         }
 
         return SaveScreenshot(renderer);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Aviqor.Desktop.App;
 using Aviqor.Engine;
 using Aviqor.Engine.Audio;
 using Aviqor.Engine.Logging;
@@ -47,9 +46,14 @@ internal sealed class DesktopSound : IDisposable
         return new DesktopSound(null, speakers);
     }
 
-    /// <summary>Writes the recording, if there is one; false when that fails.</summary>
+    /// <summary>Writes the recording, if there is one (false when that fails), or says how far behind the game the speakers ran.</summary>
     public bool Save(EngineLog log)
     {
+        if (_speakers?.Delay is { } delay)
+        {
+            log.Info($"[Audio] At exit {delay}.");
+        }
+
         if (_file is null)
         {
             return true;
@@ -68,22 +72,8 @@ internal sealed class DesktopSound : IDisposable
         }
     }
 
-    /// <summary>The speakers' delay for the benchmark: how much was queued at each write, and what the device holds besides.</summary>
-    public IEnumerable<string> Report()
-    {
-        if (_speakers is null)
-        {
-            yield return "  sound: no speakers";
-            yield break;
-        }
-
-        var queued = _speakers.Queued.Milliseconds();
-        var device = _speakers.DeviceFrames * 1000.0 / AudioMixer.SampleRate;
-        yield return string.Create(CultureInfo.InvariantCulture,
-            $"  sound: queued before each frame's block median {FrameTimings.Percentile(queued, 50):0.0} ms, p99 {FrameTimings.Percentile(queued, 99):0.0} ms, max {FrameTimings.Percentile(queued, 100):0.0} ms; the device holds {device:0.0} ms more");
-        yield return string.Create(CultureInfo.InvariantCulture,
-            $"  sound: a physics state is heard after {FrameTimings.Percentile(queued, 50) + device:0.0} ms (median), {FrameTimings.Percentile(queued, 99) + device:0.0} ms (p99)");
-    }
+    /// <summary>The speakers' delay, for the benchmark's figures.</summary>
+    public string Report() => "  sound: " + (_speakers?.Delay?.ToString() ?? "no speakers");
 
     public void Dispose()
     {

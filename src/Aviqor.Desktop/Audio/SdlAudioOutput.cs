@@ -9,8 +9,9 @@ namespace Aviqor.Desktop.Audio;
 /// <summary>
 /// The speakers, through SDL's audio: one playback stream of 48 kHz stereo floats on the default
 /// device, which SDL follows when the system's default changes. Each frame tops the stream's queue up
-/// to one frame's worth and a margin, so the sound of a physics state is heard within about two frames;
-/// SDL's own thread plays what is queued. While the window is out of focus the sound eases to silence,
+/// to a little more than the slowest recent frame's worth, so the speaker never runs dry between frames
+/// while the sound of a physics state is heard about 20 ms later at 60 frames a second; SDL's own thread
+/// plays what is queued. While the window is out of focus the sound eases to silence,
 /// unless the player turned that off.
 /// </summary>
 internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
@@ -20,16 +21,23 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     private const int BytesPerFrame = AudioMixer.Channels * sizeof(float);
 
-    // Queued after a write: the next frame's worth and room for its lateness, within bounds that keep
-    // the delay short and a slow frame from starving the speaker.
-    private const float MarginSeconds = 0.010f;
+    // Queued after a write: the next frame's worth, judged by the slowest frame of late, a quarter more
+    // and a little besides, so a frame slower than the last does not starve the speaker. At 60 frames a
+    // second that leaves about 10 ms in the queue when the next frame adds its sound; slow frames need more.
+    private const float FrameShare = 1.25f;
+    private const float MarginSeconds = 0.008f;
     private const float ShortestQueueSeconds = 0.015f;
-    private const float LongestQueueSeconds = 0.045f;
+    private const float LongestQueueSeconds = 0.12f;
+
+    // The slowest recent frame is half forgotten after 34 frames, about half a second at 60 a second.
+    private const float SlowFrameMemory = 0.98f;
 
     private readonly SDL_AudioStream* _stream;
     private readonly ApplicationInfo _application;
+    private readonly SpeakerQueue _queue = new();
     private readonly float[] _faded = new float[AudioMixer.BlockFrames * AudioMixer.Channels];
     private float _gain = 1f;
+    private float _slowFrame;
     private bool _disposed;
 
     private SdlAudioOutput(SDL_AudioStream* stream, ApplicationInfo application, int deviceFrames)
@@ -42,8 +50,8 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     /// <summary>Frames the device takes from the stream at a time: what is playing beyond the queue.</summary>
     public int DeviceFrames { get; }
 
-    /// <summary>What was queued, in frames, each time the mixer was asked for more: the delay of the newest sound before it reaches the device.</summary>
-    public QueueDepths Queued { get; } = new();
+    /// <summary>How far behind the game the speakers have run so far.</summary>
+    public SpeakerDelay? Delay => _queue.Delay(DeviceFrames);
 
     /// <summary>Opens the default playback device, or says in one log line why the game runs silent and gives none.</summary>
     public static SdlAudioOutput? TryOpen(ApplicationInfo application, Action<string> log)
@@ -86,8 +94,9 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     public int FramesWanted(float seconds)
     {
         var queued = Math.Max(0, SDL_GetAudioStreamQueued(_stream)) / BytesPerFrame;
-        Queued.Add(queued);
-        var target = Math.Clamp(seconds + MarginSeconds, ShortestQueueSeconds, LongestQueueSeconds) * AudioMixer.SampleRate;
+        _queue.Add(queued);
+        _slowFrame = Math.Max(seconds, _slowFrame * SlowFrameMemory);
+        var target = Math.Clamp((_slowFrame * FrameShare) + MarginSeconds, ShortestQueueSeconds, LongestQueueSeconds) * AudioMixer.SampleRate;
         return Math.Max(0, (int)target - queued);
     }
 

@@ -86,6 +86,12 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
         var points = line.Points;
         var width = MathF.Max(1f, line.Width * item.Scale);
         var color = Colors.ToRaylib(item.Color);
+        if (line.DashLength > 0f)
+        {
+            DrawDashes(line, item, screenHeight, width, color);
+            return;
+        }
+
         for (var i = 0; i < points.Count; i++)
         {
             var point = Polyline.OnScreen(item.Rect, points[i]);
@@ -97,6 +103,37 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
             }
 
             Raylib.DrawCircleV(here, width * 0.5f, color);
+        }
+    }
+
+    /// <summary>Dashes and gaps of the line's dash length, measured along the whole line so they run on across its corners.</summary>
+    private static void DrawDashes(Polyline line, UiDrawItem item, int screenHeight, float width, Raylib_cs.Color color)
+    {
+        var points = line.Points;
+        var dash = MathF.Max(1f, line.DashLength * item.Scale);
+        var left = dash;
+        var drawing = true;
+        for (var i = 1; i < points.Count; i++)
+        {
+            var a = Polyline.OnScreen(item.Rect, points[i - 1]);
+            var b = Polyline.OnScreen(item.Rect, points[i]);
+            var (from, to) = (new Vector2(a.X, screenHeight - a.Y), new Vector2(b.X, screenHeight - b.Y));
+            var length = Vector2.Distance(from, to);
+            for (var done = 0f; done < length;)
+            {
+                var step = MathF.Min(length - done, left);
+                if (drawing)
+                {
+                    Raylib.DrawLineEx(Vector2.Lerp(from, to, done / length), Vector2.Lerp(from, to, (done + step) / length), width, color);
+                }
+
+                done += step;
+                left -= step;
+                if (left <= 0f)
+                {
+                    (left, drawing) = (dash, !drawing);
+                }
+            }
         }
     }
 

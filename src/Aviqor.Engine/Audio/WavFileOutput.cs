@@ -89,7 +89,7 @@ public sealed class WavFileOutput : IAudioOutput, IDisposable
     public void Dispose() => _spool.Dispose();
 
     /// <summary>The RIFF header of a file of <paramref name="frames"/> frames.</summary>
-    public static void WriteHeader(Span<byte> header, long frames)
+    private static void WriteHeader(Span<byte> header, long frames)
     {
         var data = (uint)(frames * BytesPerFrame);
         "RIFF"u8.CopyTo(header);

@@ -10,7 +10,7 @@ internal static class BoardsApi
 
     public static void Map(WebApplication app) => app.MapGet("/boards/{board}", Top);
 
-    private static async Task<IResult> Top(string board, HttpRequest request, IRunStore store, CancellationToken cancel)
+    private static async Task<IResult> Top(string board, HttpRequest request, IRunStore store, BoardCache cache, CancellationToken cancel)
     {
         var query = request.Query;
         var drone = query["drone"].ToString();
@@ -31,8 +31,11 @@ internal static class BoardsApi
             return Replies.Error(StatusCodes.Status400BadRequest, "a drone or physics filter is too long");
         }
 
-        var entries = await store.TopAsync(board, drone, physics, top, cancel);
-        var lines = entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true)).ToArray();
-        return Replies.Json(new BoardReply(board, drone, physics, lines), OnlineJson.Default.BoardReply);
+        var reply = await cache.GetAsync((board, drone, physics, top), async () =>
+        {
+            var entries = await store.TopAsync(board, drone, physics, top, cancel);
+            return new BoardReply(board, drone, physics, [.. entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true))]);
+        });
+        return Replies.Json(reply, OnlineJson.Default.BoardReply);
     }
 }

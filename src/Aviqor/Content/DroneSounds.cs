@@ -14,12 +14,12 @@ public static class DroneSounds
     public static readonly DroneSoundProfile Racer = new()
     {
         FullSpeedBladePass = 1500f,
-        Harmonics = [1f, 0.42f, 0.36f, 0.28f, 0.22f, 0.17f, 0.13f, 0.1f, 0.08f, 0.06f],
+        Harmonics = [1f, 0.35f, 0.33f, 0.27f, 0.22f, 0.17f, 0.13f, 0.1f, 0.08f, 0.06f],
         ToneGain = 0.1f,
         WhineGain = 0.035f,
         PropNoiseRatio = 2.2f,
         PropNoiseGain = 0.16f,
-        Detune = 0.005f,
+        Detune = 0.01f,
     };
 
     public static readonly DroneSoundProfile Cinematic = new()
@@ -39,14 +39,13 @@ public static class DroneSounds
     public static readonly DroneSoundProfile Trainer = new()
     {
         FullSpeedBladePass = 1500f,
-        Harmonics = [1f, 0.1f, 0.62f, 0.07f, 0.42f, 0.05f, 0.28f, 0.03f, 0.18f],
+        Harmonics = [1f, 0.1f, 0.5f, 0.07f, 0.36f, 0.05f, 0.25f, 0.03f, 0.16f],
         ToneGain = 0.065f,
         WhineGain = 0.012f,
-        WhineRatio = 6f / 2f,
         PropNoiseRatio = 2.5f,
         PropNoiseQ = 1.2f,
         PropNoiseGain = 0.07f,
-        Detune = 0.006f,
+        Detune = 0.008f,
     };
 
     /// <summary>The profile of a class; an unknown class sounds like the trainer.</summary>

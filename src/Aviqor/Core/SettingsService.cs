@@ -245,6 +245,7 @@ public sealed partial class SettingsService : Component
         _ghostDroneEnabled = LoadFlag(GhostDroneKey, _ghostDroneEnabled);
         _soundVolume = Prefs.GetFloat(SoundVolumeKey, _soundVolume);
         _muteInBackground = LoadFlag(MuteInBackgroundKey, _muteInBackground);
+        LoadOsdItems();
     }
 
     // Only an exact 1 reads as on: any other stored int, 2 included, is off.

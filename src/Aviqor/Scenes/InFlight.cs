@@ -10,7 +10,8 @@ namespace Aviqor.Scenes;
 /// their lesson: the services, the drone at its spawn with its rig and goggles view, the recording of
 /// its flights, its sound, and the in-flight UI over it: the HUD (with, in a lesson, the debrief of misses and the
 /// top five and the flight plotted beside the result), the touch controls with their settings panel,
-/// the pause menu and, on the desktop, the goggles panel.
+/// the pause menu with the controls card beside it (the same card a first flight opens with) and, on
+/// the desktop, the goggles panel.
 /// </summary>
 public static class InFlight
 {
@@ -29,6 +30,7 @@ public static class InFlight
         FlightSound.Build(drone, lesson);
         var recorder = FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        FlightOsd.Build(hud, drone.InputReader, lesson, recorder.telemetry);
         LessonDebriefView.Build(hud, lesson);
         ResultSidePanels.Build(hud, lesson, recorder.telemetry);
         if (lesson is not null)
@@ -38,6 +40,7 @@ public static class InFlight
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);
+        ControlsCard.BuildForFlight(hud, pause, drone.InputReader);
         VirtualDisplayPanel.Build();
         return new InFlightParts(drone, hud, touch, settings, pause);
     }

@@ -29,12 +29,22 @@ public sealed class ControlsMenuPresenter : Component
     public RectTransform? bindingsContainer;
     public RectTransform? actionsContainer;
 
+    /// <summary>The caption of the button that steps the gamepads' stick mode.</summary>
+    public TextLabel? gamepadModeText;
+
+    /// <summary>The key that closes the panel, unless it is being captured.</summary>
+    public const KeyCode CloseKey = KeyCode.Escape;
+
     private InputBindingService? _bindingService;
     private KeyCode _capturedKey;
     private bool _isCapturing;
+    private long _closedFrame = -1;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => panelRoot is { ActiveSelf: true };
+
+    /// <summary>Whether the panel showed at any time in this frame: a key that closed it is not for the screen under it.</summary>
+    public bool ShownThisFrame => IsOpen || _closedFrame == Time.FrameCount;
 
     public void OpenPanel()
     {
@@ -45,11 +55,27 @@ public sealed class ControlsMenuPresenter : Component
         SetText(statusText, OpenStatus);
         RefreshBindingSummary();
         ClearActionChoices();
+        ShowGamepadStickMode();
+    }
+
+    /// <summary>
+    /// Gives every gamepad the next stick mode, 1 to 4, building its calibration for that mode at once, so a
+    /// pilot flies mode 2 without a calibration session; a flight under way takes it from its next start.
+    /// </summary>
+    public void CycleGamepadStickMode()
+    {
+        GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs)));
+        ShowGamepadStickMode();
     }
 
     /// <summary>Stops listening and hides the panel; a captured key stays until the next open or capture.</summary>
     public void ClosePanel()
     {
+        if (IsOpen)
+        {
+            _closedFrame = Time.FrameCount;
+        }
+
         _isCapturing = false;
         panelRoot?.SetActive(false);
     }
@@ -89,11 +115,21 @@ public sealed class ControlsMenuPresenter : Component
 
     protected override void OnUpdate()
     {
+        // Asked before the capture: an Escape being captured is a key to bind, not a way out.
+        if (IsOpen && !_isCapturing && Devices.WentDown(CloseKey))
+        {
+            ClosePanel();
+            return;
+        }
+
         if (_isCapturing && _bindingService is not null && _bindingService.TryCaptureSupportedKeyDown(out var key))
         {
             OnKeyCaptured(key);
         }
     }
+
+    private void ShowGamepadStickMode() =>
+        SetText(gamepadModeText, "GAMEPAD STICKS: MODE " + ((int)GamepadStickMode.Current(Prefs)).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(TextLabel? label, string text)
     {

@@ -158,7 +158,7 @@ public sealed class PauseMenuPresenter : Component
     protected override void OnUpdate()
     {
         EnsureDependencies();
-        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed && Live(controlsMenu) is not { IsOpen: true })
+        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed && Live(controlsMenu) is not { ShownThisFrame: true })
         {
             TogglePauseMenu();
         }

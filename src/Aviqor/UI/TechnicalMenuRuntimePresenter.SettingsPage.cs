@@ -9,8 +9,8 @@ namespace Aviqor.UI;
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, the online boards' switch, and the ghost drone's switch. Under the rows: the sound's volume
-// and whether it plays while the window is in the background.
+// button that opens the controls menu, the online boards' switch, the on-screen display's page and the ghost drone's switch.
+// Under the rows: the sound's volume and whether it plays while the window is in the background.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
@@ -41,6 +41,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateAdjustRow(left, "Sound volume", () => Percent(settings.SoundVolume), () => AdjustSoundVolume(-SettingsService.SoundVolumeStep), () => AdjustSoundVolume(SettingsService.SoundVolumeStep), RowY(4));
 
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
+        CreateActionButton(right, "On-screen display", OsdSettingsPanel.Build(_root!).Open, 0.24f, 0.59f, 0.83f, 0.97f, ActionColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
         CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, RowY(0));

@@ -38,6 +38,9 @@ public sealed class RouteTimeTrial : Component
     /// <summary>The route's id, empty until a route was read.</summary>
     public string RouteId { get; private set; } = "";
 
+    /// <summary>The route's name as the pilot reads it, empty until a route was read.</summary>
+    public string RouteName { get; private set; } = "";
+
     public IReadOnlyList<GateOpening> Gates => _gates;
 
     /// <summary>How many gates of this run were passed, in order.</summary>
@@ -76,6 +79,7 @@ public sealed class RouteTimeTrial : Component
             ? (RealMapRoutePresenter.DefaultGateWidth, RealMapRoutePresenter.DefaultGateHeight, RealMapRoutePresenter.DefaultPostThickness)
             : (frames.gateWidth, frames.gateHeight, frames.postThickness);
         RouteId = route.routeId;
+        RouteName = route.displayName.Trim();
         foreach (var gate in route.gates)
         {
             _gates.Add(GateOpening.Between(new(gate.x, gate.y, gate.z), gate.yaw, width, height, post));

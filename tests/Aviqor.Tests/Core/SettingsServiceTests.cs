@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Tests.Support;
 
@@ -174,6 +175,26 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.True(later.GogglesModeEnabled);
         Assert.False(later.DynamicThumbstick);
         Assert.False(later.GhostDroneEnabled);
+    }
+
+    [Fact]
+    public void The_display_items_start_at_their_defaults_and_each_switch_is_kept_under_its_own_key()
+    {
+        var settings = _game.Spawn<SettingsService>();
+        Assert.Equal([true, true, true, false, true, true], OsdItems.All.Select(e => settings.IsShown(e.Item)));
+        Assert.All(OsdItems.All, e => Assert.Same(e, OsdItems.Of(e.Item)));
+        Assert.Equal(OsdItems.All.Count, OsdItems.All.Select(e => e.Key).Distinct().Count());
+
+        settings.ToggleShown(OsdItem.StickOverlay);
+        settings.SetShown(OsdItem.Battery, false);
+
+        var reopened = _game.Reopened();
+        Assert.Equal((1, 0), (reopened.GetInt("osd_stick_overlay", -1), reopened.GetInt("osd_battery", -1)));
+        using var restarted = new TestGame(_game.Backing);
+        var later = restarted.Spawn<SettingsService>();
+        Assert.True(later.IsShown(OsdItem.StickOverlay));
+        Assert.False(later.IsShown(OsdItem.Battery));
+        Assert.True(later.IsShown(OsdItem.Throttle));
     }
 
     [Theory]

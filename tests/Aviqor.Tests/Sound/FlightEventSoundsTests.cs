@@ -26,11 +26,7 @@ public class FlightEventSoundsTests
     [Fact]
     public void Each_gate_of_a_lesson_chimes_once_as_do_its_other_objectives_and_its_completion()
     {
-        using var game = new TestGame();
-        game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, LessonTable.Lesson03Id);
-        game.Host.LoadSceneNow(TrainingYardScene.Name);
-        var output = SoundCapture.Record(game.Host);
-        SoundCapture.Only<GameSounds>(game.Host);
+        using var game = Lesson(LessonTable.Lesson03Id, out var output);
         var manager = game.Host.FindFirst<LessonManager>()!;
         var pilot = new LessonAutopilot(game.Device, game.Host.FindFirst<DroneController>()!, LessonRoutes.For(LessonTable.Lesson03Id));
 
@@ -51,11 +47,7 @@ public class FlightEventSoundsTests
     [Fact]
     public void A_lesson_that_runs_out_of_time_sounds_its_failure_once()
     {
-        using var game = new TestGame();
-        game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, LessonTable.Lesson01Id);
-        game.Host.LoadSceneNow(TrainingYardScene.Name);
-        var output = SoundCapture.Record(game.Host);
-        SoundCapture.Only<GameSounds>(game.Host);
+        using var game = Lesson(LessonTable.Lesson01Id, out var output);
         game.Host.RunFrame();
         game.Host.FindFirst<LessonManager>()!.ActiveLessonConfig!.timeLimit = 1f;
 
@@ -93,5 +85,16 @@ public class FlightEventSoundsTests
         Assert.Equal(2, ToneOnsets.Count(sound, Rate, 587));
         Assert.Equal(trial.Gates.Count - 2, ToneOnsets.Count(sound, Rate, 1319));
         Assert.Equal(1, ToneOnsets.Count(sound, Rate, 1568));
+    }
+
+    /// <summary>The training yard with a lesson chosen, its sound recorded with only the game's cues heard.</summary>
+    private static TestGame Lesson(string lessonId, out MemoryAudioOutput output)
+    {
+        var game = new TestGame();
+        game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, lessonId);
+        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        output = SoundCapture.Record(game.Host);
+        SoundCapture.Only<GameSounds>(game.Host);
+        return game;
     }
 }
