@@ -3,6 +3,7 @@ using System.Globalization;
 using Aviqor.Core;
 using Aviqor.Desktop.App;
 using Aviqor.Engine.Preferences;
+using Aviqor.UI;
 
 namespace Aviqor.Benchmarks;
 
@@ -77,6 +78,9 @@ internal static class FrameTimeBenchmark
         var store = new PreferenceStore(new FilePreferenceBacking(file));
         store.SetInt(SettingsService.PerformanceProfileKey, (int)frameCase.Profile);
         store.SetInt(SettingsService.GogglesModeKey, frameCase.Goggles ? 1 : 0);
+
+        // A pilot who has flown before: the first flight's controls card would stand over every frame measured.
+        store.SetInt(ControlsCardPresenter.SeenKey, 1);
         store.Flush();
         return file;
     }
