@@ -56,6 +56,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _log = new EngineLog(_sinks);
+        _log.Info(BuildInfo.Line);
         _owned.Add(_signals);
     }
 

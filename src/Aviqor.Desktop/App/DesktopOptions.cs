@@ -31,8 +31,9 @@ internal sealed record DesktopOptions
         DesktopOption.File("--export-video", "FILE", "with --replay: render it at a steady 60 fps into an MP4 video through ffmpeg (without ffmpeg: PNG frames and a WAV) and exit", FileUse.Written, o => o.ExportVideo, (o, p) => o with { ExportVideo = p }),
         DesktopOption.Valued("--camera", "NAME", "with --replay: the camera to watch from: fpv, chase, orbit, tripod or goggles", "fpv, chase, orbit, tripod or goggles", (o, v) => ReplayCameras.Parse(v) is { } camera ? o with { Camera = camera } : null),
         DesktopOption.Flag("--benchmark", "print frame times, whole and phase by phase (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
+        DesktopOption.Flag("--check", "check that the game can run here, print what was found and exit (0: it can, 1: it cannot)", o => o with { Check = true }),
         DesktopOption.Flag("--help", "show this text", o => o with { Help = true }),
-        DesktopOption.Flag("--version", "show the version", o => o with { Version = true }),
+        DesktopOption.Flag("--version", "show the version, the commit and the day it was built", o => o with { Version = true }),
     ];
 
     /// <summary>Every switch on the command line: the game's, then the program's.</summary>
@@ -80,6 +81,8 @@ internal sealed record DesktopOptions
     public ReplayCamera? Camera { get; init; }
 
     public bool Benchmark { get; init; }
+
+    public bool Check { get; init; }
 
     public bool Help { get; init; }
 
