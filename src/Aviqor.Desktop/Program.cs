@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Aviqor.Desktop.App;
 using Aviqor.Desktop.Check;
+using Aviqor.Desktop.Export;
 using Aviqor.Engine;
 
 namespace Aviqor.Desktop;
@@ -36,6 +37,7 @@ internal static class Program
             return InstallationCheck.Run(options, Console.Out);
         }
 
-        return DesktopApp.Run(options, commandLine, started);
+        // An export renders away from the game: it keeps out of the game's log file and its data.
+        return options.ExportVideo is null ? DesktopApp.Run(options, commandLine, started) : ReplayExport.Run(options);
     }
 }
