@@ -9,6 +9,9 @@ internal sealed class FrameTimings
     /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
     public const string FirstFrameMarker = "benchmark-first-frame";
 
+    /// <summary>Printed (and flushed), followed by the scene's name, when the first frame of a scene has been shown.</summary>
+    public const string SceneShownMarker = "benchmark-scene-shown ";
+
     private readonly List<double> _total = [];
     private readonly List<double> _simulation = [];
     private readonly List<double> _submit = [];
@@ -88,6 +91,7 @@ internal sealed class FrameTimings
         var collections = CollectionsSinceStart();
         yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
         yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
-        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1]).Format();
+        var ui = _phases[(int)FramePhase.Ui];
+        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1], ui.Count > 0 ? Percentile(ui, 50) : null).Format();
     }
 }

@@ -71,7 +71,7 @@ public static class ControlsCardRows
         [
             ("Pitch and roll", "Left stick"),
             ("Throttle and yaw", "Right stick"),
-            ("Throttle", "Right trigger up, left trigger down"),
+            ("Right / left trigger", "Throttle up / down"),
             ("Respawn", Buttons(InputActionId.Reset, PlayerInputReader.ResetButtons)),
             ("Camera view", Buttons(InputActionId.CameraMode, PlayerInputReader.CameraButtons)),
             ("Assist on / off", Buttons(InputActionId.AssistToggle, PlayerInputReader.AssistButtons)),
@@ -82,7 +82,8 @@ public static class ControlsCardRows
     private static List<(string, string)> Touch(SettingsService? settings) =>
     [
         ("Pitch and roll", "Left stick"),
-        ("Throttle and yaw", "Right stick, " + (settings?.TouchThrottleModeLabel ?? SettingsService.GetTouchThrottleModeLabel(TouchThrottleMode.Centered)).ToLowerInvariant() + " throttle"),
+        ("Throttle and yaw", "Right stick"),
+        ("Throttle mode", settings?.TouchThrottleModeLabel ?? SettingsService.GetTouchThrottleModeLabel(TouchThrottleMode.Centered)),
         ("Respawn", "RESPAWN"),
         ("Camera view", "CAMERA"),
         ("Assist on / off", "ASSIST"),

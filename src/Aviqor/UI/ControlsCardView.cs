@@ -12,6 +12,9 @@ public sealed class ControlsCardView : Component
     public TextLabel? footerText;
     public readonly List<(SceneObject Row, TextLabel What, TextLabel How)> rows = [];
 
+    /// <summary>The card's own rectangle.</summary>
+    public RectTransform CardRect => RectTransform.GetOrAdd(SceneObject);
+
     /// <summary>Fills the card for <paramref name="device"/>; rows the device does not need are hidden.</summary>
     public void Show(ControlDevice device)
     {

@@ -39,7 +39,7 @@ public sealed class ControlsCardRowsTests
     {
         var rows = ControlsCardRows.For(ControlDevice.Touch, null, null);
 
-        Assert.Equal(("Throttle and yaw", "Right stick, centered throttle"), rows[1]);
+        Assert.Equal([("Throttle and yaw", "Right stick"), ("Throttle mode", "Centered")], rows.Skip(1).Take(2));
         Assert.Contains(("This card", "?"), rows);
     }
 }
