@@ -42,6 +42,7 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
 
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         return new DesktopWindow();
@@ -71,6 +72,24 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>The icon the desktop shows for the window (task bar, window switcher), from the icons shipped beside the program.</summary>
+    private static void SetIcon()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Icons", "dodrivu-64.png");
+        if (!File.Exists(file))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
 
     private void Pace(int vSyncCount, int frameRate)
     {
