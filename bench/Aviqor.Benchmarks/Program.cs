@@ -14,6 +14,7 @@ internal static class Program
         ["frames"] = FrameTimeBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
+        ["limits"] = SiteLimitsBenchmark.Run,
     };
 
     private static int Main(string[] args)
