@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
+using Aviqor.ChildProcesses;
 using Aviqor.Engine.Files;
 
 namespace Aviqor.Engine.Tests.Files;
@@ -159,7 +159,7 @@ public sealed class UserFileTests : IDisposable
     {
         var file = PathOf("prefs.json");
         File.WriteAllText(file, "kept");
-        var gone = ExitedProcessId();
+        var gone = ChildProcess.ExitedProcessId();
         var stale = UserFile.TemporaryPath(file, gone);
         var live = UserFile.TemporaryPath(file, Environment.ProcessId);
         var otherFile = UserFile.TemporaryPath(PathOf("other.json"), gone);
@@ -177,7 +177,7 @@ public sealed class UserFileTests : IDisposable
     public void Under_a_folder_the_temporaries_of_every_file_of_gone_writers_are_removed_two_folders_deep_and_links_are_not_followed()
     {
         Skip.If(OperatingSystem.IsWindows());
-        var gone = ExitedProcessId();
+        var gone = ChildProcess.ExitedProcessId();
         var outside = Directory.CreateTempSubdirectory("dodrivu-outside-").FullName;
         try
         {
@@ -208,13 +208,5 @@ public sealed class UserFileTests : IDisposable
         {
             Directory.Delete(outside, recursive: true);
         }
-    }
-
-    private static int ExitedProcessId()
-    {
-        using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.Id;
     }
 }
