@@ -10,7 +10,7 @@ namespace Aviqor.Benchmarks;
 
 /// <summary>
 /// The city drawn from a site file at the limits a site may reach (<see cref="WorldLimits.MaxRoads"/>
-/// roads of 25 points, <see cref="WorldLimits.MaxBuildings"/> buildings, spread over the shipped
+/// roads sharing <see cref="WorldLimits.MaxRoadPoints"/> points, <see cref="WorldLimits.MaxBuildings"/> buildings, spread over the shipped
 /// district) beside the shipped site, in alternating runs of the program at 1280 × 720. The program
 /// reads its site from beside itself, so the at-limits run starts a copy of it whose other files are
 /// links to the real ones. Mesa's software renderer runs on one thread here: with all of them the
@@ -20,7 +20,7 @@ internal static class SiteLimitsBenchmark
 {
     private const int Rounds = 3;
     private const int Frames = 300;
-    private const int PointsPerRoad = 25;
+    private const int PointsPerRoad = WorldLimits.MaxRoadPoints / WorldLimits.MaxRoads;
 
     // Indented, the site would pass the size a site file may have.
     private static readonly JsonSerializerOptions Compact = new(SiteJson.Options) { WriteIndented = false };
