@@ -120,13 +120,7 @@ internal static class FlightBenchmark
         const int Frames = 3600;
         for (var frame = 0; frame < Frames; frame++)
         {
-            // A pilot's minute: climb, cruise with turns, descend, repeated every ten seconds.
-            var phase = frame % 600;
-            Set(device, KeyCode.Space, phase < 90 || (phase > 300 && phase < 330));
-            Set(device, KeyCode.W, phase > 100 && phase < 400);
-            Set(device, KeyCode.D, phase > 150 && phase < 250);
-            Set(device, KeyCode.E, phase > 180 && phase < 220);
-            Set(device, KeyCode.LeftControl, phase > 450 && phase < 500);
+            PilotsMinute(device, frame);
             host.RunFrame();
         }
 
@@ -161,6 +155,17 @@ internal static class FlightBenchmark
         var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         return new Flight(frames * FrameTime, wall, bytesPerFrame, string.Create(CultureInfo.InvariantCulture,
             $"{manager.ElapsedTime:0.0} s flown, score {manager.LastScore}, {manager.LastStars} stars{(manager.IsLessonComplete ? "" : ", NOT COMPLETED")}"));
+    }
+
+    /// <summary>A pilot's minute on the keys at 60 frames a second: climb, cruise with turns, descend, repeated every ten seconds.</summary>
+    internal static void PilotsMinute(ScriptedDevice device, int frame)
+    {
+        var phase = frame % 600;
+        Set(device, KeyCode.Space, phase < 90 || (phase > 300 && phase < 330));
+        Set(device, KeyCode.W, phase > 100 && phase < 400);
+        Set(device, KeyCode.D, phase > 150 && phase < 250);
+        Set(device, KeyCode.E, phase > 180 && phase < 220);
+        Set(device, KeyCode.LeftControl, phase > 450 && phase < 500);
     }
 
     private static void Set(ScriptedDevice device, KeyCode key, bool held)

@@ -3,20 +3,25 @@ using System.Globalization;
 using Aviqor.Core;
 using Aviqor.Desktop.App;
 using Aviqor.Engine.Preferences;
+using Aviqor.UI;
 
 namespace Aviqor.Benchmarks;
 
 /// <summary>
 /// Frame times at 1280 × 720 of each <see cref="FrameCase"/>: the program and the plain-raylib baseline
-/// drawing the same picture, in alternating runs of one session, with the same preferences. Prints a
-/// table: the program's median, tails, frame rate, allocation and gen-2 collections, the baseline's
-/// median, the ratio (the median of each round's ratio: a round's two runs see the least change in the
-/// machine's load) and each figure against its goal.
+/// drawing the same picture and the baseline's limit (the same meshes in one plain pass), in alternating
+/// runs of one session, with the same preferences. Prints a table: the program's median, tails, frame
+/// rate, allocation and gen-2 collections, the baseline's and the limit's medians, the ratios (the
+/// median of each round's ratio: a round's runs see the least change in the machine's load) and each
+/// figure against its goal.
 /// </summary>
 internal static class FrameTimeBenchmark
 {
     private const int Rounds = 3;
     private const int Frames = 300;
+
+    /// <summary>The renderer the program last named.</summary>
+    private static string? _renderer;
 
     public static void Run()
     {
@@ -33,25 +38,29 @@ internal static class FrameTimeBenchmark
         var started = Stopwatch.GetTimestamp();
         try
         {
-            Console.WriteLine($"1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating rounds of program and baseline; {Load()}");
+            Console.WriteLine($"1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating rounds of program, baseline and limit; {Load()}");
             Console.WriteLine(FrameTable.Header);
             foreach (var frameCase in FrameCase.All)
             {
                 var ours = new List<BenchmarkResult>();
                 var theirs = new List<BenchmarkResult>();
+                var limits = new List<BenchmarkResult>();
+                var frames = Frames.ToString(CultureInfo.InvariantCulture);
                 for (var round = 0; round < Rounds; round++)
                 {
                     // Fresh preferences each run: a run's own progress never changes the next one's scene.
                     var prefs = WritePreferences(home, frameCase);
-                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--prefs", prefs, "-startScene", frameCase.Scene));
+                    ours.Add(Launch(home, "dodrivu.dll", "--benchmark", "--frames", frames, "--prefs", prefs, "-startScene", frameCase.Scene));
                     prefs = WritePreferences(home, frameCase);
-                    theirs.Add(Launch(home, "raylib-baseline.dll", frameCase.Baseline, Frames.ToString(CultureInfo.InvariantCulture), prefs));
+                    theirs.Add(Launch(home, "raylib-baseline.dll", frameCase.Baseline, frames, prefs));
+                    prefs = WritePreferences(home, frameCase);
+                    limits.Add(Launch(home, "raylib-baseline.dll", frameCase.Baseline, frames, prefs, "--limit"));
                 }
 
-                Console.WriteLine(FrameTable.Row(frameCase, ours, theirs));
+                Console.WriteLine(FrameTable.Row(frameCase, ours, theirs, limits));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(started).TotalMinutes:0.0} minutes; {Load()}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(started).TotalMinutes:0.0} minutes; {Load()}; renderer {_renderer ?? "unknown"}"));
         }
         finally
         {
@@ -69,6 +78,9 @@ internal static class FrameTimeBenchmark
         var store = new PreferenceStore(new FilePreferenceBacking(file));
         store.SetInt(SettingsService.PerformanceProfileKey, (int)frameCase.Profile);
         store.SetInt(SettingsService.GogglesModeKey, frameCase.Goggles ? 1 : 0);
+
+        // A pilot who has flown before: the first flight's controls card would stand over every frame measured.
+        store.SetInt(ControlsCardPresenter.SeenKey, 1);
         store.Flush();
         return file;
     }
@@ -102,6 +114,11 @@ internal static class FrameTimeBenchmark
             if (line == FrameTimings.FirstFrameMarker)
             {
                 startup = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+            }
+
+            if (line.StartsWith(DesktopApp.RendererLinePrefix, StringComparison.Ordinal))
+            {
+                _renderer = line[DesktopApp.RendererLinePrefix.Length..];
             }
 
             result = BenchmarkResult.Parse(line) ?? result;

@@ -14,6 +14,9 @@ internal static class Program
         ["frames"] = FrameTimeBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
+        ["server"] = ServerBenchmark.Run,
+        ["sound"] = SoundBenchmark.Run,
+        ["speakers"] = SpeakerBenchmark.Run,
         ["limits"] = SiteLimitsBenchmark.Run,
     };
 

@@ -6,9 +6,10 @@ namespace Aviqor.RaylibBaseline;
 
 /// <summary>
 /// One camera's view, worked out once: where it lies in the window, its matrices, the post effects it
-/// gets, what of the scene its mask and frustum let through (opaque first, the see-through ones from far to near).
+/// gets or the finish its shaders give it, what of the scene its mask and frustum let through (opaque
+/// first, the see-through ones from far to near).
 /// </summary>
-internal sealed class BaselineView(PixelRect rect, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Color background, PostEffects effects, Vector2 lensCenter)
+internal sealed class BaselineView(PixelRect rect, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Color background, PostEffects effects, Vector2 lensCenter, ColorFinish finish)
 {
     public PixelRect Rect { get; } = rect;
 
@@ -23,6 +24,8 @@ internal sealed class BaselineView(PixelRect rect, Matrix4x4 view, Matrix4x4 pro
     public PostEffects Effects { get; } = effects;
 
     public Vector2 LensCenter { get; } = lensCenter;
+
+    public ColorFinish Finish { get; } = finish;
 
     public List<SurfaceDraw> Opaque { get; } = [];
 

@@ -8,22 +8,27 @@ namespace Aviqor.RaylibBaseline;
 /// <summary>
 /// Draws any scene of the program with plain raylib calls — no engine frame, no scene
 /// graph — with the same shaders, geometry and post-processing values, and prints frame times in the
-/// benchmark's format. A scene is taken as the program builds it with the preferences file given.
-/// Usage: raylib-baseline SCENE [frames] [preferences file].
+/// benchmark's format. A scene is taken as the program builds it with the preferences file given;
+/// <c>--limit</c> draws only its opaque geometry in one plain pass (see <see cref="SceneBaseline"/>).
+/// Usage: raylib-baseline SCENE [frames] [preferences file] [--limit].
 /// </summary>
 internal static class Program
 {
     private const int Warmup = 120;
 
-    private static int Main(string[] args)
+    private const string LimitSwitch = "--limit";
+
+    private static int Main(string[] arguments)
     {
         var started = Stopwatch.GetTimestamp();
+        var limit = arguments.Contains(LimitSwitch);
+        var args = arguments.Where(a => a != LimitSwitch).ToArray();
         var scene = args.Length > 0 ? args[0] : BoxFieldScene.Name;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
         var prefs = args.Length > 2 ? args[2] : null;
         if (!IsKnownScene(scene))
         {
-            Console.Error.WriteLine($"raylib-baseline: there is no scene '{scene}'; usage: raylib-baseline SCENE [frames] [preferences file]");
+            Console.Error.WriteLine($"raylib-baseline: there is no scene '{scene}'; usage: raylib-baseline SCENE [frames] [preferences file] [--limit]");
             return 2;
         }
 
@@ -47,7 +52,7 @@ internal static class Program
         }
 
         Raylib.SetTargetFPS(0);
-        var drawn = new SceneBaseline(scene, prefs);
+        var drawn = new SceneBaseline(scene, prefs, limit);
         var timings = new FrameTimings();
         double? startup = null;
         for (var frame = 1; frame <= Warmup + frames && !Raylib.WindowShouldClose(); frame++)
@@ -75,7 +80,7 @@ internal static class Program
         }
 
         using var process = Process.GetCurrentProcess();
-        foreach (var line in timings.Report("baseline-" + scene, startup ?? 0, process.PeakWorkingSet64))
+        foreach (var line in timings.Report((limit ? "limit-" : "baseline-") + scene, startup ?? 0, process.PeakWorkingSet64))
         {
             Console.WriteLine(line);
         }

@@ -28,10 +28,11 @@ internal sealed class SceneBaseline : IDisposable
     private readonly GpuCache<EngineMesh, Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<EngineTexture, Texture2D> _textures = GpuTextures.CreateCache();
     private readonly GpuCache<TerrainData, GpuTerrain.Block[]> _terrains = GpuTerrain.CreateCache();
-    private readonly List<(Mesh[] Parts, Matrix4x4 Model)> _casters = [];
     private readonly List<Action> _steps = [];
     private readonly WorldTextDrawer _texts;
-    private readonly HudBaseline _hud;
+    private readonly FinishedSpriteShader _sprites = new();
+    private readonly HudBaseline? _hud;
+    private readonly PlainLitShader? _plain;
     private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly PostProcessSettings _look;
     private readonly int _width = Raylib.GetRenderWidth();
@@ -39,7 +40,12 @@ internal sealed class SceneBaseline : IDisposable
     private readonly int _mipLimit;
     private readonly bool _hasSky;
 
-    public SceneBaseline(string sceneName, string? prefsFile)
+    /// <summary>
+    /// Takes the scene; with <paramref name="limit"/> only its opaque meshes and terrain, each camera's
+    /// culled share drawn in one pass straight into the window with <see cref="PlainLitShader"/>: no
+    /// sky, shadows, see-through marks, post-processing or HUD, what a renderer cannot go below.
+    /// </summary>
+    public SceneBaseline(string sceneName, string? prefsFile, bool limit)
     {
         _texts = new WorldTextDrawer(_fonts);
         using var host = SnapshotHost.Build(sceneName, prefsFile, _fonts, _width, _height);
@@ -48,12 +54,30 @@ internal sealed class SceneBaseline : IDisposable
         var settings = RenderSettings.For(host);
         var quality = QualitySettings.For(host);
         _mipLimit = quality.TextureMipLimit;
-
+        _look = limit ? PostProcessSettings.None : PostProcessSettings.Resolve(scene.Volumes);
+        var terrainSamples = GpuTerrain.SamplesFor(quality);
+        var terrains = scene.Terrains.Select(t => (Terrain: t, Blocks: _terrains.Get(t.Data!, terrainSamples, 0))).ToList();
         var light = scene.Light;
-        var shadows = light is null || quality.ShadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
         var (direction, color) = GeometryPass.SunOf(light);
-        _surface.Use(shadows);
-        _surface.SetLight(direction, color, settings);
+        if (limit)
+        {
+            var ambient = settings.AmbientLight;
+            _plain = new PlainLitShader(direction, color, new Vector3(ambient.R, ambient.G, ambient.B));
+            foreach (var camera in scene.Cameras)
+            {
+                var rect = PixelRect.Of(camera.Rect, _width, _height);
+                if (!rect.IsEmpty)
+                {
+                    var view = Take(scene, terrains, camera, rect, PostEffects.None, ColorFinish.None);
+                    _steps.Add(() => DrawLimit(view));
+                }
+            }
+
+            return;
+        }
+
+        var shadows = light is null || quality.ShadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
+        _surface.BeginFrame(shadows, direction, color, settings);
         _hasSky = settings.Sky is not null;
         if (settings.Sky is { } sky)
         {
@@ -63,13 +87,9 @@ internal sealed class SceneBaseline : IDisposable
         if (shadows != ShadowQuality.Disable && scene.Cameras.Count > 0)
         {
             TakeCasters(scene, scene.Cameras[0].Transform.Position, light!.Transform.Rotation, quality.ShadowDistance);
-            _steps.Add(DrawShadows);
         }
 
-        _look = PostProcessSettings.Resolve(scene.Volumes);
         _postPass.Images.Fit(_width, _height);
-        var terrainSamples = GpuTerrain.SamplesFor(quality);
-        var terrains = scene.Terrains.Select(t => (Terrain: t, Blocks: _terrains.Get(t.Data!, terrainSamples, 0))).ToList();
         var pending = new List<BaselineView>();
         foreach (var camera in scene.Cameras)
         {
@@ -80,13 +100,15 @@ internal sealed class SceneBaseline : IDisposable
             }
 
             var effects = PostEffectSelection.Choose(camera.PostProcessing ? _look : PostProcessSettings.None, quality.AntiAliasing > 0, rect.Width, rect.Height);
-            var view = Take(scene, terrains, camera, rect, effects);
-            if (effects == PostEffects.None)
+            if (effects == PostEffects.None || (_hasSky && !PostEffectSelection.NeedsImage(effects)))
             {
+                var finished = Take(scene, terrains, camera, rect, PostEffects.None, ColorFinish.For(effects, _look, rect));
                 PlanPostPass(pending);
-                _steps.Add(() => DrawClipped(view));
+                _steps.Add(() => DrawClipped(finished));
                 continue;
             }
+
+            var view = Take(scene, terrains, camera, rect, effects, ColorFinish.None);
 
             if (pending.Any(p => p.Rect.Overlaps(rect)))
             {
@@ -114,7 +136,7 @@ internal sealed class SceneBaseline : IDisposable
             step();
         }
 
-        _hud.Draw();
+        _hud?.Draw();
     }
 
     public void Dispose()
@@ -126,27 +148,38 @@ internal sealed class SceneBaseline : IDisposable
         _sky.Dispose();
         _shadowMap.Dispose();
         _surface.Dispose();
+        _sprites.Dispose();
+        _plain?.Dispose();
         _fonts.Dispose();
     }
 
-    /// <summary>The square of shadows the program fits around the first camera, and the meshes that cast into it.</summary>
+    /// <summary>
+    /// The square of shadows the program fits around the first camera, and the meshes that cast into it.
+    /// Nothing moves in a snapshot, so the program would draw its still image once and keep it: so does this.
+    /// </summary>
     private void TakeCasters(RenderScene scene, Vector3 eye, Quaternion lightRotation, float distance)
     {
-        _shadowMap.Fit(eye, lightRotation, distance, GeometryPass.ShadowMapSize);
+        var square = ShadowSquare.Around(eye, lightRotation, distance, GeometryPass.ShadowMapSize);
+        var casters = square.Casters;
+        var depth = _shadowMap.Begin(square);
         foreach (var (renderer, mesh) in scene.Meshes)
         {
             var world = renderer.Transform.LocalToWorld;
-            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
+            if (renderer.CastShadows && !renderer.Material.IsTransparent && casters.Intersects(mesh.Bounds.Transformed(world)))
             {
-                _casters.Add((MeshParts(mesh), ViewMath.Model(world)));
+                foreach (var part in MeshParts(mesh))
+                {
+                    Raylib.DrawMesh(part, depth, ViewMath.Model(world));
+                }
             }
         }
 
-        _surface.SetShadows(_shadowMap, distance);
+        _shadowMap.End();
+        _surface.SetShadows(_shadowMap, null, distance);
     }
 
     /// <summary>What one camera draws, culled by its mask and frustum, the see-through part sorted from far to near.</summary>
-    private BaselineView Take(RenderScene scene, List<(Terrain Terrain, GpuTerrain.Block[] Blocks)> terrains, Camera camera, PixelRect rect, PostEffects effects)
+    private BaselineView Take(RenderScene scene, List<(Terrain Terrain, GpuTerrain.Block[] Blocks)> terrains, Camera camera, PixelRect rect, PostEffects effects, ColorFinish finish)
     {
         var eye = camera.Transform.Position;
         var aspect = rect.Width / (float)rect.Height;
@@ -158,7 +191,8 @@ internal sealed class SceneBaseline : IDisposable
             eye,
             Colors.ToRaylib(camera.BackgroundColor with { A = 1f }),
             effects,
-            _look.LensCenterFor(camera.StereoEye));
+            _look.LensCenterFor(camera.StereoEye),
+            finish);
         var later = new List<(float Distance, Action Draw)>();
         foreach (var (renderer, mesh) in scene.Meshes)
         {
@@ -194,7 +228,7 @@ internal sealed class SceneBaseline : IDisposable
             {
                 if (frustum.Intersects(block.Bounds.Transformed(placement)))
                 {
-                    view.Opaque.Add(new SurfaceDraw(block.PartsSeenFrom(camera.Transform.Position - corner), Colors.ToRaylib(terrain.Material.Color), texture, true, terrain.ReceiveShadows, ViewMath.Model(placement)));
+                    view.Opaque.Add(new SurfaceDraw(block.PartsSeenFrom(camera.Transform.Position - corner), Colors.ToRaylib(terrain.Material.Color), texture, true, terrain.ReceiveShadows, ViewMath.Model(placement), Plain: false));
                 }
             }
         }
@@ -206,7 +240,7 @@ internal sealed class SceneBaseline : IDisposable
             builder.Build(line, eye, mesh);
             if (camera.Draws(line.SceneObject) && mesh.Vertices.Length > 0 && frustum.Intersects(mesh.Bounds))
             {
-                var strip = LineStrip(line.Material, mesh);
+                var strip = LineStrip(line.Material, mesh, finish);
                 later.Add((Vector3.DistanceSquared(mesh.BoundsCenter, eye), strip));
             }
         }
@@ -216,7 +250,7 @@ internal sealed class SceneBaseline : IDisposable
             var world = text.Transform.LocalToWorld;
             if (camera.Draws(text.SceneObject))
             {
-                later.Add((Vector3.DistanceSquared(world.Translation, eye), () => DrawText(text, world)));
+                later.Add((Vector3.DistanceSquared(world.Translation, eye), () => DrawText(text, world, finish)));
             }
         }
 
@@ -237,20 +271,6 @@ internal sealed class SceneBaseline : IDisposable
         _steps.Add(() => _postPass.Finish(views, _look));
     }
 
-    private void DrawShadows()
-    {
-        var depth = _shadowMap.Begin();
-        foreach (var (parts, model) in _casters)
-        {
-            foreach (var part in parts)
-            {
-                Raylib.DrawMesh(part, depth, model);
-            }
-        }
-
-        _shadowMap.End();
-    }
-
     /// <summary>Draws the view inside its part of the current target: the window, or the frame's image for the post pass.</summary>
     private void DrawClipped(BaselineView view)
     {
@@ -263,7 +283,8 @@ internal sealed class SceneBaseline : IDisposable
     {
         Raylib.ClearBackground(view.Background);
         Rlgl.Viewport(view.Rect.X, view.Rect.Y, view.Rect.Width, view.Rect.Height);
-        _surface.SetEye(view.Eye);
+        _surface.BeginView(view.Eye, view.Finish);
+        Raylib.BeginBlendMode(view.Finish.BlendMode);
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
@@ -274,7 +295,7 @@ internal sealed class SceneBaseline : IDisposable
 
         if (_hasSky)
         {
-            _sky.Draw(view.Eye);
+            _sky.Draw(view.Eye, view.Finish);
         }
 
         Rlgl.DisableDepthMask();
@@ -285,16 +306,34 @@ internal sealed class SceneBaseline : IDisposable
 
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        Raylib.EndBlendMode();
         Rlgl.Viewport(0, 0, _width, _height);
+    }
+
+    /// <summary>The view's opaque meshes and terrain with the plain shader, into its part of the window.</summary>
+    private void DrawLimit(BaselineView view)
+    {
+        Raylib.BeginScissorMode(view.Rect.X, view.Rect.Top(_height), view.Rect.Width, view.Rect.Height);
+        Raylib.ClearBackground(view.Background);
+        Rlgl.Viewport(view.Rect.X, view.Rect.Y, view.Rect.Width, view.Rect.Height);
+        Raylib.BeginMode3D(default);
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+        foreach (var draw in view.Opaque)
+        {
+            _plain!.Draw(draw);
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, _width, _height);
+        Raylib.EndScissorMode();
     }
 
     private unsafe void DrawSurface(SurfaceDraw draw)
     {
-        var material = _surface.Material;
+        var material = _surface.Prepare(draw.Plain, draw.Lit, draw.Receive);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
-        _surface.SetLit(draw.Lit);
-        _surface.SetReceivesShadows(draw.Receive);
         foreach (var part in draw.Parts)
         {
             Raylib.DrawMesh(part, material, draw.Model);
@@ -302,7 +341,7 @@ internal sealed class SceneBaseline : IDisposable
     }
 
     /// <summary>A line's ribbon as the program builds it for this eye, drawn two-sided in one batch.</summary>
-    private Action LineStrip(EngineMaterial material, EngineMesh mesh)
+    private Action LineStrip(EngineMaterial material, EngineMesh mesh, ColorFinish finish)
     {
         var texture = material.MainTexture is null ? _white : Texture(material.MainTexture);
         var tint = Colors.ToVector(material.Color);
@@ -310,6 +349,7 @@ internal sealed class SceneBaseline : IDisposable
         return () =>
         {
             Rlgl.DisableBackfaceCulling();
+            _sprites.Begin(finish);
             Rlgl.SetTexture((uint)texture.Id);
             Rlgl.Begin((int)DrawMode.Triangles);
             foreach (var (color, uv, position) in corners)
@@ -322,22 +362,26 @@ internal sealed class SceneBaseline : IDisposable
             Rlgl.End();
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
+            _sprites.End(finish);
             Rlgl.EnableBackfaceCulling();
         };
     }
 
-    private void DrawText(WorldText text, Matrix4x4 world)
+    private void DrawText(WorldText text, Matrix4x4 world, ColorFinish finish)
     {
         Rlgl.DisableBackfaceCulling();
+        _sprites.Begin(finish);
         _texts.Draw(text, world);
         Rlgl.DrawRenderBatchActive();
+        _sprites.End(finish);
         Rlgl.EnableBackfaceCulling();
     }
 
     private SurfaceDraw Surface(Mesh[] parts, EngineMaterial material, bool receive, Matrix4x4 world)
     {
-        var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
-        return new SurfaceDraw(parts, Colors.ToRaylib(material.Color), texture, material.Shader.Kind == ShaderKind.Lit, receive, ViewMath.Model(world));
+        var unlit = material.Shader.Kind == ShaderKind.Unlit;
+        var texture = unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
+        return new SurfaceDraw(parts, Colors.ToRaylib(material.Color), texture, material.Shader.Kind == ShaderKind.Lit, receive, ViewMath.Model(world), Plain: unlit && material.IsTransparent);
     }
 
     private Mesh[] MeshParts(EngineMesh mesh) => _meshes.Get(mesh, mesh.Version, 0);

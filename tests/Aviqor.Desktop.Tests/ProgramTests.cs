@@ -106,6 +106,9 @@ public sealed partial class ProgramTests : IDisposable
     [InlineData("--input-script", "/dev/zero", "character device")]
     [InlineData("--input-script", "fifo", "is a FIFO")]
     [InlineData("--input-script", "missing", "no such file")]
+    [InlineData("--audio-out", "/dev/null", "character device")]
+    [InlineData("--audio-out", "folder", "is a folder")]
+    [InlineData("--audio-out", "fifo", "is a FIFO")]
     public void AFileSwitchNamingWhatIsNotARegularFileIsRefusedWithExitCode2(string option, string path, string expected)
     {
         Skip.IfNot(OperatingSystem.IsLinux());
@@ -328,6 +331,8 @@ public sealed partial class ProgramTests : IDisposable
         var prefs = Path.Combine(_home, "prefs.json");
         var shot = Path.Combine(_home, "yard.png");
 
+        // A pilot who has flown before: the controls card of a first flight would cover the sky.
+        File.WriteAllText(prefs, """{"format":"dodrivu-preferences","version":1,"values":{"controls_card_seen":{"int":1}}}""");
         var (code, output, error) = Run(["--input-script", script, "--prefs", prefs, "--frames", "60", "--screenshot", shot]);
 
         Assert.True(code == 0, output + error);

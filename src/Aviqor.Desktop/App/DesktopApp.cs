@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Aviqor.Content;
+using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -9,6 +10,7 @@ using Aviqor.Engine.Devices;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
+using Aviqor.Online;
 using Aviqor.V2;
 
 namespace Aviqor.Desktop.App;
@@ -22,6 +24,9 @@ internal sealed class DesktopApp : IDisposable
 {
     private const int BenchmarkWarmupFrames = 120;
     private const int BenchmarkFrames = 600;
+
+    /// <summary>Starts the benchmark's line that names the renderer.</summary>
+    internal const string RendererLinePrefix = "  renderer ";
 
     private readonly DesktopOptions _options;
     private readonly long _started;
@@ -105,6 +110,11 @@ internal sealed class DesktopApp : IDisposable
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
         var devices = MakeDevices(script, frameTime);
         var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
+        if (window is not null)
+        {
+            DescribeRenderer(application);
+        }
+
         if (application.PersistentDataPath is { } recordings)
         {
             UserFile.RemoveStaleTemporariesUnder(recordings);
@@ -115,6 +125,9 @@ internal sealed class DesktopApp : IDisposable
         var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
+        var online = new HttpOnlineClient();
+        _owned.Add(online);
+        OnlineBoards.UseClient(host, online);
         ShowcaseScenes.Register(host);
         if (window is null && UnknownStartScene(host, commandLine) is { } unknown)
         {
@@ -132,11 +145,20 @@ internal sealed class DesktopApp : IDisposable
             renderer.Attach(host);
         }
 
+        var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
+        if (sound is null)
+        {
+            Console.Error.WriteLine("dodrivu: " + soundError);
+            return 1;
+        }
+
+        _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
-        var result = Loop(host, window, renderer, frameTime);
+        var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
-        if (!recorded || !measured)
+        var heard = sound.Save(_log);
+        if (!recorded || !measured || !heard)
         {
             result = 1;
         }
@@ -149,9 +171,15 @@ internal sealed class DesktopApp : IDisposable
         return result;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime)
+    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
+        if (timings is not null)
+        {
+            host.Phases = new FramePhases(Stopwatch.GetTimestamp, Stopwatch.Frequency);
+        }
+
+        var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
         double? startup = null;
         var last = Stopwatch.GetTimestamp();
@@ -185,6 +213,7 @@ internal sealed class DesktopApp : IDisposable
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
+            phaseOverlay?.AfterFrame(host);
             if (startup is null && renderer?.FramesDrawn > 0)
             {
                 startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
@@ -198,6 +227,7 @@ internal sealed class DesktopApp : IDisposable
             if (timings is not null && frame > BenchmarkWarmupFrames)
             {
                 timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+                timings.AddPhases(host.Phases!);
             }
 
             if (lastFrame)
@@ -215,9 +245,20 @@ internal sealed class DesktopApp : IDisposable
             }
 
             Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
+            Console.WriteLine($"{RendererLinePrefix}{host.Application.GraphicsDeviceName}{(host.Application.GraphicsDeviceIsSoftware ? " (draws on the processor)" : "")}");
+            Console.WriteLine(sound.Report());
         }
 
         return SaveScreenshot(renderer);
+    }
+
+    /// <summary>Tells the game which renderer draws, and says so in the log: a software one keeps the Auto profile at Balanced or below.</summary>
+    private void DescribeRenderer(ApplicationInfo application)
+    {
+        var (name, version) = GraphicsRenderer.Describe();
+        application.GraphicsDeviceName = name;
+        var software = application.GraphicsDeviceIsSoftware ? "; it draws on the processor, so the Auto graphics profile goes no higher than Balanced" : "";
+        _log.Info($"[Desktop] renderer: {(name.Length > 0 ? name : "unknown")}, OpenGL {(version.Length > 0 ? version : "unknown")}{software}.");
     }
 
     private int SaveScreenshot(SceneRenderer? renderer)

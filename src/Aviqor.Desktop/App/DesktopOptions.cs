@@ -25,7 +25,8 @@ internal sealed record DesktopOptions
         DesktopOption.File("--input-script", "FILE", "play the devices from an input script instead of the real ones", FileUse.Read, o => o.InputScript, (o, p) => o with { InputScript = p }),
         DesktopOption.File("--record-input", "FILE", "write what the devices did as an input script at exit", FileUse.Written, o => o.RecordInput, (o, p) => o with { RecordInput = p }),
         DesktopOption.File("--telemetry-out", "FILE", "write the telemetry of the current or last flight as JSON at exit", FileUse.Written, o => o.TelemetryOut, (o, p) => o with { TelemetryOut = p }),
-        DesktopOption.Flag("--benchmark", "print frame-time figures (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
+        DesktopOption.File("--audio-out", "FILE", "record the game's sound as a WAV file (16-bit, 48 kHz stereo) instead of playing it", FileUse.Written, o => o.AudioOut, (o, p) => o with { AudioOut = p }),
+        DesktopOption.Flag("--benchmark", "print frame times, whole and phase by phase (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
         DesktopOption.Flag("--help", "show this text", o => o with { Help = true }),
         DesktopOption.Flag("--version", "show the version", o => o with { Version = true }),
     ];
@@ -65,6 +66,8 @@ internal sealed record DesktopOptions
     public string? RecordInput { get; init; }
 
     public string? TelemetryOut { get; init; }
+
+    public string? AudioOut { get; init; }
 
     public bool Benchmark { get; init; }
 

@@ -49,7 +49,7 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Before a frame: follows full-screen requests and the pacing asked for, and tells the host the window's size.</summary>
+    /// <summary>Before a frame: follows full-screen requests and the pacing asked for, and tells the host the window's size and focus.</summary>
     public void BeginFrame(EngineHost host, bool unpaced)
     {
         var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
@@ -67,6 +67,7 @@ internal sealed class DesktopWindow : IDisposable
         Pace(unpaced ? 0 : quality.VSyncCount, unpaced ? 0 : quality.TargetFrameRate);
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
+        host.Application.IsFocused = Raylib.IsWindowFocused();
     }
 
     public void Dispose() => Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aviqor.Engine;
 
 namespace Aviqor.Desktop.App;
 
@@ -12,6 +13,7 @@ internal sealed class FrameTimings
     private readonly List<double> _simulation = [];
     private readonly List<double> _submit = [];
     private readonly List<double> _present = [];
+    private readonly List<double>[] _phases = [.. FramePhases.All.Select(_ => new List<double>())];
 
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
 
@@ -43,6 +45,15 @@ internal sealed class FrameTimings
         _simulation.Add(Math.Max(0, totalSeconds - submitSeconds - presentSeconds) * 1000);
     }
 
+    /// <summary>Adds the split of the frame just measured.</summary>
+    public void AddPhases(FramePhases phases)
+    {
+        foreach (var phase in FramePhases.All)
+        {
+            _phases[(int)phase].Add(phases.SecondsOf(phase) * 1000);
+        }
+    }
+
     public static double Percentile(IReadOnlyList<double> values, double percent)
     {
         if (values.Count == 0)
@@ -65,9 +76,19 @@ internal sealed class FrameTimings
         yield return Row("simulation", _simulation);
         yield return Row("draw submission", _submit);
         yield return Row("present", _present);
+        if (_phases[0].Count > 0)
+        {
+            yield return "  where the frame goes, phase by phase:";
+            foreach (var phase in FramePhases.All)
+            {
+                yield return "  " + Row(PhaseNames.Of(phase), _phases[(int)phase]);
+            }
+        }
+
         var collections = CollectionsSinceStart();
         yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
         yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
-        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1]).Format();
+        var ui = _phases[(int)FramePhase.Ui];
+        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1], ui.Count > 0 ? Percentile(ui, 50) : null).Format();
     }
 }

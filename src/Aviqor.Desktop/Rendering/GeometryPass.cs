@@ -14,7 +14,7 @@ namespace Aviqor.Desktop.Rendering;
 internal sealed class GeometryPass : IDisposable
 {
     private readonly SurfaceShader _shader = new();
-    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowPass _shadowPass = new();
     private readonly SkyPass _sky = new();
     private readonly GpuCache<EngineMesh, Raylib_cs.Mesh[]> _meshes = GpuMeshes.CreateCache();
     private readonly GpuCache<Engine.Rendering.Texture, Texture2D> _textures = GpuTextures.CreateCache();
@@ -23,6 +23,8 @@ internal sealed class GeometryPass : IDisposable
     private readonly List<EngineMesh> _lineMeshes = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly WorldTextDrawer _texts;
+    private readonly FinishedSpriteShader _sprites = new();
+    private readonly Func<EngineMesh, Raylib_cs.Mesh[]> _meshParts;
     private readonly Texture2D _white;
     private RenderScene _scene = new();
     private Sky? _skySettings;
@@ -35,6 +37,7 @@ internal sealed class GeometryPass : IDisposable
     public GeometryPass(FontSet fonts)
     {
         _texts = new WorldTextDrawer(fonts);
+        _meshParts = mesh => _meshes.Get(mesh, mesh.Version, _frame);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -44,7 +47,7 @@ internal sealed class GeometryPass : IDisposable
     /// <summary>Meshes and terrain parts drawn since the frame began, by every camera.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Meshes drawn into this frame's shadow map.</summary>
+    /// <summary>Meshes drawn into shadow images this frame: none while nothing that casts moves.</summary>
     public int ShadowCasters { get; private set; }
 
     /// <summary>Sets what every camera of this frame shares: the scene, the light, sky and haze, and the quality.</summary>
@@ -58,9 +61,8 @@ internal sealed class GeometryPass : IDisposable
         var light = scene.Light;
         _shadowDistance = quality.ShadowDistance;
         _shadows = light is null || _shadowDistance <= 0 ? ShadowQuality.Disable : quality.Shadows;
-        _shader.Use(_shadows);
         var (direction, color) = SunOf(light);
-        _shader.SetLight(direction, color, settings);
+        _shader.BeginFrame(_shadows, direction, color, settings);
         _skySettings = settings.Sky;
         if (_skySettings is not null)
         {
@@ -69,9 +71,8 @@ internal sealed class GeometryPass : IDisposable
     }
 
     /// <summary>
-    /// Draws this frame's shadow map around <paramref name="camera"/>, when the quality settings ask for
-    /// shadows and there is a sun: every opaque mesh that casts shadows within the light's view of the
-    /// square, whichever layer it is on (the pilot sees the shadow of a drone it does not see).
+    /// Brings this frame's shadows around <paramref name="camera"/> up to date, when the quality settings
+    /// ask for shadows and there is a sun (see <see cref="ShadowPass"/>).
     /// </summary>
     public void DrawShadows(Camera camera)
     {
@@ -81,37 +82,22 @@ internal sealed class GeometryPass : IDisposable
             return;
         }
 
-        _shadowMap.Fit(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize);
-        var depth = _shadowMap.Begin();
-        var meshes = _scene.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var (renderer, mesh) = meshes[i];
-            var world = renderer.Transform.LocalToWorld;
-            if (renderer.CastShadows && !renderer.Material.IsTransparent && _shadowMap.Casters.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                var model = ViewMath.Model(world);
-                foreach (var part in _meshes.Get(mesh, mesh.Version, _frame))
-                {
-                    Raylib.DrawMesh(part, depth, model);
-                }
-
-                ShadowCasters++;
-            }
-        }
-
-        _shadowMap.End();
-        _shader.SetShadows(_shadowMap, _shadowDistance);
+        var square = ShadowSquare.Around(camera.Transform.Position, _scene.Light!.Transform.Rotation, _shadowDistance, ShadowMapSize);
+        _shadowPass.Draw(square, _scene.Meshes, _meshParts);
+        ShadowCasters = _shadowPass.CastersDrawn;
+        _shader.SetShadows(_shadowPass.Still, _shadowPass.Moving, _shadowDistance);
     }
 
     /// <summary>
     /// Draws what the camera's culling mask lets through and what lies in its <paramref name="frustum"/>
-    /// into the current target; the caller has set the viewport and cleared it.
+    /// into the current target, every colour finished as <paramref name="finish"/> says; the caller has
+    /// set the viewport and cleared it.
     /// </summary>
-    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum)
+    public void Draw(Camera camera, Matrix4x4 view, Matrix4x4 projection, Frustum frustum, ColorFinish finish)
     {
         var eye = camera.Transform.Position;
-        _shader.SetEye(eye);
+        _shader.BeginView(eye, finish);
+        Raylib.BeginBlendMode(finish.BlendMode);
         Raylib.BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -154,7 +140,7 @@ internal sealed class GeometryPass : IDisposable
 
         if (_skySettings is not null)
         {
-            _sky.Draw(eye);
+            _sky.Draw(eye, finish);
         }
 
         CollectLines(camera, eye, frustum);
@@ -171,8 +157,9 @@ internal sealed class GeometryPass : IDisposable
         }
 
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        DrawTransparent();
+        DrawTransparent(finish);
         Raylib.EndMode3D();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Releases GPU copies nobody drew lately.</summary>
@@ -189,7 +176,8 @@ internal sealed class GeometryPass : IDisposable
         _textures.Dispose();
         _terrains.Dispose();
         _shader.Dispose();
-        _shadowMap.Dispose();
+        _sprites.Dispose();
+        _shadowPass.Dispose();
         _sky.Dispose();
     }
 
@@ -216,7 +204,7 @@ internal sealed class GeometryPass : IDisposable
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(ColorFinish finish)
     {
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
@@ -228,14 +216,14 @@ internal sealed class GeometryPass : IDisposable
                     DrawMesh(mesh, renderer.Material, renderer.ReceiveShadows, item.World);
                     break;
                 case DrawKind.Line:
-                    Rlgl.DisableBackfaceCulling();
+                    BeginTwoSided(finish);
                     DrawLine(_scene.Lines[item.Index].Material, _lineMeshes[item.Index]);
-                    EndTwoSided();
+                    EndTwoSided(finish);
                     break;
                 case DrawKind.Text:
-                    Rlgl.DisableBackfaceCulling();
+                    BeginTwoSided(finish);
                     _texts.Draw(_scene.Texts[item.Index], item.World);
-                    EndTwoSided();
+                    EndTwoSided(finish);
                     break;
             }
         }
@@ -243,18 +231,27 @@ internal sealed class GeometryPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A line or text goes through raylib's batch, two-sided, with the view's finish.</summary>
+    private void BeginTwoSided(ColorFinish finish)
+    {
+        Rlgl.DisableBackfaceCulling();
+        _sprites.Begin(finish);
+    }
+
     /// <summary>Draws what the two-sided item queued before culling comes back on.</summary>
-    private static void EndTwoSided()
+    private void EndTwoSided(ColorFinish finish)
     {
         Rlgl.DrawRenderBatchActive();
+        _sprites.End(finish);
         Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawMesh(EngineMesh mesh, EngineMaterial material, bool receiveShadows, Matrix4x4 world)
     {
         var parts = _meshes.Get(mesh, mesh.Version, _frame);
-        var texture = material.Shader.Kind == ShaderKind.Unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
-        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world);
+        var unlit = material.Shader.Kind == ShaderKind.Unlit;
+        var texture = unlit || material.MainTexture is null ? _white : Texture(material.MainTexture);
+        Draw(parts, material.Color, texture, material.Shader.Kind == ShaderKind.Lit, receiveShadows, world, plain: unlit && material.IsTransparent);
     }
 
     private void DrawTerrain(Terrain terrain, Frustum frustum, Vector3 eye)
@@ -270,7 +267,7 @@ internal sealed class GeometryPass : IDisposable
         {
             if (frustum.Intersects(block.Bounds.Transformed(placement)))
             {
-                Draw(block.PartsSeenFrom(eye - corner), terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement);
+                Draw(block.PartsSeenFrom(eye - corner), terrain.Material.Color, texture, lit: true, terrain.ReceiveShadows, placement, plain: false);
             }
         }
     }
@@ -287,13 +284,12 @@ internal sealed class GeometryPass : IDisposable
         return new Bounds(corner, corner + terrain.Data!.Size);
     }
 
-    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, bool receiveShadows, Matrix4x4 world)
+    /// <summary>Draws mesh parts with the surface shader; <paramref name="plain"/> for see-through unlit ones, which take its cheap variant.</summary>
+    private unsafe void Draw(Raylib_cs.Mesh[] parts, Engine.Color color, Texture2D texture, bool lit, bool receiveShadows, Matrix4x4 world, bool plain)
     {
-        var material = _shader.Material;
+        var material = _shader.Prepare(plain, lit, receiveShadows);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _shader.SetLit(lit);
-        _shader.SetReceivesShadows(receiveShadows);
         var model = ViewMath.Model(world);
         foreach (var part in parts)
         {

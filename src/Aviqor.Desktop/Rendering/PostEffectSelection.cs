@@ -5,8 +5,22 @@ namespace Aviqor.Desktop.Rendering;
 /// <summary>Which effects of the resolved values change what a view of a given size shows.</summary>
 internal static class PostEffectSelection
 {
-    /// <summary>Colour fringes narrower than this many pixels at the corners cannot be seen, so they are not drawn.</summary>
-    public const float SmallestFringePixels = 0.5f;
+    /// <summary>
+    /// Colour fringes that move red and blue by less than this many pixels at the corners read as a
+    /// slight softening of the corners' edges, not as colour, so they are not drawn: the goggles-off
+    /// 0.05 at 1280 × 720 moves them 0.52 px; the goggles' 0.12 on an eye of 640 × 720, 0.82 px.
+    /// </summary>
+    public const float SmallestFringePixels = 0.75f;
+
+    /// <summary>
+    /// Bloom that can add less than this to a channel of the brightest pixel (intensity × the light over
+    /// the threshold, a white pixel's at most) is under three levels of 255 there and less everywhere
+    /// else, so it is not drawn: the goggles-off 0.08 over 0.9 adds at most 0.008; the goggles' 0.22, 0.022.
+    /// </summary>
+    public const float SmallestBloom = 0.01f;
+
+    /// <summary>The effects the shaders drawing a view can apply themselves (see <see cref="ColorFinish"/>).</summary>
+    public const PostEffects Foldable = PostEffects.Grade | PostEffects.Vignette;
 
     public static PostEffects Choose(PostProcessSettings settings, bool antialias, int viewWidth, int viewHeight)
     {
@@ -21,7 +35,7 @@ internal static class PostEffectSelection
             effects |= PostEffects.Aberration;
         }
 
-        if (settings.BloomIntensity > 0)
+        if (BrightestBloom(settings.BloomIntensity, settings.BloomThreshold) >= SmallestBloom)
         {
             effects |= PostEffects.Bloom;
         }
@@ -38,6 +52,12 @@ internal static class PostEffectSelection
 
         return antialias ? effects | PostEffects.Antialias : effects;
     }
+
+    /// <summary>Whether a view with these effects must be drawn into an image for a pass of its own: anything but the grade and the vignette.</summary>
+    public static bool NeedsImage(PostEffects effects) => (effects & ~Foldable) != PostEffects.None;
+
+    /// <summary>The most bloom adds to a channel: at a white pixel (luma 1) with white all round it.</summary>
+    public static float BrightestBloom(float intensity, float threshold) => intensity * MathF.Max(0f, 1f - threshold);
 
     /// <summary>How far red (and blue, the other way) is moved at a corner of the view, in pixels.</summary>
     public static float CornerFringePixels(float intensity, int viewWidth, int viewHeight) =>

@@ -39,12 +39,10 @@ internal sealed class PostProcessShader : IDisposable
         uniform vec2 lens;          // intensity, scale
         uniform vec2 lensCenter;    // offset from the middle, fractions of the view, x to the right
         uniform float aberration;
-        uniform vec2 vignette;      // intensity, smoothness
         uniform float bloom;        // intensity
-        uniform vec3 grade;         // contrast %, exposure EV, saturation %
         out vec4 finalColor;
+        """ + ColorFinish.Glsl + """
 
-        const vec3 Luma = vec3(0.2126, 0.7152, 0.0722);
 
         vec2 inImage(vec2 local) { return viewRect.xy + local * viewRect.zw; }
 
@@ -110,13 +108,10 @@ internal sealed class PostProcessShader : IDisposable
             color += texture(texture1, source).rgb * bloom;
         #endif
         #ifdef GRADE
-            color *= exp2(grade.y);
-            color = (color - 0.5) * (1.0 + grade.x / 100.0) + 0.5;
-            color = mix(vec3(dot(color, Luma)), color, 1.0 + grade.z / 100.0);
+            color = graded(color);
         #endif
         #ifdef VIGNETTE
-            float corner = length((at - vec2(0.5)) * 2.0) / 1.4142136;
-            color *= 1.0 - vignette.x * smoothstep(1.0 - vignette.y, 1.0, corner);
+            color *= vignetted(at);
         #endif
             finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
         }

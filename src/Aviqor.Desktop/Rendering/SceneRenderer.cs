@@ -12,7 +12,9 @@ namespace Aviqor.Desktop.Rendering;
 /// into the window or, when post-processing or anti-aliasing applies, into its viewport of one image
 /// the window's size that the post-processed cameras share; the bloom and the post-processing pass then
 /// run once over that image, view by view, before a camera draws over those views or the canvases go
-/// on top. Then presents the frame.
+/// on top. A view whose post-processing is only a colour grade and a vignette, under a sky, is drawn
+/// straight into the window with its shaders finishing each colour instead (<see cref="ColorFinish"/>).
+/// Then presents the frame.
 /// </summary>
 internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 {
@@ -26,6 +28,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     private bool _intoImage;
     private long _frame;
     private bool _captureRequested;
+    private FramePhases? _phases;
 
     public SceneRenderer(FontSet fonts)
     {
@@ -67,13 +70,18 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Render(EngineHost host)
     {
         var start = Stopwatch.GetTimestamp();
+        _phases = host.Phases;
         _frame++;
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
         _scene.Gather(host);
         _settings = PostProcessSettings.Resolve(_scene.Volumes, _settings);
         var quality = QualitySettings.For(host);
-        _geometry.BeginFrame(_scene, RenderSettings.For(host), quality, _frame);
+        var renderSettings = RenderSettings.For(host);
+        _geometry.BeginFrame(_scene, renderSettings, quality, _frame);
+
+        // Only where the sky fills what the world leaves empty do the shaders cover every pixel, and so can finish the view's colour themselves.
+        var hasSky = renderSettings.Sky is not null;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -83,6 +91,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _geometry.DrawShadows(_scene.Cameras[0]);
         }
 
+        _phases?.Mark(FramePhase.Shadows);
         foreach (var camera in _scene.Cameras)
         {
             var view = PixelRect.Of(camera.Rect, width, height);
@@ -92,10 +101,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
 
             var effects = PostEffectSelection.Choose(camera.PostProcessing ? _settings : PostProcessSettings.None, quality.AntiAliasing > 0, view.Width, view.Height);
-            if (effects == PostEffects.None)
+            if (effects == PostEffects.None || (hasSky && !PostEffectSelection.NeedsImage(effects)))
             {
                 FinishPostProcessing();
-                DrawStraight(camera, view, width, height);
+                DrawStraight(camera, view, ColorFinish.For(effects, _settings, view), width, height);
             }
             else
             {
@@ -104,6 +113,7 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         FinishPostProcessing();
+        _phases?.Mark(FramePhase.Views);
         _ui.Paint(host, height, _frame);
 
         if (_captureRequested)
@@ -117,8 +127,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
             _geometry.Trim();
         }
 
+        _phases?.Mark(FramePhase.Ui);
         var submitted = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _phases?.Mark(FramePhase.Present);
         SubmitSeconds = Stopwatch.GetElapsedTime(start, submitted).TotalSeconds;
         PresentSeconds = Stopwatch.GetElapsedTime(submitted).TotalSeconds;
         FramesDrawn++;
@@ -131,10 +143,10 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _geometry.Dispose();
     }
 
-    private void DrawStraight(Camera camera, PixelRect view, int screenWidth, int screenHeight)
+    private void DrawStraight(Camera camera, PixelRect view, ColorFinish finish, int screenWidth, int screenHeight)
     {
         Raylib.BeginScissorMode(view.X, view.Top(screenHeight), view.Width, view.Height);
-        DrawScene(camera, view, screenWidth, screenHeight);
+        DrawScene(camera, view, finish, screenWidth, screenHeight);
         Raylib.EndScissorMode();
     }
 
@@ -158,19 +170,19 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.BeginScissorMode(view.X, view.Top(screenHeight), view.Width, view.Height);
-        DrawScene(camera, view, screenWidth, screenHeight);
+        DrawScene(camera, view, ColorFinish.None, screenWidth, screenHeight);
         Raylib.EndScissorMode();
         _pending.Add(new PostView(view, effects, _settings.LensCenterFor(camera.StereoEye)));
     }
 
-    private void DrawScene(Camera camera, PixelRect view, int screenWidth, int screenHeight)
+    private void DrawScene(Camera camera, PixelRect view, ColorFinish finish, int screenWidth, int screenHeight)
     {
         Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor with { A = 1f }));
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
         var eye = ViewMath.View(camera.Transform.Position, camera.Transform.Rotation);
         var aspect = view.Width / (float)view.Height;
         var projection = ViewMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
-        _geometry.Draw(camera, eye, projection, Frustum.Of(camera, aspect));
+        _geometry.Draw(camera, eye, projection, Frustum.Of(camera, aspect), finish);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
@@ -183,7 +195,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         _intoImage = false;
+        _phases?.Mark(FramePhase.Views);
         _postPass.Finish(_pending, _settings);
+        _phases?.Mark(FramePhase.Post);
         _pending.Clear();
     }
 }

@@ -18,14 +18,13 @@ internal sealed class SkyPass : IDisposable
     private const float SunPatch = 0.2f;
 
     internal const string DomeVertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
         out vec3 skyColor;
-        """ + SurfaceShader.SunGlow + """
+        """ + SurfaceShaderSource.SunGlow + """
 
         void main()
         {
@@ -42,17 +41,17 @@ internal sealed class SkyPass : IDisposable
         """;
 
     internal const string DomeFragment = """
-        #version 330
         in vec3 skyColor;
         out vec4 finalColor;
+        """ + ColorFinish.FragmentGlsl + """
+
         void main()
         {
-            finalColor = vec4(skyColor, 1.0);
+            finalColor = finished(skyColor, 1.0);
         }
         """;
 
     internal const string SunVertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform vec3 sunDirection;
@@ -71,12 +70,13 @@ internal sealed class SkyPass : IDisposable
         """;
 
     internal const string SunFragment = """
-        #version 330
         in vec2 fragOffset;
         uniform vec3 lightColor;
         uniform float sunRadius;
         uniform float sunPatch;
         out vec4 finalColor;
+        """ + ColorFinish.FragmentGlsl + """
+
         void main()
         {
             float r = length(fragOffset);
@@ -84,48 +84,65 @@ internal sealed class SkyPass : IDisposable
             float glow = max(1.0 - r / sunPatch, 0.0);
             glow *= glow * glow * 0.35;
             vec3 color = mix(lightColor, vec3(1.0, 0.98, 0.92), disc);
-            finalColor = vec4(color, clamp(disc + glow, 0.0, 1.0));
+            finalColor = finished(color, clamp(disc + glow, 0.0, 1.0));
         }
         """;
 
-    private readonly SkyShader _dome = new(DomeVertex, DomeFragment);
-    private readonly SkyShader _sun = new(SunVertex, SunFragment);
+    private readonly Dictionary<bool, Shaders> _shaders = [];
     private readonly Raylib_cs.Mesh[] _domeMesh = GpuMeshes.Upload(Dome());
     private readonly Raylib_cs.Mesh[] _sunMesh = GpuMeshes.Upload(SunQuad());
-    private bool _drawSun;
+    private Sky? _sky;
+    private Vector3 _lightDirection;
+    private Vector3 _lightColor;
+    private int _frameStamp;
 
     /// <summary>The frame's sky and light (the direction the light travels, its colour times intensity).</summary>
     public void SetFrame(Sky sky, Vector3 lightDirection, Vector3 lightColor)
     {
-        _dome.Set("zenithColor", sky.ZenithColor);
-        _dome.Set("horizonColor", sky.HorizonColor);
-        _dome.Set("groundColor", sky.GroundColor);
-        _dome.Set("lightDirection", lightDirection);
-        _dome.Set("lightColor", lightColor);
-
-        var toSun = -lightDirection;
-        var right = Vector3.Normalize(Vector3.Cross(MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, toSun));
-        var up = Vector3.Cross(toSun, right);
-        _drawSun = sky.SunSize > 0 && lightColor != Vector3.Zero;
-        _sun.Set("sunDirection", toSun);
-        _sun.Set("sunRight", right);
-        _sun.Set("sunUp", up);
-        _sun.Set("sunPatch", SunPatch);
-        _sun.Set("lightColor", lightColor);
-        _sun.Set("sunRadius", sky.SunSize * 0.5f * MathF.PI / 180f);
+        _sky = sky;
+        _lightDirection = lightDirection;
+        _lightColor = lightColor;
+        _frameStamp++;
     }
 
-    /// <summary>Fills the empty pixels of the current target around a camera at <paramref name="eye"/>; the view and projection are set.</summary>
-    public void Draw(Vector3 eye)
+    /// <summary>
+    /// Fills the empty pixels of the current target around a camera at <paramref name="eye"/>, finished
+    /// as the view is; the view and projection are set.
+    /// </summary>
+    public void Draw(Vector3 eye, ColorFinish finish)
     {
+        if (_sky is null)
+        {
+            return;
+        }
+
+        if (!_shaders.TryGetValue(finish.On, out var shaders))
+        {
+            var define = "#version 330\n" + ColorFinish.Define(finish.On);
+            shaders = new Shaders(new SkyShader(define + DomeVertex, define + DomeFragment), new SkyShader(define + SunVertex, define + SunFragment));
+            _shaders[finish.On] = shaders;
+        }
+
+        if (shaders.FrameStamp != _frameStamp)
+        {
+            shaders.FrameStamp = _frameStamp;
+            Set(shaders.Dome, shaders.Sun);
+        }
+
+        if (finish.On)
+        {
+            shaders.Dome.Finish.Set(finish);
+            shaders.Sun.Finish.Set(finish);
+        }
+
         var aroundEye = ViewMath.Model(Matrix4x4.CreateTranslation(eye));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _dome.Draw(_domeMesh, aroundEye);
-        if (_drawSun)
+        shaders.Dome.Draw(_domeMesh, aroundEye);
+        if (_sky.SunSize > 0 && _lightColor != Vector3.Zero)
         {
-            _sun.Draw(_sunMesh, aroundEye);
+            shaders.Sun.Draw(_sunMesh, aroundEye);
         }
 
         Rlgl.EnableDepthMask();
@@ -136,8 +153,31 @@ internal sealed class SkyPass : IDisposable
     {
         GpuMeshes.Unload(_domeMesh);
         GpuMeshes.Unload(_sunMesh);
-        _dome.Dispose();
-        _sun.Dispose();
+        foreach (var shaders in _shaders.Values)
+        {
+            shaders.Dome.Dispose();
+            shaders.Sun.Dispose();
+        }
+    }
+
+    private void Set(SkyShader dome, SkyShader sun)
+    {
+        var sky = _sky!;
+        dome.Set("zenithColor", sky.ZenithColor);
+        dome.Set("horizonColor", sky.HorizonColor);
+        dome.Set("groundColor", sky.GroundColor);
+        dome.Set("lightDirection", _lightDirection);
+        dome.Set("lightColor", _lightColor);
+
+        var toSun = -_lightDirection;
+        var right = Vector3.Normalize(Vector3.Cross(MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY, toSun));
+        var up = Vector3.Cross(toSun, right);
+        sun.Set("sunDirection", toSun);
+        sun.Set("sunRight", right);
+        sun.Set("sunUp", up);
+        sun.Set("sunPatch", SunPatch);
+        sun.Set("lightColor", _lightColor);
+        sun.Set("sunRadius", sky.SunSize * 0.5f * MathF.PI / 180f);
     }
 
     /// <summary>A sphere of directions, its rings crowded at the horizon where the sky changes fastest.</summary>
@@ -175,4 +215,14 @@ internal sealed class SkyPass : IDisposable
         Vertices = [new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)],
         Triangles = [0, 1, 2, 0, 2, 3],
     };
+
+    /// <summary>The dome's and the sun's shader of one variant, and the frame whose values they hold.</summary>
+    private sealed class Shaders(SkyShader dome, SkyShader sun)
+    {
+        public SkyShader Dome { get; } = dome;
+
+        public SkyShader Sun { get; } = sun;
+
+        public int FrameStamp { get; set; } = -1;
+    }
 }

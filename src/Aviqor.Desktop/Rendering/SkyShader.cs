@@ -16,9 +16,13 @@ internal sealed class SkyShader : IDisposable
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         _material = material;
+        Finish = new ColorFinish.Uniforms(Shader);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The finish uniforms, for a variant compiled with it.</summary>
+    public ColorFinish.Uniforms Finish { get; }
 
     public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec3);
 

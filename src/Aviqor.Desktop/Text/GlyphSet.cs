@@ -6,7 +6,7 @@ namespace Aviqor.Desktop.Text;
 /// </summary>
 internal static class GlyphSet
 {
-    private const string Symbols = "·•★☆✓✔✕✖←↑→↓–—‘’“”…€°±×÷▶◀▲▼●○■□";
+    private const string Symbols = "·•★☆✓✔✕✖←↑→↓–—‘’“”…€°±×÷▶◀▸◂▲▼●○■□";
 
     public static int[] Codepoints { get; } = Build();
 

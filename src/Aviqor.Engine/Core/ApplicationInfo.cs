@@ -6,8 +6,8 @@ namespace Aviqor.Engine;
 
 /// <summary>
 /// Facts about the device and the running program: mobile or not, the command line as read at start,
-/// memory and processors, frame pacing requests, audio volume, quitting, the folders of packaged
-/// content and the folder the player's recordings are kept in.
+/// memory, processors and the graphics renderer, frame pacing requests, audio volume, quitting, the
+/// folders of packaged content and the folder the player's recordings are kept in.
 /// </summary>
 public sealed class ApplicationInfo
 {
@@ -18,6 +18,7 @@ public sealed class ApplicationInfo
     public const long MaxPicturePixels = 4097L * 4097L;
 
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast"];
     private readonly Func<CommandLine> _commandLine;
 
     public ApplicationInfo(
@@ -53,10 +54,24 @@ public sealed class ApplicationInfo
 
     public int ProcessorCount { get; set; }
 
+    /// <summary>The name the graphics driver gives its renderer; empty where nothing draws (headless, tests) or the driver does not say.</summary>
+    public string GraphicsDeviceName { get; set; } = "";
+
+    /// <summary>Whether the renderer draws on the processor (Mesa's llvmpipe, softpipe or swrast), where every pixel costs processor time.</summary>
+    public bool GraphicsDeviceIsSoftware =>
+        SoftwareRenderers.Any(name => GraphicsDeviceName.Contains(name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>Frames per second asked of the platform; −1 lets it choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The global volume of the sound the game makes, 0 … 1; the mixer applies it.</summary>
     public float AudioVolume { get; set; } = 1f;
+
+    /// <summary>Whether the game's window has the keyboard focus (the platform keeps it up to date; always true without a window).</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Whether the speakers fall silent while the window is out of focus; a recording of the sound never does.</summary>
+    public bool MuteAudioInBackground { get; set; } = true;
 
     public bool QuitRequested { get; private set; }
 

@@ -1,3 +1,4 @@
+using Aviqor.Engine.Audio;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Physics;
@@ -9,7 +10,7 @@ namespace Aviqor.Engine;
 /// One running game: its objects, clock, devices, preferences, log, scenes and physics. Nothing of it
 /// is process-wide, so tests run hosts side by side. <see cref="RunFrame()"/> runs one frame in this
 /// order: devices, time, starts, early updates, physics steps, updates, routines, late updates,
-/// drawing, then destruction and scene loading.
+/// sound, drawing, then destruction and scene loading.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -35,6 +36,7 @@ public sealed class EngineHost : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Audio = new AudioMixer(this);
         s_current = this;
     }
 
@@ -65,6 +67,12 @@ public sealed class EngineHost : IDisposable
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>The sound of the game, mixed every frame into the output the platform gives it.</summary>
+    public AudioMixer Audio { get; }
+
+    /// <summary>The timing of each frame's phases, when the platform measures them; null (the default) costs nothing.</summary>
+    public FramePhases? Phases { get; set; }
+
     /// <summary>The frame time <see cref="RunFrame()"/> uses: fixed, so runs repeat exactly.</summary>
     public float FrameTime { get; set; }
 
@@ -88,18 +96,31 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         try
         {
+            var phases = Phases;
+            phases?.BeginFrame();
             Devices.Poll(Clock.FrameCount + 1);
+            phases?.Mark(FramePhase.Devices);
             Clock.BeginFrame(unscaledDelta);
             Lifecycle.RunStarts();
             Dispatch(Registry.EarlyUpdaters, Hook.OnEarlyUpdate);
+            phases?.Mark(FramePhase.EarlyUpdate);
             RunPhysicsSteps();
+            phases?.Mark(FramePhase.Physics);
             Dispatch(Registry.Updaters, Hook.OnUpdate);
             Routines.ResumeAll();
+            phases?.Mark(FramePhase.Update);
             Dispatch(Registry.LateUpdaters, Hook.OnLateUpdate);
+            phases?.Mark(FramePhase.LateUpdate);
+            Audio.Mix(Clock.UnscaledDeltaTime);
+            phases?.Mark(FramePhase.Audio);
+
+            // The renderer marks its own passes.
             Renderer?.Render(this);
             Lifecycle.RunPendingDestroys();
             Scenes.RunPendingLoad();
             Registry.Sweep();
+            phases?.Mark(FramePhase.Cleanup);
+            phases?.EndFrame();
         }
         finally
         {

@@ -1,3 +1,5 @@
+using Aviqor.Engine.Audio;
+
 namespace Aviqor.Engine;
 
 /// <summary>Every live root object in hierarchy order and every component in creation order, with lookups by type.</summary>
@@ -17,6 +19,9 @@ internal sealed class ObjectRegistry
     public DispatchList LateUpdaters { get; } = new();
 
     public DispatchList PhysicsSteppers { get; } = new();
+
+    /// <summary>Audio sources and listeners, for the mixer.</summary>
+    public DispatchList Audible { get; } = new();
 
     public void AddRoot(SceneObject obj) => _roots.Add(obj);
 
@@ -66,6 +71,11 @@ internal sealed class ObjectRegistry
         {
             PhysicsSteppers.Add(component);
         }
+
+        if (component is AudioSource or AudioListener)
+        {
+            Audible.Add(component);
+        }
     }
 
     public void Sweep()
@@ -75,6 +85,7 @@ internal sealed class ObjectRegistry
         Updaters.Sweep();
         LateUpdaters.Sweep();
         PhysicsSteppers.Sweep();
+        Audible.Sweep();
     }
 
     public T? FindFirst<T>()

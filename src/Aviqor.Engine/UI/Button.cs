@@ -25,6 +25,9 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
 
     public UiEvent OnClick { get; }
 
+    /// <summary>Told of every click any button of the running host takes, after that button's own listeners: for what answers them all, such as the click's sound.</summary>
+    public static HostLocal<Action<Button>?> AnyClick { get; } = new(null);
+
     public ColorBlock Colors { get; set; } = new();
 
     /// <summary>Whether the button takes clicks; turning it off also gives up the selection.</summary>
@@ -76,6 +79,10 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
         if (IsActiveAndEnabled && IsInteractable())
         {
             OnClick.Invoke();
+            if (AnyClick.Value is { } observers)
+            {
+                Host.Invoke(this, nameof(AnyClick), () => observers(this));
+            }
         }
     }
 

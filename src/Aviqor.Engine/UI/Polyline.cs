@@ -25,6 +25,9 @@ public sealed class Polyline : Graphic
     /// <summary>Canvas units.</summary>
     public float Width { get; set; } = 2f;
 
+    /// <summary>0 for a solid line; else the length, in canvas units, of its dashes and of the gaps between them.</summary>
+    public float DashLength { get; set; }
+
     /// <summary><paramref name="point"/> in screen pixels inside <paramref name="rect"/> (y = 0 at the bottom).</summary>
     public static Vector2 OnScreen(UiRect rect, Vector2 point) => new(rect.X + (point.X * rect.Width), rect.Y + (point.Y * rect.Height));
 

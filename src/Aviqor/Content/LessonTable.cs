@@ -35,6 +35,9 @@ public static class LessonTable
     /// <summary>The lesson ids in unlock order.</summary>
     public static readonly IReadOnlyList<string> Ids = [.. Lessons.Select(l => l.Id)];
 
+    /// <summary>Whether an objective is one of the gates ("Gate 01" …).</summary>
+    public static bool IsGate(string objectiveId) => objectiveId.StartsWith("Gate ", StringComparison.Ordinal);
+
     /// <summary>The training lesson with this id, or null (free flight included).</summary>
     public static LessonEntry? Find(string? lessonId) => Lessons.FirstOrDefault(l => l.Id == lessonId);
 

@@ -6,7 +6,7 @@ namespace Aviqor.Core;
 /// <summary>
 /// Turns the player's performance profile into the frame target and render quality, when created and
 /// whenever the setting changes. <see cref="PerformanceProfile.Auto"/> picks a fixed profile from the
-/// device's memory and processors anew at every application; the setting itself stays Auto.
+/// device's memory, processors and renderer anew at every application; the setting itself stays Auto.
 /// </summary>
 public sealed class PerformanceProfileApplier : Component
 {
@@ -34,7 +34,11 @@ public sealed class PerformanceProfileApplier : Component
         }
     }
 
-    /// <summary>4096 MB or less, or fewer than five processors: battery saver; more than 6144 MB: performance; else balanced.</summary>
+    /// <summary>
+    /// 4096 MB or less, or fewer than five processors: battery saver; more than 6144 MB: performance;
+    /// else balanced. A software renderer gets balanced at most, however large the machine: it pays for
+    /// every pixel with the processors the memory and core counts speak for, and performance costs it a sixth more a frame.
+    /// </summary>
     private static PerformanceProfile ChooseAutoProfile()
     {
         var application = EngineHost.Current!.Application;
@@ -43,7 +47,7 @@ public sealed class PerformanceProfileApplier : Component
             return PerformanceProfile.BatterySaver;
         }
 
-        return application.SystemMemorySize > 6144 ? PerformanceProfile.Performance : PerformanceProfile.Balanced;
+        return application.SystemMemorySize > 6144 && !application.GraphicsDeviceIsSoftware ? PerformanceProfile.Performance : PerformanceProfile.Balanced;
     }
 
     private void HandlePerformanceProfileChanged(PerformanceProfile profile) => ApplyProfile(profile);

@@ -16,8 +16,6 @@ public static class PilotSetupStore
 {
     public const string KeyPrefix = "pilot_setup_";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     /// <summary>"pilot_setup_racer_x" for "Racer X".</summary>
     public static string KeyFor(string? droneName)
     {
@@ -42,7 +40,7 @@ public static class PilotSetupStore
 
         try
         {
-            return JsonSerializer.Deserialize<SetupFile>(json, Json)?.ToSetup(defaults, problem => warn($"[PilotSetupStore] The stored set-up under {key} {problem}; flying the trainer model.")) ?? defaults;
+            return JsonSerializer.Deserialize(json, StoredJson.Compact.SetupFile)?.ToSetup(defaults, problem => warn($"[PilotSetupStore] The stored set-up under {key} {problem}; flying the trainer model.")) ?? defaults;
         }
         catch (JsonException e)
         {
@@ -54,7 +52,7 @@ public static class PilotSetupStore
     /// <summary>Stores the set-up, in range, and flushes the preferences.</summary>
     public static void Save(PreferenceStore prefs, string? droneName, PilotSetup setup)
     {
-        prefs.SetString(KeyFor(droneName), JsonSerializer.Serialize(SetupFile.From(setup.Clamped()), Json));
+        prefs.SetString(KeyFor(droneName), JsonSerializer.Serialize(SetupFile.From(setup.Clamped()), StoredJson.Compact.SetupFile));
         prefs.Flush();
     }
 
@@ -66,7 +64,7 @@ public static class PilotSetupStore
     }
 
     /// <summary>The stored text: the form, each axis's curves, the camera values (absent for the authored ones), the flight model and the throttle keys' rate.</summary>
-    private sealed class SetupFile
+    internal sealed class SetupFile
     {
         public int version = 1;
         public int form;
@@ -80,7 +78,7 @@ public static class PilotSetupStore
 
         public static SetupFile From(PilotSetup setup) => new()
         {
-            physics = JsonSerializer.SerializeToElement(FlightPhysicsNames.StoredName(setup.Physics)),
+            physics = JsonSerializer.SerializeToElement(FlightPhysicsNames.StoredName(setup.Physics), StoredJson.Compact.String),
             keyThrottleRate = setup.KeyThrottleRate,
             form = (int)setup.Rates.Form,
             roll = AxisFile.From(setup.Rates.Roll),
@@ -123,7 +121,7 @@ public static class PilotSetupStore
     private static float? Finite(float? value) =>
         value is { } v && !float.IsFinite(v) ? throw new JsonException("a number is not finite") : value;
 
-    private sealed class AxisFile
+    internal sealed class AxisFile
     {
         public float? rcRate;
         public float? superRate;

@@ -29,8 +29,6 @@ public sealed class SaveService : Component
     private const int LeaderboardSize = 5;
     private const string RecordedAtFormat = "yyyy-MM-ddTHH:mm:ssZ";
 
-    private static readonly JsonSerializerOptions LeaderboardJson = new() { IncludeFields = true };
-
     private readonly HashSet<string> _reportedLeaderboards = new(StringComparer.Ordinal);
 
     public void SaveSelectedDrone(string droneName)
@@ -145,7 +143,7 @@ public sealed class SaveService : Component
 
         try
         {
-            var entries = JsonSerializer.Deserialize<LessonLeaderboardContainer>(json, LeaderboardJson)?.entries;
+            var entries = JsonSerializer.Deserialize(json, StoredJson.Compact.LessonLeaderboardContainer)?.entries;
             if (entries is null)
             {
                 return [];
@@ -267,7 +265,7 @@ public sealed class SaveService : Component
         }
 
         var container = new LessonLeaderboardContainer { entries = [.. entries] };
-        Prefs.SetString(LeaderboardPrefix + lessonId, JsonSerializer.Serialize(container, LeaderboardJson));
+        Prefs.SetString(LeaderboardPrefix + lessonId, JsonSerializer.Serialize(container, StoredJson.Compact.LessonLeaderboardContainer));
         return place < entries.Count ? place + 1 : entries.Count;
     }
 
@@ -275,7 +273,7 @@ public sealed class SaveService : Component
     private static int Better(LessonLeaderboardEntry a, LessonLeaderboardEntry b) =>
         a.score != b.score ? b.score.CompareTo(a.score) : a.time.CompareTo(b.time);
 
-    private sealed class LessonLeaderboardContainer
+    internal sealed class LessonLeaderboardContainer
     {
         public LessonLeaderboardEntry[]? entries;
     }

@@ -22,12 +22,18 @@ public sealed partial class SettingsService : Component
     public const string FlightPresetKey = "flight_control_preset";
     public const string PerformanceProfileKey = "performance_profile";
     public const string GhostDroneKey = "ghost_drone_enabled";
+    public const string SoundVolumeKey = "sound_volume";
+    public const string MuteInBackgroundKey = "sound_mute_in_background";
+
+    /// <summary>The stored volume moves in steps of this much.</summary>
+    public const float SoundVolumeStep = 0.1f;
 
     public static readonly SettingRange EyeSeparationRange = new(0.05f, 0.09f, 0.064f);
     public static readonly SettingRange LensDistortionRange = new(-0.6f, 0.2f, -0.18f);
     public static readonly SettingRange CenterOffsetRange = new(-0.25f, 0.25f, 0f);
     public static readonly SettingRange TouchDeadzoneRange = new(0.02f, 0.35f, 0.12f);
     public static readonly SettingRange TouchExpoRange = new(0.6f, 2.5f, 1.4f);
+    public static readonly SettingRange SoundVolumeRange = new(0f, 1f, 1f);
 
     // The initial values double as the defaults for keys the store lacks.
     private bool _gogglesModeEnabled;
@@ -42,6 +48,8 @@ public sealed partial class SettingsService : Component
     private FlightControlPreset _flightPreset = FlightControlPreset.Beginner;
     private PerformanceProfile _performanceProfile = PerformanceProfile.Auto;
     private bool _ghostDroneEnabled = true;
+    private float _soundVolume = SoundVolumeRange.Default;
+    private bool _muteInBackground = true;
 
     /// <summary>Name of the object made for a settings service when a component needs one and the scene has none.</summary>
     public const string RuntimeObjectName = "RuntimeSettingsService";
@@ -69,6 +77,10 @@ public sealed partial class SettingsService : Component
     public event Action<PerformanceProfile>? PerformanceProfileChanged;
 
     public event Action<bool>? GhostDroneChanged;
+
+    public event Action<float>? SoundVolumeChanged;
+
+    public event Action<bool>? MuteInBackgroundChanged;
 
     /// <summary>0 … 1; not persisted, starts at 1 in every service.</summary>
     public float MasterVolume { get; private set; } = 1f;
@@ -101,6 +113,12 @@ public sealed partial class SettingsService : Component
 
     /// <summary>Whether a lesson shows the ghost of its best run; on unless turned off.</summary>
     public bool GhostDroneEnabled => _ghostDroneEnabled;
+
+    /// <summary>The player's volume, 0 … 1 in steps of 10 %: persisted, unlike <see cref="MasterVolume"/>, and handed to it at start.</summary>
+    public float SoundVolume => _soundVolume;
+
+    /// <summary>Whether the speakers fall silent while the window is in the background; on unless turned off.</summary>
+    public bool MuteInBackground => _muteInBackground;
 
     public void SetGogglesMode(bool enabled) => ChangeFlag(ref _gogglesModeEnabled, enabled, GogglesModeKey, GogglesModeChanged);
 
@@ -137,6 +155,30 @@ public sealed partial class SettingsService : Component
     public void SetGhostDroneEnabled(bool enabled) => ChangeFlag(ref _ghostDroneEnabled, enabled, GhostDroneKey, GhostDroneChanged);
 
     public void ToggleGhostDrone() => SetGhostDroneEnabled(!_ghostDroneEnabled);
+
+    /// <summary>Stores the volume on the nearest step, persists it and makes it the output volume through <see cref="SetMasterVolume"/>.</summary>
+    public void SetSoundVolume(float value)
+    {
+        ChangeFloat(ref _soundVolume, MathF.Round(value / SoundVolumeStep) * SoundVolumeStep, SoundVolumeRange, SoundVolumeKey, SoundVolumeChanged);
+        SetMasterVolume(SoundVolumeRange.Clamp(_soundVolume));
+    }
+
+    public void AdjustSoundVolume(float delta) => SetSoundVolume(SoundVolumeRange.Clamp(_soundVolume) + delta);
+
+    public void SetMuteInBackground(bool enabled)
+    {
+        Application.MuteAudioInBackground = enabled;
+        ChangeFlag(ref _muteInBackground, enabled, MuteInBackgroundKey, MuteInBackgroundChanged);
+    }
+
+    public void ToggleMuteInBackground() => SetMuteInBackground(!_muteInBackground);
+
+    /// <summary>Hands the stored sound settings to the platform: the volume through <see cref="SetMasterVolume"/>, and the muting in the background. Writes nothing.</summary>
+    public void ApplySound()
+    {
+        SetMasterVolume(SoundVolumeRange.Clamp(_soundVolume));
+        Application.MuteAudioInBackground = _muteInBackground;
+    }
 
     public void SetTouchThrottleMode(TouchThrottleMode mode)
     {
@@ -201,6 +243,9 @@ public sealed partial class SettingsService : Component
         _flightPreset = (FlightControlPreset)Prefs.GetInt(FlightPresetKey, (int)_flightPreset);
         _performanceProfile = (PerformanceProfile)Prefs.GetInt(PerformanceProfileKey, (int)_performanceProfile);
         _ghostDroneEnabled = LoadFlag(GhostDroneKey, _ghostDroneEnabled);
+        _soundVolume = Prefs.GetFloat(SoundVolumeKey, _soundVolume);
+        _muteInBackground = LoadFlag(MuteInBackgroundKey, _muteInBackground);
+        LoadOsdItems();
     }
 
     // Only an exact 1 reads as on: any other stored int, 2 included, is off.

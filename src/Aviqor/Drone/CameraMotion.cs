@@ -15,7 +15,6 @@ namespace Aviqor.Drone;
 /// <param name="SpeedPush">Metres added to the push at full speed.</param>
 /// <param name="VerticalShake">Upward shake as a fraction of the sideways shake.</param>
 /// <param name="Lean">Degrees of lean per rad/s of rotation about the x, y and z axes.</param>
-/// <param name="TiltSign">+1 adds the drone's camera tilt to the x angle (a positive tilt lowers the view), −1 subtracts it (raises the view).</param>
 internal readonly record struct CameraMotion(
     float NoiseRow,
     float NoiseColumn,
@@ -25,5 +24,4 @@ internal readonly record struct CameraMotion(
     float RestPush,
     float SpeedPush,
     float VerticalShake,
-    Vector3 Lean,
-    float TiltSign);
+    Vector3 Lean);

@@ -23,7 +23,7 @@ public sealed class DroneCameraRig : Component
     public float vibrationAmplitude = 0.08f;
     public float vibrationFrequency = 18f;
 
-    // Pushed further and shaken harder than the goggles; the tilt raises the view.
+    // Pushed further and shaken harder than the goggles.
     private static readonly CameraMotion Motion = new(
         NoiseRow: 0.11f,
         NoiseColumn: 0.37f,
@@ -33,8 +33,7 @@ public sealed class DroneCameraRig : Component
         RestPush: 0.15f,
         SpeedPush: 0.32f,
         VerticalShake: 0.8f,
-        Lean: new Vector3(-1.3f, 0.35f, -1.8f),
-        TiltSign: -1f);
+        Lean: new Vector3(-1.3f, 0.35f, -1.8f));
 
     private bool _initialized;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Aviqor.Core;
 using Aviqor.Data;
 using Aviqor.Engine;
 using Aviqor.Engine.Physics;
@@ -31,6 +32,9 @@ public sealed class DroneCrashHandler : Component
     private const float LeanIntoWall = 0.087f;
 
     private RigidBody? _body;
+
+    /// <summary>Raised when the propellers strike a surface and the drone crashes, with how fast it slid along the surface (m/s).</summary>
+    public event Action<float>? PropStruck;
 
     public void Initialize(DroneConfig config) => droneConfig = config;
 
@@ -65,6 +69,7 @@ public sealed class DroneCrashHandler : Component
             {
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"[DroneCrashHandler] Prop strike on {contact.Other.Name}, sliding at {sliding:0.0} m/s and turning at {turning:0} °/s."));
                 Crash();
+                Subscribers.Raise(PropStruck, sliding, e => Log.Warning($"[DroneCrashHandler] A subscriber to PropStruck threw {e.GetType().Name}: {e.Message}"));
                 return;
             }
         }

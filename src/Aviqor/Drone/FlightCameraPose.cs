@@ -6,7 +6,7 @@ namespace Aviqor.Drone;
 
 /// <summary>
 /// Where a drone's camera belongs in a frame: at its anchor pushed forward with speed, shaken with speed
-/// and rotation in world x and y, tilted by the drone's camera tilt plus a lean in the anchor's own
+/// and rotation in world x and y, tilted up by the drone's camera tilt (a camera mounted looking up, as on every racing quad) plus a lean in the anchor's own
 /// axes that follows the rotation, with the field of view widened by speed. Both camera rigs use it,
 /// each with its own <see cref="CameraMotion"/>.
 /// </summary>
@@ -35,7 +35,7 @@ internal readonly record struct FlightCameraPose(Vector3 Position, Quaternion Ro
         var push = (s * motion.SpeedPush) + motion.RestPush;
         var shake = new Vector3(intensity * (a - 0.5f) * vibrationAmplitude, intensity * (b - 0.5f) * vibrationAmplitude * motion.VerticalShake, 0f);
         var lean = Rotations.Euler(
-            (motion.TiltSign * config.cameraTilt) + (omega.X * motion.Lean.X),
+            (omega.X * motion.Lean.X) - config.cameraTilt,
             omega.Y * motion.Lean.Y,
             omega.Z * motion.Lean.Z);
         return new FlightCameraPose(

@@ -24,7 +24,7 @@ public sealed class GogglesDualCameraRig : Component
     public float vibrationAmplitude = 0.05f;
     public float vibrationFrequency = 16f;
 
-    // Calmer than the FPV camera; the tilt enters with the opposite sign and lowers the view.
+    // Calmer than the FPV camera; the camera tilt raises the view as it does there, so switching the goggles on keeps the horizon where it was.
     private static readonly CameraMotion Motion = new(
         NoiseRow: 0.21f,
         NoiseColumn: 0.61f,
@@ -34,8 +34,7 @@ public sealed class GogglesDualCameraRig : Component
         RestPush: 0.12f,
         SpeedPush: 0.26f,
         VerticalShake: 0.7f,
-        Lean: new Vector3(-1.15f, 0.28f, -1.5f),
-        TiltSign: 1f);
+        Lean: new Vector3(-1.15f, 0.28f, -1.5f));
 
     private static readonly ViewportRect LeftHalf = new(0, 0, 0.5f, 1);
     private static readonly ViewportRect RightHalf = new(0.5f, 0, 0.5f, 1);

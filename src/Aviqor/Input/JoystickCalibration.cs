@@ -16,8 +16,9 @@ public sealed record JoystickCalibration(StickMode Mode, float DeadZone, bool Th
     private const float RadioDeadZone = 0.02f;
 
     /// <summary>
-    /// Before any calibration: a radio flies mode 2 with a non-centring throttle and a small dead zone; a
-    /// gamepad flies mode 3, its usual layout, with its sticks' y (which reads negative pushed up) reversed.
+    /// Before any calibration: a radio flies mode 2 with its channels in AETR order, a non-centring throttle
+    /// and a small dead zone; a gamepad flies mode 3, its usual layout, with its sticks' y (which reads
+    /// negative pushed up) reversed.
     /// </summary>
     public static JoystickCalibration For(Joystick joystick)
     {
@@ -29,7 +30,7 @@ public sealed record JoystickCalibration(StickMode Mode, float DeadZone, bool Th
             ThrottleCentres: joystick.IsGamepad,
             ranges,
             new ChannelAssignment[4]);
-        return calibration.WithMode(calibration.Mode, reverseUpDown: joystick.IsGamepad);
+        return joystick.IsGamepad ? calibration.WithMode(calibration.Mode, reverseUpDown: true) : calibration.WithOrder(ChannelOrder.Aetr);
     }
 
     public ChannelAssignment this[FlightChannel channel] => Assignments[(int)channel];
@@ -45,6 +46,21 @@ public sealed record JoystickCalibration(StickMode Mode, float DeadZone, bool Th
         }
 
         return this with { Mode = mode, Assignments = assignments };
+    }
+
+    /// <summary>Channels 1 to 4 carrying the commands in <paramref name="order"/>, none reversed.</summary>
+    public JoystickCalibration WithOrder(ChannelOrder order)
+    {
+        FlightChannel[] sent = order == ChannelOrder.Taer
+            ? [FlightChannel.Throttle, FlightChannel.Roll, FlightChannel.Pitch, FlightChannel.Yaw]
+            : [FlightChannel.Roll, FlightChannel.Pitch, FlightChannel.Throttle, FlightChannel.Yaw];
+        var assignments = new ChannelAssignment[4];
+        for (var axis = 0; axis < sent.Length; axis++)
+        {
+            assignments[(int)sent[axis]] = new ChannelAssignment(axis, Invert: false);
+        }
+
+        return this with { Assignments = assignments };
     }
 
     public JoystickCalibration With(FlightChannel channel, ChannelAssignment assignment)

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Aviqor.Core;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 
@@ -13,8 +14,6 @@ namespace Aviqor.Input;
 public static class JoystickCalibrationStore
 {
     public const string KeyPrefix = "joystick_calibration_";
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     public static string KeyFor(string deviceId)
     {
@@ -41,7 +40,7 @@ public static class JoystickCalibrationStore
 
         try
         {
-            return JsonSerializer.Deserialize<CalibrationFile>(json, Json)?.ToCalibration(JoystickCalibration.For(joystick))
+            return JsonSerializer.Deserialize(json, StoredJson.Compact.CalibrationFile)?.ToCalibration(JoystickCalibration.For(joystick))
                 ?? throw new JsonException("the text holds no calibration");
         }
         catch (JsonException e)
@@ -54,7 +53,7 @@ public static class JoystickCalibrationStore
     /// <summary>Stores the calibration and flushes the preferences.</summary>
     public static void Save(PreferenceStore prefs, string deviceId, JoystickCalibration calibration)
     {
-        prefs.SetString(KeyFor(deviceId), JsonSerializer.Serialize(CalibrationFile.From(calibration), Json));
+        prefs.SetString(KeyFor(deviceId), JsonSerializer.Serialize(CalibrationFile.From(calibration), StoredJson.Compact.CalibrationFile));
         prefs.Flush();
     }
 
@@ -64,7 +63,7 @@ public static class JoystickCalibrationStore
         prefs.Flush();
     }
 
-    private sealed class CalibrationFile
+    internal sealed class CalibrationFile
     {
         public int version = 1;
         public int mode;
@@ -104,14 +103,14 @@ public static class JoystickCalibrationStore
         }
     }
 
-    private sealed class RangeFile
+    internal sealed class RangeFile
     {
         public float min;
         public float centre;
         public float max;
     }
 
-    private sealed class AssignmentFile
+    internal sealed class AssignmentFile
     {
         public int axis;
         public bool invert;

@@ -109,6 +109,13 @@ public sealed class JoystickCalibrator
 
     public void CancelDetect() => Detecting = null;
 
+    /// <summary>Puts the four commands on channels 1 to 4 in a radio's usual <paramref name="order"/>, none reversed.</summary>
+    public void UseOrder(ChannelOrder order)
+    {
+        Detecting = null;
+        Calibration = Calibration.WithOrder(order);
+    }
+
     /// <summary>Moves a command to the next (+1) or previous (−1) channel, keeping its direction.</summary>
     public void StepChannel(FlightChannel channel, int direction)
     {

@@ -6,8 +6,8 @@ namespace Aviqor.Input;
 /// <summary>
 /// The flight commands of the joysticks that fly through a calibration: radios and other joysticks
 /// without a gamepad mapping (with their stored calibration, else the defaults), and gamepads once
-/// calibrated, which it takes out of the gamepad axes. An uncalibrated gamepad flies through the
-/// gamepad axes as before. Each joystick's calibration is read once.
+/// calibrated or given a stick mode in the settings, which it takes out of the gamepad axes. Any other
+/// gamepad flies through the gamepad axes as before. Each joystick's calibration is read once.
 /// </summary>
 internal sealed class JoystickFlightInput
 {
@@ -23,7 +23,8 @@ internal sealed class JoystickFlightInput
             var joystick = joysticks[i];
             if (!_calibrations.TryGetValue(joystick.Id, out var calibration))
             {
-                calibration = JoystickCalibrationStore.Load(prefs, joystick, warn) ?? (joystick.IsGamepad ? null : JoystickCalibration.For(joystick));
+                calibration = JoystickCalibrationStore.Load(prefs, joystick, warn)
+                    ?? (joystick.IsGamepad ? GamepadStickMode.CalibrationFor(prefs, joystick) : JoystickCalibration.For(joystick));
                 _calibrations[joystick.Id] = calibration;
                 devices.Claim(joystick.Id, joystick.IsGamepad && calibration is not null);
             }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Engine.Devices;
 
 namespace Aviqor.Runs;
@@ -22,4 +25,23 @@ public sealed record RunRecording(
 {
     /// <summary>Seconds from the scene's start to the run's end, pauses included.</summary>
     public double Duration => Tape.Duration;
+
+    /// <summary>The stored name of the flight model the drone flew with, as its pilot set-up says; the trainer's without one.</summary>
+    public string Physics()
+    {
+        var key = PilotSetupStore.KeyFor(Drone);
+        var text = Settings.FirstOrDefault(s => s.Key == key).Value.Text;
+        try
+        {
+            using var setup = JsonDocument.Parse(text ?? "{}");
+            return setup.RootElement.ValueKind == JsonValueKind.Object && setup.RootElement.TryGetProperty("physics", out var physics)
+                && FlightPhysicsNames.TryParse(physics.ValueKind == JsonValueKind.String ? physics.GetString() : null, out var model)
+                ? FlightPhysicsNames.StoredName(model)
+                : FlightPhysicsNames.TrainerName;
+        }
+        catch (JsonException)
+        {
+            return FlightPhysicsNames.TrainerName;
+        }
+    }
 }

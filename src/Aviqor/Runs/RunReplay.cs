@@ -6,6 +6,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 using Aviqor.Training;
+using Aviqor.V2;
 using Aviqor.World;
 
 namespace Aviqor.Runs;
@@ -19,10 +20,10 @@ public static class RunReplay
 {
     /// <summary>
     /// What a re-flight reached: the outcome of the completed run (none when it never completed), the
-    /// frame it ended in and the frames flown, the lesson or route and the drone it flew, and the fault
-    /// of the recording's devices that stopped it, if one did.
+    /// frame it ended in and the frames flown, the lesson or route and the drone it flew, the fault
+    /// of the recording's devices that stopped it, if one did, and the poses of the run for its ghost.
     /// </summary>
-    public readonly record struct Flight(RunClaim? Claim, int EndFrame, int Frames, string Board, string Drone, string? Problem);
+    public readonly record struct Flight(RunClaim? Claim, int EndFrame, int Frames, string Board, string Drone, string? Problem, IReadOnlyList<ReplayRecorder.ReplayFrame> Poses);
 
     /// <summary>Flies <paramref name="recording"/> with the game's content under <paramref name="contentRoot"/>.</summary>
     public static Flight Fly(RunRecording recording, string contentRoot)
@@ -63,7 +64,8 @@ public static class RunReplay
         }
 
         var drone = host.FindFirst<DroneController>()?.droneConfig?.displayName ?? "";
-        return new Flight(claim, frame, player.FramesPlayed, board, drone, player.Problem);
+        var poses = (recording.Kind == RunKind.Lesson ? host.FindFirst<FlightRecorder>()?.replay : trial?.recorder)?.Frames.ToArray() ?? [];
+        return new Flight(claim, frame, player.FramesPlayed, board, drone, player.Problem, poses);
     }
 
     /// <summary>Flies <paramref name="recording"/> again and judges it against what it claims.</summary>
@@ -89,13 +91,20 @@ public static class RunReplay
             : flight.Drone != recording.Drone ? Rejected($"flown again, it flew {flight.Drone}, not {recording.Drone}")
             : flight.EndFrame != last ? Rejected(string.Create(CultureInfo.InvariantCulture, $"flown again, it ended in frame {flight.EndFrame} of {last}"))
             : !flown.SameAs(recording.Claim) ? Rejected(string.Create(CultureInfo.InvariantCulture, $"flown again, it took {flown.Time:R} s for {flown.Score} points, not the {recording.Claim.Time:R} s for {recording.Claim.Score} it claims"))
-            : new RunVerdict(RunState.Verified, string.Create(CultureInfo.InvariantCulture, $"flown again to the same {flown.Time:R} s"));
+            : new RunVerdict(RunState.Verified, string.Create(CultureInfo.InvariantCulture, $"flown again to the same {flown.Time:R} s"), GhostOf(recording, flight));
     }
 
     /// <summary>The route file a route run flew: the one its settings chose, else the game's first route.</summary>
     public static string? RoutePathOf(RunRecording recording) =>
         recording.Kind != RunKind.Route ? null
             : recording.Settings.FirstOrDefault(s => s.Key == SceneFlowController.SelectedRealMapRouteKey).Value.Text ?? SceneFlowController.DefaultGuzelyaliRoutePath;
+
+    /// <summary>The ghost of a verified run, named as the game keeps it; none for a run whose poses were not kept.</summary>
+    private static GhostRun? GhostOf(RunRecording recording, Flight flight)
+    {
+        var id = recording.Kind == RunKind.Lesson ? recording.Board : GhostRunStore.RouteRunId(recording.Board);
+        return id is null || flight.Poses.Count is 0 or > GhostRunFile.MaxFrames ? null : new GhostRun(id, recording.Claim.Time, flight.Poses);
+    }
 
     private static RunVerdict Rejected(string reason) => new(RunState.Rejected, reason);
 }

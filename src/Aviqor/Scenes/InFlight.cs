@@ -1,5 +1,7 @@
 using Aviqor.Core;
+using Aviqor.Drone;
 using Aviqor.Engine;
+using Aviqor.Engine.UI;
 using Aviqor.Training;
 using Aviqor.UI;
 
@@ -8,9 +10,10 @@ namespace Aviqor.Scenes;
 /// <summary>
 /// Everything a flight scene flies with, built by one call so the scenes differ only in their world and
 /// their lesson: the services, the drone at its spawn with its rig and goggles view, the recording of
-/// its flights, and the in-flight UI over it: the HUD (with, in a lesson, the debrief of misses and the
+/// its flights, its sound, and the in-flight UI over it: the HUD (with, in a lesson, the debrief of misses and the
 /// top five and the flight plotted beside the result), the touch controls with their settings panel,
-/// the pause menu and, on the desktop, the goggles panel.
+/// the pause menu with the controls card beside it (the same card a first flight opens with) and, on
+/// the desktop, the goggles panel.
 /// </summary>
 public static class InFlight
 {
@@ -25,14 +28,25 @@ public static class InFlight
         Services();
         PerformanceProfiles.Build();
         var drone = DroneSession.Start(spawn, respawnPoint);
-        GogglesView.Build(drone);
+        var goggles = GogglesView.Build(drone);
+        FlightSound.Build(drone, lesson);
         var recorder = FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
+        FlightOsd.Build(hud, drone.InputReader, lesson, recorder.telemetry);
+        var inEyes = hud.SceneObject.AddComponent<GogglesHudPlacement>();
+        inEyes.gogglesRig = goggles;
+        inEyes.optics = goggles.GetComponent<GogglesOpticsController>();
+        inEyes.canvases.Add(hud.GetComponent<Canvas>()!);
         LessonDebriefView.Build(hud, lesson);
         ResultSidePanels.Build(hud, lesson, recorder.telemetry);
+        if (lesson is not null)
+        {
+            OnlineBoardView.UnderResult(hud, lesson, recorder.runRecorder);
+        }
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);
+        ControlsCard.BuildForFlight(hud, pause, drone.InputReader);
         VirtualDisplayPanel.Build();
         return new InFlightParts(drone, hud, touch, settings, pause);
     }

@@ -24,13 +24,8 @@ public static class MainMenuScene
         PerformanceProfiles.Build();
         var flow = new SceneObject("SceneFlowController").AddComponent<SceneFlowController>();
 
-        var canvasObject = new SceneObject(CanvasName);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvasObject.AddComponent<PointerRaycaster>();
-        var menuFlow = canvasObject.AddComponent<MainMenuFlowPresenter>();
+        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
+        var menuFlow = canvas.SceneObject.AddComponent<MainMenuFlowPresenter>();
         var eventSystem = new SceneObject("EventSystem");
         eventSystem.AddComponent<EventSystem>();
         eventSystem.AddComponent<StandaloneInputModule>();
@@ -74,34 +69,23 @@ public static class MainMenuScene
         (list.lesson01StatusText, list.lesson02StatusText, list.lesson03StatusText, list.lesson04StatusText, list.lesson05StatusText) = (labels[0], labels[1], labels[2], labels[3], labels[4]);
     }
 
+    /// <summary>An authored rectangle: anchored, and keeping the size a new rectangle has (100 units) as its offsets.</summary>
     private static RectTransform Panel(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        var rect = obj.AddComponent<RectTransform>();
+        var rect = UiKit.Child(name, parent.Transform);
         rect.AnchorMin = anchorMin;
         rect.AnchorMax = anchorMax;
         return rect;
     }
 
-    private static TextLabel Label(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, string text, float size)
-    {
-        var label = Panel(name, parent, anchorMin, anchorMax).AddComponent<TextLabel>();
-        label.Text = text;
-        label.Alignment = TextAlignment.MiddleLeft;
-        label.HitTestTarget = false;
-        RozorirOdaUiTheme.StyleRichText(label, RozorirOdaUiTheme.TextPrimary, size);
-        return label;
-    }
+    private static TextLabel Label(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, string text, float size, TextAlignment alignment = TextAlignment.MiddleLeft) =>
+        UiKit.WrappedLabel(Panel(name, parent, anchorMin, anchorMax), text, size, RozorirOdaUiTheme.TextPrimary, alignment);
 
     private static Button AuthoredButton(string name, string text, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Action onClick)
     {
         var rect = Panel(name, parent, anchorMin, anchorMax);
-        rect.AddComponent<Image>();
-        var button = rect.AddComponent<Button>();
-        RozorirOdaUiTheme.StyleButton(button, RozorirOdaUiTheme.SurfaceSoft);
-        button.OnClick.AddListener(onClick);
-        Label(name + "Text", rect, Vector2.Zero, Vector2.One, text, 22).Alignment = TextAlignment.Center;
+        var button = UiKit.ThemedButton(rect, RozorirOdaUiTheme.SurfaceSoft, onClick);
+        Label(name + "Text", rect, Vector2.Zero, Vector2.One, text, 22, TextAlignment.Center);
         return button;
     }
 }

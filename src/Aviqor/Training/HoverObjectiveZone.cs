@@ -25,6 +25,9 @@ public sealed class HoverObjectiveZone : DroneObjectiveZone
     /// <summary>Seconds of the hold so far.</summary>
     public float HoverTimer => _hoverTimer;
 
+    /// <summary>A hold is counting and not yet done.</summary>
+    public bool IsHolding => !_completed && _hoverTimer > 0f;
+
     public void Configure(LessonManager manager, DroneController controller, string objectiveId, float hoverTime, float maxSpeed)
     {
         Bind(manager, controller, objectiveId);

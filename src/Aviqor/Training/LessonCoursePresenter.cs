@@ -9,8 +9,9 @@ namespace Aviqor.Training;
 /// Marks the course the lesson builder laid out so a pilot reads it at a glance: each volume gets its
 /// edges and a label, the altitude goal a square frame at its height, each gate the course's colour,
 /// stands to the ground and its number facing the approach, each landing volume a marked pad on the
-/// ground. The objective to fly now glows and pulses, those ahead are dimmer, those done fade or go.
-/// The builder's own objects stay where it put them; only the gate frames take the course's colours.
+/// ground. The objective to fly now glows and pulses, those ahead are dimmer, those done fade or go;
+/// a volume's fill fades while a camera is inside it. The builder's own objects stay where they were
+/// put; only the gate frames take the course's colours, and each fill a copy of the builder's look.
 /// </summary>
 public sealed class LessonCoursePresenter : Component
 {
@@ -31,6 +32,7 @@ public sealed class LessonCoursePresenter : Component
     public Material? landingPadMaterial;
 
     private readonly List<CourseMark> _marks = [];
+    private readonly List<Camera> _cameras = [];
     private readonly Material _zoneCurrent = new(Shader.Unlit, ZoneGlow) { Name = "CourseZoneCurrent" };
     private readonly Material _zoneAhead = new(Shader.Unlit, ZoneGlow.WithAlpha(0.35f)) { Name = "CourseZoneAhead" };
     private readonly Material _gateCurrent = new(Shader.Unlit, GateGlow) { Name = "CourseGateCurrent" };
@@ -85,7 +87,18 @@ public sealed class LessonCoursePresenter : Component
             Part("CourseStands", Vector3.Zero, stands.ToMesh("CourseStands"), new Material(Shader.Lit) { Name = "CourseStands" });
         }
 
+        _cameras.AddRange(FindAll<Camera>());
         OnUpdate();
+        OnLateUpdate();
+    }
+
+    // After the camera rigs have followed the drone: the fills fade for where the cameras are this frame.
+    protected override void OnLateUpdate()
+    {
+        foreach (var mark in _marks)
+        {
+            mark.FadeFill(_cameras);
+        }
     }
 
     protected override void OnUpdate()

@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 
@@ -50,7 +51,7 @@ public sealed class LessonDebrief : Component
             }
         }
 
-        var gates = lessonManager?.ActiveLessonConfig?.objectiveIds?.Where(IsGate).ToList() ?? [];
+        var gates = lessonManager?.ActiveLessonConfig?.objectiveIds?.Where(LessonTable.IsGate).ToList() ?? [];
         var number = gates.IndexOf(objective) + 1;
         return new ObjectiveMiss(objective, MissKind.TimeLimit, lessonManager?.ElapsedTime ?? 0f, lessonManager?.ActiveLessonConfig?.timeLimit ?? 0f, number, number > 0 ? gates.Count : 0);
     }
@@ -73,8 +74,6 @@ public sealed class LessonDebrief : Component
             _subscribed.LessonStarted -= OnStarted;
         }
     }
-
-    private static bool IsGate(string objective) => objective.StartsWith("Gate ", StringComparison.Ordinal);
 
     private void OnStarted(string lessonId)
     {

@@ -29,12 +29,22 @@ public sealed class ControlsMenuPresenter : Component
     public RectTransform? bindingsContainer;
     public RectTransform? actionsContainer;
 
+    /// <summary>The caption of the button that steps the gamepads' stick mode.</summary>
+    public TextLabel? gamepadModeText;
+
+    /// <summary>The key that closes the panel, unless it is being captured.</summary>
+    public const KeyCode CloseKey = KeyCode.Escape;
+
     private InputBindingService? _bindingService;
     private KeyCode _capturedKey;
     private bool _isCapturing;
+    private long _closedFrame = -1;
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => panelRoot is { ActiveSelf: true };
+
+    /// <summary>Whether the panel showed at any time in this frame: a key that closed it is not for the screen under it.</summary>
+    public bool ShownThisFrame => IsOpen || _closedFrame == Time.FrameCount;
 
     public void OpenPanel()
     {
@@ -45,11 +55,27 @@ public sealed class ControlsMenuPresenter : Component
         SetText(statusText, OpenStatus);
         RefreshBindingSummary();
         ClearActionChoices();
+        ShowGamepadStickMode();
+    }
+
+    /// <summary>
+    /// Gives every gamepad the next stick mode, 1 to 4, building its calibration for that mode at once, so a
+    /// pilot flies mode 2 without a calibration session; a flight under way takes it from its next start.
+    /// </summary>
+    public void CycleGamepadStickMode()
+    {
+        GamepadStickMode.Choose(Prefs, Devices.Joysticks, GamepadStickMode.Next(GamepadStickMode.Current(Prefs)));
+        ShowGamepadStickMode();
     }
 
     /// <summary>Stops listening and hides the panel; a captured key stays until the next open or capture.</summary>
     public void ClosePanel()
     {
+        if (IsOpen)
+        {
+            _closedFrame = Time.FrameCount;
+        }
+
         _isCapturing = false;
         panelRoot?.SetActive(false);
     }
@@ -89,11 +115,21 @@ public sealed class ControlsMenuPresenter : Component
 
     protected override void OnUpdate()
     {
+        // Asked before the capture: an Escape being captured is a key to bind, not a way out.
+        if (IsOpen && !_isCapturing && Devices.WentDown(CloseKey))
+        {
+            ClosePanel();
+            return;
+        }
+
         if (_isCapturing && _bindingService is not null && _bindingService.TryCaptureSupportedKeyDown(out var key))
         {
             OnKeyCaptured(key);
         }
     }
+
+    private void ShowGamepadStickMode() =>
+        SetText(gamepadModeText, "GAMEPAD STICKS: MODE " + ((int)GamepadStickMode.Current(Prefs)).ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(TextLabel? label, string text)
     {
@@ -112,54 +148,30 @@ public sealed class ControlsMenuPresenter : Component
         }
     }
 
-    private static RectTransform CreateRect(string name, RectTransform parent)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        return obj.AddComponent<RectTransform>();
-    }
-
     /// <summary>A row of the summary: a left-aligned label over a faint line.</summary>
     private static void CreateInfoRow(RectTransform parent, string text, float fontSize, Color color)
     {
-        var row = CreateRect("InfoRow", parent);
+        var row = UiKit.Child("InfoRow", parent.Transform);
         row.AddComponent<LayoutElement>().MinHeight = 32f;
         var label = CreateRowText(row, text);
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = TextAlignment.MiddleLeft;
 
-        var line = CreateRect("Line", row);
-        line.AnchorMin = Vector2.Zero;
-        line.AnchorMax = new Vector2(1f, 0.05f);
-        line.OffsetMin = Vector2.Zero;
-        line.OffsetMax = Vector2.Zero;
-        line.AddComponent<Image>().Color = LineColor;
+        UiKit.Fill(UiKit.Area("Line", row, 0f, 1f, 0f, 0.05f), LineColor, takesHits: true);
     }
 
-    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 4 from top and bottom.</summary>
+    /// <summary>A bold white label stretched over <paramref name="parent"/>, 12 units in from the sides and 3 from top and bottom.</summary>
     private static TextLabel CreateRowText(RectTransform parent, string text)
     {
-        var rect = CreateRect("Label", parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(12f, 4f);
-        rect.OffsetMax = new Vector2(-12f, -4f);
-        var label = rect.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = 18f;
-        label.FontStyle = FontStyle.Bold;
-        label.Color = Color.White;
-        label.HitTestTarget = false;
-        return label;
+        var rect = UiKit.Rect("Label", parent.Transform, Vector2.Zero, Vector2.One, new Vector2(12f, 3f), new Vector2(-12f, -3f));
+        return UiKit.WrappedLabel(rect, text, 18f, Color.White, TextAlignment.TopLeft, FontStyle.Bold);
     }
 
     private static Button CreateActionButton(RectTransform parent, InputActionId action, bool isSuggested)
     {
-        var rect = CreateRect(string.Format(CultureInfo.InvariantCulture, "{0}Button", action), parent);
-        rect.AddComponent<Image>();
-        var button = rect.AddComponent<Button>();
-        MenuButtonTint.Apply(button, isSuggested ? SuggestedColor : ActionColor);
+        var rect = UiKit.Child(string.Format(CultureInfo.InvariantCulture, "{0}Button", action), parent.Transform);
+        var button = UiKit.MenuButton(rect, isSuggested ? SuggestedColor : ActionColor);
         rect.AddComponent<LayoutElement>().MinHeight = 46f;
         var name = InputBindingService.GetActionDisplayName(action).ToUpperInvariant();
         var label = CreateRowText(rect, isSuggested ? name + " [SUGGESTED]" : name);

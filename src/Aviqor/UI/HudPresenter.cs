@@ -5,6 +5,7 @@ using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Training;
+using Aviqor.World;
 
 namespace Aviqor.UI;
 
@@ -12,6 +13,8 @@ namespace Aviqor.UI;
 /// The in-flight read-out: rewrites speed, altitude, lesson clock, assist, crash and objective labels
 /// every frame from the drone, the lesson and the minimal-HUD setting (a label changes only when it
 /// reads differently), and names the pilot's view for a moment after it changes. Without a drone it does nothing.
+/// The altitude shows in every mode, and a red altitude says why beside it: the drone is under 2 m.
+/// On a route the route's name stands where free flight is named.
 /// </summary>
 public sealed class HudPresenter : Component
 {
@@ -25,6 +28,7 @@ public sealed class HudPresenter : Component
     private const string AssistOffText = "<color=#FFA200>Assist off</color>";
     private const string CrashedText = "<color=#FF5C4D>Crashed</color>";
     private const string LowAltitudeColorTag = "<color=#FF5C4D>";
+    private const string LowAltitudeWarning = "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>";
     private const string AltitudeColorTag = "<color=#00D9FF>";
     private const string FirstPersonViewText = "FPV view";
     private const string ChaseViewText = "Chase view";
@@ -39,7 +43,6 @@ public sealed class HudPresenter : Component
     private static readonly CompositeFormat AltitudeFormat = CompositeFormat.Parse("{0}{1:0} <size=55%>m</size></color>");
     private static readonly CompositeFormat TimerFormat = CompositeFormat.Parse("{0:0.0}s");
     private static readonly CompositeFormat ObjectiveFormat = CompositeFormat.Parse("{0}  ({1})");
-    private static readonly CompositeFormat ThrottleFormat = CompositeFormat.Parse("<size=70%>THR</size> {0:0} %");
 
     public DroneController? droneController;
     public LessonManager? lessonManager;
@@ -51,8 +54,14 @@ public sealed class HudPresenter : Component
     public TextLabel? objectiveText;
     public TextLabel? cameraModeText;
 
-    /// <summary>The real quad's throttle level; empty while the trainer model flies.</summary>
-    public TextLabel? throttleText;
+    /// <summary>Beside a red altitude, what the red means.</summary>
+    public TextLabel? lowAltitudeText;
+
+    /// <summary>Shows the controls card; its listener is added by whoever builds the card.</summary>
+    public Button? helpButton;
+
+    /// <summary>The route flown, whose name stands for "Free flight"; none outside the city.</summary>
+    public RouteTimeTrial? routeTrial;
 
     /// <summary>The backing of <see cref="cameraModeText"/>, shown only while it names a view.</summary>
     public SceneObject? cameraModePanel;
@@ -70,7 +79,7 @@ public sealed class HudPresenter : Component
         RozorirOdaUiTheme.StyleRichText(stateText, new Color(1f, 0.36f, 0.3f, 1f), 36f, FontStyle.Bold);
         RozorirOdaUiTheme.StyleRichText(objectiveText, new Color(1f, 1f, 1f, 1f), 24f);
         RozorirOdaUiTheme.StyleRichText(cameraModeText, new Color(1f, 1f, 1f, 1f), 24f, FontStyle.Bold);
-        RozorirOdaUiTheme.StyleRichText(throttleText, new Color(1f, 1f, 1f, 1f), 26f, FontStyle.Bold);
+        RozorirOdaUiTheme.StyleRichText(lowAltitudeText, new Color(1f, 1f, 1f, 1f), 22f, FontStyle.Bold);
     }
 
     protected override void OnStart()
@@ -92,14 +101,11 @@ public sealed class HudPresenter : Component
         var inLesson = lessonManager is not null;
 
         LabelText.Show(speedText, SpeedFormat, state.Speed * MetresPerSecondToKilometresPerHour);
-        if (!minimal || inLesson)
-        {
-            LabelText.Show(altitudeText, AltitudeFormat, state.Altitude < LowAltitude ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude);
-        }
-        else
-        {
-            LabelText.Show(altitudeText, "");
-        }
+
+        // Shown in minimal mode too: a free flight's panel would otherwise hold a blank line.
+        var low = state.Altitude < LowAltitude;
+        LabelText.Show(altitudeText, AltitudeFormat, low ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude);
+        LabelText.Show(lowAltitudeText, low ? LowAltitudeWarning : "");
 
         if (minimal || !inLesson)
         {
@@ -113,22 +119,12 @@ public sealed class HudPresenter : Component
         LabelText.Show(assistText, droneController.AssistEnabled ? (minimal ? "" : AssistOnText) : AssistOffText);
         LabelText.Show(stateText, state.IsCrashed ? CrashedText : "");
         ShowObjective();
-        ShowThrottle();
-        ShowCameraMode();
-    }
-
-    private void ShowThrottle()
-    {
-        var realQuad = droneController!.physics == FlightPhysics.RealQuad;
-        if (realQuad)
+        if (droneController.physics == FlightPhysics.RealQuad)
         {
             _realQuadSince ??= Time.UnscaledTime;
-            LabelText.Show(throttleText, ThrottleFormat, droneController.Propulsion.ThrottleLevel * 100f);
         }
-        else
-        {
-            LabelText.Show(throttleText, "");
-        }
+
+        ShowCameraMode();
     }
 
     /// <summary>A newly chosen view, else the real-quad model for its first seconds, in the corner panel.</summary>
@@ -145,7 +141,7 @@ public sealed class HudPresenter : Component
         var objective = lessonManager?.CurrentObjective;
         if (string.IsNullOrWhiteSpace(objective))
         {
-            LabelText.Show(objectiveText, FreeFlightText);
+            LabelText.Show(objectiveText, routeTrial is { RouteName: { Length: > 0 } route } ? route : FreeFlightText);
         }
         else
         {

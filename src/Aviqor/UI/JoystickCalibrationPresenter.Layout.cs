@@ -80,8 +80,12 @@ public sealed partial class JoystickCalibrationPresenter
     private void BuildCommands(RectTransform card)
     {
         var modeRow = UiKit.Area("ModeRow", card, 0.03f, 0.97f, 0.89f, 0.98f);
-        _modeText = UiKit.Caption("Mode", modeRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.74f, 0f, 1f, style: FontStyle.Bold);
-        Action(modeRow, "Mode", CycleMode, 0.76f, 1f, 0.05f, 0.95f);
+        _modeText = UiKit.Caption("Mode", modeRow, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.02f, 0.53f, 0f, 1f, style: FontStyle.Bold);
+
+        // A radio's usual channel orders, beside the detection of one command at a time.
+        Action(modeRow, "AETR", () => UseOrder(ChannelOrder.Aetr), 0.54f, 0.66f, 0.05f, 0.95f, 17f);
+        Action(modeRow, "TAER", () => UseOrder(ChannelOrder.Taer), 0.67f, 0.79f, 0.05f, 0.95f, 17f);
+        Action(modeRow, "Mode", CycleMode, 0.80f, 1f, 0.05f, 0.95f);
         foreach (var channel in Channels)
         {
             var i = (int)channel;

@@ -80,6 +80,14 @@ public sealed partial class JoystickCalibrationPresenter : Component
 
     public void CycleMode() => Act(c => c.CycleMode());
 
+    /// <summary>Puts the commands on channels 1 to 4 in the order a radio sends them, AETR or TAER, in one click.</summary>
+    public void UseOrder(ChannelOrder order) => Act(c =>
+    {
+        c.UseOrder(order);
+        var on = Enum.GetValues<FlightChannel>().OrderBy(channel => c.Calibration[channel].Axis).Select(channel => $"{channel.ToString().ToLowerInvariant()} on Ch {c.Calibration[channel].Axis + 1}");
+        _status = $"{order.ToString().ToUpperInvariant()}: {string.Join(", ", on)}.";
+    });
+
     public void StepDeadZone(int direction) => Act(c => c.StepDeadZone(direction));
 
     public void ToggleThrottleCentres() => Act(c => c.ToggleThrottleCentres());

@@ -79,15 +79,22 @@ public sealed class LineChart
         }
     }
 
-    /// <summary>Draws series <paramref name="index"/> wider and over the others; the rest at the normal width.</summary>
+    /// <summary>
+    /// Draws series <paramref name="index"/> wider and over the others, the rest at the normal width; dashed
+    /// series stay on top of all, as wide as the widest, so a line they run along shows between their dashes.
+    /// </summary>
     public void Emphasise(int index)
     {
         for (var i = 0; i < _lines.Length; i++)
         {
-            _lines[i].Width = i == index ? 5f : 3f;
+            _lines[i].Width = i == index || _lines[i].DashLength > 0f ? 5f : 3f;
         }
 
         _lines[index].Transform.SetAsLastSibling();
+        foreach (var line in _lines.Where(l => l.DashLength > 0f))
+        {
+            line.Transform.SetAsLastSibling();
+        }
     }
 
     /// <summary>
@@ -134,6 +141,9 @@ public sealed class LineChart
             }
         }
     }
+
+    /// <summary>Draws series <paramref name="index"/> in dashes of <paramref name="length"/> canvas units, or solid for 0.</summary>
+    public void SetDash(int index, float length) => _lines[index].DashLength = length;
 
     /// <summary>Draws series <paramref name="index"/> through <paramref name="data"/>, in axis units.</summary>
     public void SetLine(int index, IReadOnlyList<Vector2> data) => _lines[index].Points = ChartMath.Points(data, XMax, YMax);

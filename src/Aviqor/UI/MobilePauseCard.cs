@@ -33,79 +33,45 @@ internal static class MobilePauseCard
             child.SceneObject.SetActive(false);
         }
 
-        Stretch(RectTransform.GetOrAdd(panelRoot));
-        var background = CreatePanel(BackgroundName, panelRoot.Transform, BackgroundColor);
-        Stretch(background);
+        UiKit.Stretch(RectTransform.GetOrAdd(panelRoot));
+        var background = Panel(BackgroundName, panelRoot.Transform, BackgroundColor);
+        UiKit.Stretch(background);
 
-        var card = CreatePanel(CardName, background.Transform, PauseMenuPresenter.PanelColor);
+        var card = Panel(CardName, background.Transform, PauseMenuPresenter.PanelColor);
         card.AnchorMin = tablet ? new Vector2(0.30f, 0.20f) : new Vector2(0.25f, 0.15f);
         card.AnchorMax = tablet ? new Vector2(0.70f, 0.80f) : new Vector2(0.75f, 0.85f);
         card.OffsetMin = card.OffsetMax = Vector2.Zero;
 
-        var accent = CreatePanel("PauseAccent", card.Transform, PauseMenuPresenter.AccentColor);
-        accent.AnchorMin = new Vector2(0f, 0.98f);
-        accent.AnchorMax = Vector2.One;
-        accent.OffsetMin = accent.OffsetMax = Vector2.Zero;
+        UiKit.Anchor(Panel("PauseAccent", card.Transform, PauseMenuPresenter.AccentColor), 0f, 1f, 0.98f, 1f);
 
         foreach (var (name, text, tabletSize, phoneSize, style, color, top, bottom) in Texts)
         {
-            var label = CreateText(name, card, text, tablet ? tabletSize : phoneSize, style, TextAlignment.MiddleLeft, color, font);
-            var rect = label.RectTransform;
+            var rect = UiKit.Stretched(name, card.Transform);
+            UiKit.WrappedLabel(rect, text, tablet ? tabletSize : phoneSize, color, TextAlignment.MiddleLeft, style, font);
             rect.AnchorMin = new Vector2(0f, 1f);
             rect.OffsetMin = new Vector2(26f, -bottom);
             rect.OffsetMax = new Vector2(-26f, -top);
         }
 
-        CreateButton("RESUME", card, menu.ResumeGame, new(0.08f, 0.52f), new(0.44f, 0.68f), PauseMenuPresenter.AccentColor, font);
-        CreateButton("RESTART", card, menu.RetryScene, new(0.56f, 0.52f), new(0.92f, 0.68f), PauseMenuPresenter.ActionColor, font);
-        CreateButton("EDIT HUD", card, menu.ToggleLayoutEdit, new(0.08f, 0.30f), new(0.44f, 0.46f), PauseMenuPresenter.ActionColor, font);
-        CreateButton("EXIT TO HUB", card, menu.BackToMainMenu, new(0.56f, 0.30f), new(0.92f, 0.46f), PauseMenuPresenter.ExitColor, font);
-        CreateButton("CONTROLS", card, menu.OpenControls, new(0.08f, 0.08f), new(0.92f, 0.24f), PauseMenuPresenter.ActionColor, font);
+        Button("RESUME", card, menu.ResumeGame, 0.08f, 0.44f, 0.52f, 0.68f, PauseMenuPresenter.AccentColor, font);
+        Button("RESTART", card, menu.RetryScene, 0.56f, 0.92f, 0.52f, 0.68f, PauseMenuPresenter.ActionColor, font);
+        Button("EDIT HUD", card, menu.ToggleLayoutEdit, 0.08f, 0.44f, 0.30f, 0.46f, PauseMenuPresenter.ActionColor, font);
+        Button("EXIT TO HUB", card, menu.BackToMainMenu, 0.56f, 0.92f, 0.30f, 0.46f, PauseMenuPresenter.ExitColor, font);
+        Button("CONTROLS", card, menu.OpenControls, 0.08f, 0.92f, 0.08f, 0.24f, PauseMenuPresenter.ActionColor, font);
     }
 
-    public static void Stretch(RectTransform rect)
+    /// <summary>A plain rectangle of <paramref name="color"/> that keeps pointers from what lies behind it.</summary>
+    private static RectTransform Panel(string name, Transform parent, Color color)
     {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-    }
-
-    private static RectTransform CreatePanel(string name, Transform parent, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        var rect = obj.AddComponent<RectTransform>();
-        obj.AddComponent<Image>().Color = color;
+        var rect = UiKit.Child(name, parent);
+        UiKit.Fill(rect, color, takesHits: true);
         return rect;
     }
 
-    private static TextLabel CreateText(string name, RectTransform parent, string value, float fontSize, FontStyle style, TextAlignment alignment, Color color, UiFont font)
+    private static void Button(string caption, RectTransform card, Action action, float xMin, float xMax, float yMin, float yMax, Color color, UiFont font)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        Stretch(obj.AddComponent<RectTransform>());
-        var label = obj.AddComponent<TextLabel>();
-        label.Font = font;
-        label.Text = value;
-        label.FontSize = fontSize;
-        label.FontStyle = style;
-        label.Alignment = alignment;
-        label.Color = color;
-        label.WordWrap = true;
-        label.HitTestTarget = false;
-        return label;
-    }
-
-    private static Button CreateButton(string label, RectTransform parent, Action action, Vector2 anchorMin, Vector2 anchorMax, Color color, UiFont font)
-    {
-        var rect = CreatePanel(label + "Button", parent.Transform, color);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-        var button = rect.AddComponent<Button>();
-        MenuButtonTint.Apply(button, color);
-        button.OnClick.AddListener(action);
-        CreateText(label + "Text", rect, label, 18f, FontStyle.Bold, TextAlignment.Center, PauseMenuPresenter.TextPrimaryColor, font);
-        return button;
+        var rect = UiKit.Area(caption + "Button", card, xMin, xMax, yMin, yMax);
+        UiKit.MenuButton(rect, color, action);
+        UiKit.WrappedLabel(UiKit.Stretched(caption + "Text", rect.Transform), caption, 18f, PauseMenuPresenter.TextPrimaryColor, TextAlignment.Center, FontStyle.Bold, font);
     }
 }

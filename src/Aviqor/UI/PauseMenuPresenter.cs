@@ -158,7 +158,7 @@ public sealed class PauseMenuPresenter : Component
     protected override void OnUpdate()
     {
         EnsureDependencies();
-        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed && Live(controlsMenu) is not { IsOpen: true })
+        if (Live(inputReader) is { } reader && reader.CurrentState.PausePressed && Live(controlsMenu) is not { ShownThisFrame: true })
         {
             TogglePauseMenu();
         }
@@ -192,7 +192,7 @@ public sealed class PauseMenuPresenter : Component
         var obj = new SceneObject(RuntimePanelName);
         obj.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
         var rect = RectTransform.GetOrAdd(obj);
-        MobilePauseCard.Stretch(rect);
+        UiKit.Stretch(rect);
         var image = obj.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0f);
         image.HitTestTarget = true;

@@ -32,7 +32,7 @@ internal static class PausePanel
     /// <summary>Builds the panel and its presenter, paused by <paramref name="reader"/>'s pause press and driving <paramref name="touch"/>'s layout editing.</summary>
     public static PauseMenuPresenter Build(PlayerInputReader reader, TouchFlightInputOverlay touch)
     {
-        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f);
+        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
         var menu = canvas.SceneObject.AddComponent<PauseMenuPresenter>();
         menu.inputReader = reader;
         menu.touchOverlay = touch;
@@ -64,7 +64,7 @@ internal static class PausePanel
         AddButton(menu, "MainMenuButton", "MAIN MENU", RozorirOdaUiTheme.SurfaceSoft, menu.BackToMainMenu);
 
         // On a canvas of its own above the pause menu, which puts its panel last each time it opens.
-        menu.controlsMenu = ControlsMenuPanel.Build(UiKit.Canvas(ControlsCanvasName, SortingOrder + 1, matchWidthOrHeight: 0.5f).RectTransform);
+        menu.controlsMenu = ControlsMenuPanel.Build(UiKit.Canvas(ControlsCanvasName, SortingOrder + 1, matchWidthOrHeight: 0.5f, UiKit.MinimumScale).RectTransform);
         AddButton(menu, "ControlsButton", "CONTROLS", RozorirOdaUiTheme.SurfaceSoft, menu.OpenControls);
         return menu;
     }

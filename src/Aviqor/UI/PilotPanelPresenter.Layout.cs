@@ -16,6 +16,10 @@ public sealed partial class PilotPanelPresenter
     private const int SortingOrder = 20;
     private const int ChartPoints = 41;
 
+    // A curve that runs within this of one drawn before it, degrees per second, would hide under it.
+    private const float SameCurve = 0.5f;
+    private const float DashLength = 18f;
+
     private static readonly Color[] AxisColors = [new(0f, 0.85f, 1f, 1f), new(1f, 0.64f, 0f, 1f), new(0.36f, 0.85f, 0.55f, 1f)];
     private static readonly string[] AxisHex = ["#00D9FF", "#FFA200", "#5CD98C"];
 
@@ -191,7 +195,12 @@ public sealed partial class PilotPanelPresenter
             var full = curve[^1].Y;
             max = MathF.Max(max, full);
             var centre = _setup.Rates.CentreSensitivity(axis, FlownRates.LinearFullStick(_drone, Preset, axis));
-            legend.AppendFormat(CultureInfo.CurrentCulture, "<color={0}>{1}</color>  max {2:0}°/s  ·  centre {3:0}°/s\n", AxisHex[(int)axis], axis, full, centre);
+            legend.AppendFormat(CultureInfo.CurrentCulture, "<color={0}>{1}</color>  max {2:0}°/s  ·  centre {3:0}°/s", AxisHex[(int)axis], axis, full, centre);
+
+            // Drawn over an equal curve, a line would hide it: dashed, the one under it shows between its dashes.
+            var under = Enum.GetValues<RateAxis>().Where(a => a < axis).FirstOrDefault(a => SameAs(_curves[(int)a], curve), axis);
+            _chart!.SetDash((int)axis, under == axis ? 0f : DashLength);
+            legend.Append(under == axis ? "\n" : $"  ·  dashed: as {under}\n");
         }
 
         _chart!.SetAxes(1f, ChartMath.NiceCeiling(max), x => x.ToString("0%", CultureInfo.CurrentCulture), y => y.ToString("0", CultureInfo.CurrentCulture));
@@ -202,5 +211,18 @@ public sealed partial class PilotPanelPresenter
 
         _chart.Emphasise((int)_axis);
         _legend!.Text = legend.ToString();
+    }
+
+    private static bool SameAs(Vector2[] a, Vector2[] b)
+    {
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (MathF.Abs(a[i].Y - b[i].Y) > SameCurve)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

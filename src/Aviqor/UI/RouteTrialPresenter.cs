@@ -1,4 +1,6 @@
 using System.Globalization;
+using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.World;
@@ -6,19 +8,27 @@ using Aviqor.World;
 namespace Aviqor.UI;
 
 /// <summary>
-/// The route time trial on the HUD: the next gate of how many, the clock from the first gate, and the
-/// route's best time; on finishing, the time and whether it is a new best. Rewritten only when what it
+/// The route time trial on the HUD, with its switch in the on-screen display's settings: the next gate
+/// of how many and the clock from the first gate, and under it the route's best time; before the first
+/// gate, how to start; on finishing, the time and whether it is a new best. Rewritten only when what it
 /// shows changes, so a running clock costs one text a tenth of a second.
 /// </summary>
 public sealed class RouteTrialPresenter : Component
 {
     public RouteTimeTrial? trial;
+    public SceneObject? panel;
     public TextLabel? trialText;
+    public TextLabel? detailText;
 
     private (int Gates, int Tenths, bool Finished, int BestTenths) _shown = (-1, -1, false, -1);
+    private SettingsService? _settingsService;
+
+    protected override void OnStart() => _settingsService = FindFirst<SettingsService>();
 
     protected override void OnUpdate()
     {
+        var switchedOn = _settingsService?.IsShown(OsdItem.RouteTrial) ?? OsdItems.Of(OsdItem.RouteTrial).ShownByDefault;
+        panel?.SetActive(switchedOn && trial is { Gates.Count: > 0 });
         if (trial is null || trialText is null || trial.Gates.Count == 0)
         {
             return;
@@ -32,20 +42,36 @@ public sealed class RouteTrialPresenter : Component
 
         _shown = shown;
         trialText.Text = Describe(trial);
+        if (detailText is not null)
+        {
+            detailText.Text = DescribeDetail(trial);
+        }
     }
 
-    /// <summary>"GATE 3/7   12.4 s   BEST 41.2 s", "FINISH  39.8 s  NEW BEST", or the way to start before the first gate.</summary>
+    /// <summary>"GATE 3/7   12.4 s", "FINISH  39.8 s", or "TIME TRIAL" before the first gate.</summary>
     public static string Describe(RouteTimeTrial trial)
     {
         var culture = CultureInfo.CurrentCulture;
-        var best = trial.BestTime is { } time ? string.Format(culture, "   <color=#8A93A0>BEST</color> {0:0.0} s", time) : "";
         if (trial.IsFinished)
         {
-            return string.Format(culture, "<color=#5CD98C>FINISH</color>  {0:0.0} s{1}", trial.ElapsedTime, trial.IsNewBest ? "   <color=#FFA200>NEW BEST</color>" : best);
+            return string.Format(culture, "<color=#5CD98C>FINISH</color>  {0:0.0} s", trial.ElapsedTime);
         }
 
         return trial.IsRunning
-            ? string.Format(culture, "<color=#00D9FF>GATE {0}/{1}</color>   {2:0.0} s{3}", trial.GatesPassed + 1, trial.Gates.Count, trial.ElapsedTime, best)
-            : string.Format(culture, "<color=#00D9FF>TIME TRIAL</color>   fly through gate 1 of {0} to start{1}", trial.Gates.Count, best);
+            ? string.Format(culture, "<color=#00D9FF>GATE {0}/{1}</color>   {2:0.0} s", trial.GatesPassed + 1, trial.Gates.Count, trial.ElapsedTime)
+            : "<color=#00D9FF>TIME TRIAL</color>";
+    }
+
+    /// <summary>The line under it: how to start, "BEST 41.2 s", "NEW BEST", or that there is none yet.</summary>
+    public static string DescribeDetail(RouteTimeTrial trial)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var best = trial.BestTime is { } time ? string.Format(culture, "<color=#8A93A0>BEST</color> {0:0.0} s", time) : "<color=#8A93A0>no best time yet</color>";
+        if (trial.IsFinished)
+        {
+            return trial.IsNewBest ? "<color=#FFA200>NEW BEST</color>" : best;
+        }
+
+        return trial.IsRunning ? best : string.Format(culture, "fly through gate 1 of {0} to start   {1}", trial.Gates.Count, best);
     }
 }

@@ -24,10 +24,12 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateActionButton(sandbox, "Start", flow.LoadGuzelyaliSandbox, 0.66f, 0.96f, 0.18f, 0.80f, AccentColor);
 
         var bottom = SideCard(page, "FlightsBottom", "BottomAccent", 0, 0.28f);
-        CreateSectionLabel("HeadsetTitle", bottom, "Goggles Mode", 24, TextPrimaryColor);
-        _flightHeadsetText = Text("HeadsetBody", bottom, "", 16, FontStyle.Normal, TextAlignment.MiddleLeft, TextSecondaryColor, 0.05f, 0.65f, 0.12f, 0.64f);
-        CreateActionButton(bottom, "Turn On / Off", ToggleGogglesMode, 0.66f, 0.96f, 0.52f, 0.88f, ActionColor);
-        CreateActionButton(bottom, "Settings", ShowSettings, 0.66f, 0.96f, 0.10f, 0.46f, CardAltColor);
+        CreateSectionLabel("HeadsetTitle", bottom, "Goggles Mode", 24, TextPrimaryColor, 0.68f, 0.95f);
+        _flightHeadsetText = Text("HeadsetBody", bottom, "", 16, FontStyle.Normal, TextAlignment.MiddleLeft, TextSecondaryColor, 0.05f, 0.56f, 0.12f, 0.64f);
+
+        // Wider than the other cards' buttons, so "Turn On / Off" keeps to one line on a narrow screen.
+        CreateActionButton(bottom, "Turn On / Off", ToggleGogglesMode, 0.58f, 0.96f, 0.52f, 0.88f, ActionColor);
+        CreateActionButton(bottom, "Settings", ShowSettings, 0.58f, 0.96f, 0.10f, 0.46f, CardAltColor);
 
         var prototype = SideCard(page, "PrototypeCard", "PrototypeAccent", 0.32f, 0.54f);
         CreateSectionLabel("PrototypeCardTitle", prototype, "Test Area", 24, TextPrimaryColor, 0.55f, 0.95f);

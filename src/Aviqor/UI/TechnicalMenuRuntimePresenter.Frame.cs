@@ -18,16 +18,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         (MenuTab.Settings, "Settings", 0.79f, 0.97f),
     ];
 
-    private static Canvas CreateCanvas()
-    {
-        var obj = new SceneObject(CanvasName);
-        var canvas = obj.AddComponent<Canvas>();
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1920, 1080);
-        scaler.MatchWidthOrHeight = 0.5f;
-        obj.AddComponent<PointerRaycaster>();
-        return canvas;
-    }
+    private static Canvas CreateCanvas() => UiKit.Canvas(CanvasName, sortingOrder: 0, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
 
     private void EnsureEventSystem()
     {
@@ -66,8 +57,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
     {
         var header = Panel("Header", _root!, new Color(0, 0, 0, 0.4f), 0.04f, 0.96f, _tabletLayout ? 0.84f : 0.82f, 0.96f);
         Panel("HeaderTopLine", header, AccentColor, 0, 1, 0.98f, 1);
-        var titleArea = CreateUiObject("TitleArea", header).GetComponent<RectTransform>()!;
-        anchorStretch(titleArea, 0.02f, 0.60f, 0.10f, 0.90f);
+        var titleArea = UiKit.Area("TitleArea", header, 0.02f, 0.60f, 0.10f, 0.90f);
         var title = Text("Title", titleArea, "DOD<color=#00D9FF>RIVU</color>", _tabletLayout ? 52 : 44, FontStyle.Bold, TextAlignment.MiddleLeft, TextPrimaryColor, 0, 1, 0, 1);
         title.CharacterSpacing = 2;
 
@@ -79,8 +69,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
     private void BuildContentHost()
     {
-        _contentHost = CreateUiObject("ContentHost", _root!).GetComponent<RectTransform>()!;
-        anchorStretch(_contentHost, 0.04f, 0.96f, 0.17f, _tabletLayout ? 0.77f : 0.75f);
+        _contentHost = UiKit.Area("ContentHost", _root!, 0.04f, 0.96f, 0.17f, _tabletLayout ? 0.77f : 0.75f);
     }
 
     private void BuildTabBar()
@@ -111,8 +100,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
     /// <summary>An empty page over the whole content area, hidden and deaf behind its fade group until its tab shows it.</summary>
     private RectTransform CreatePage(MenuTab tab)
     {
-        var page = CreateUiObject(tab + "Page", _contentHost!).GetComponent<RectTransform>()!;
-        StretchFull(page);
+        var page = UiKit.Stretched(tab + "Page", _contentHost!.Transform);
         var group = page.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;

@@ -1,19 +1,26 @@
 using System.Globalization;
+using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
+using Aviqor.Online;
 
 namespace Aviqor.UI;
 
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, and the ghost drone's switch.
+// button that opens the controls menu, the online boards' switch, the on-screen display's page and the ghost drone's switch.
+// Under the rows: the sound's volume and whether it plays while the window is in the background.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     /// <summary>The draggable parts of the touch overlay whose saved positions "Reset" clears.</summary>
     public static readonly IReadOnlyList<string> TouchLayoutIds = TouchFlightInputOverlay.ElementIds;
 
-    private const float RowHeight = 0.14f;
+    // Five rows of one height under each column's title, from the top: on a short screen, where the menu
+    // keeps its smallest scale, each still has room for its name and two lines of value.
+    private const float RowHeight = 0.148f;
+    private const float RowGap = 0.02f;
+    private const float RowsTop = 0.82f;
     private static readonly Color ColumnColor = new(0, 0, 0, 0.1f);
 
     private RectTransform BuildSettingsPage()
@@ -25,22 +32,32 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
         CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
         CreateActionButton(left, "Controls", OpenControls, 0.72f, 0.97f, 0.83f, 0.97f, ActionColor);
-        CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), 0.62f);
-        CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), 0.45f);
-        CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, 0.28f, "Toggle");
-        CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, 0.11f, "Reset");
+        var online = CreateActionButton(left, "Online", ToggleOnline, 0.42f, 0.69f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        _refreshers.Add(() => online.Text = OnlineSettings.IsEnabled(Prefs) ? "Online: On" : "Online: Off");
+        CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), RowY(0));
+        CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), RowY(1));
+        CreateSettingsButton(left, "Floating sticks", () => settings.DynamicThumbstick ? "On - stick follows your thumb" : "Off - fixed position", ToggleDynamicThumbstick, RowY(2), "Toggle");
+        CreateSettingsButton(left, "Control layout", () => "Move the on-screen controls back to default", ResetTouchLayout, RowY(3), "Reset");
+        CreateAdjustRow(left, "Sound volume", () => Percent(settings.SoundVolume), () => AdjustSoundVolume(-SettingsService.SoundVolumeStep), () => AdjustSoundVolume(SettingsService.SoundVolumeStep), RowY(4));
 
         CreateSectionLabel("SettingsRightBadge", right, "Flight", 24, TextPrimaryColor);
+        CreateActionButton(right, "On-screen display", OsdSettingsPanel.Build(_root!).Open, 0.24f, 0.59f, 0.83f, 0.97f, ActionColor);
         var ghost = CreateActionButton(right, "Ghost drone", ToggleGhostDrone, 0.62f, 0.97f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => ghost.Text = settings.GhostDroneEnabled ? "Ghost drone: On" : "Ghost drone: Off");
-        CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, 0.62f);
-        CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, 0.45f, "Toggle");
-        CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, 0.28f);
-        CreateSettingsButton(right, "Goggles mode", () => settings.GogglesModeEnabled ? "On - split screen" : "Off - single view", ToggleGogglesMode, 0.11f, "Toggle");
+        CreateSettingsButton(right, "Flight mode", () => settings.FlightPresetLabel, CycleFlightPreset, RowY(0));
+        CreateSettingsButton(right, "On-screen info", () => settings.MinimalHudEnabled ? "Minimal" : "Detailed", ToggleHudMode, RowY(1), "Toggle");
+        CreateSettingsButton(right, "Graphics", () => settings.PerformanceProfileLabel, CyclePerformanceProfile, RowY(2));
+        CreateSettingsButton(right, "Goggles mode", () => settings.GogglesModeEnabled ? "On - split screen" : "Off - single view", ToggleGogglesMode, RowY(3), "Toggle");
+        CreateSettingsButton(right, "Sound in background", () => settings.MuteInBackground ? "Muted while the window is not in front" : "Plays on behind other windows", ToggleMuteInBackground, RowY(4), "Toggle");
         return page;
     }
 
+    /// <summary>The bottom of row <paramref name="index"/> of a column, counted from the top.</summary>
+    private static float RowY(int index) => RowsTop - ((index + 1) * RowHeight) - (index * RowGap);
+
     private static string Number(float value) => value.ToString("0.00", CultureInfo.CurrentCulture);
+
+    private static string Percent(float volume) => string.Format(CultureInfo.CurrentCulture, "{0:0} %", SettingsService.SoundVolumeRange.Clamp(volume) * 100f);
 
     private void CreateAdjustRow(RectTransform parent, string label, Func<string> valueGetter, Action onDecrease, Action onIncrease, float yMin)
     {
@@ -60,8 +77,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
     {
         var card = Panel(label + "Card", parent, CardColor, 0.03f, 0.97f, yMin, yMin + RowHeight);
         Panel(label + "Accent", card, AccentColor, 0, 0.005f, 0, 1);
-        Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.52f, 0.94f);
-        var value = Text(label + "Value", card, "", 17, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.08f, 0.48f);
+        // The value has room for two lines: on a narrow screen the longest one wraps.
+        Text(label + "Name", card, label, 20, FontStyle.Bold, TextAlignment.TopLeft, TextPrimaryColor, 0.04f, textXMax, 0.58f, 0.94f);
+        var value = Text(label + "Value", card, "", 15, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.04f, textXMax, 0.04f, 0.56f);
         _refreshers.Add(() => value.Text = valueGetter());
         return card;
     }
@@ -80,7 +98,13 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
     private void ToggleGhostDrone() => ChangeSetting(_settingsService.ToggleGhostDrone);
 
+    private void AdjustSoundVolume(float delta) => ChangeSetting(() => _settingsService.AdjustSoundVolume(delta));
+
+    private void ToggleMuteInBackground() => ChangeSetting(_settingsService.ToggleMuteInBackground);
+
     private void OpenControls() => _controlsMenu?.OpenPanel();
+
+    private void ToggleOnline() => ChangeSetting(() => OnlineSettings.SetEnabled(Prefs, !OnlineSettings.IsEnabled(Prefs)));
 
     private void ResetTouchLayout() => ChangeSetting(() =>
     {

@@ -78,7 +78,11 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
     protected override void OnDisable() => Scenes.SceneLoaded -= HandleSceneLoaded;
 
-    /// <summary>The tab the command line asks for with "-startTab" (the first tab name after one wins), else Home; always Home on a phone.</summary>
+    /// <summary>
+    /// The tab the command line asks for with "-startTab", by the name on screen (Home, Fly, Lessons, Drone,
+    /// Settings) or its own (hub, flights, training, garage, settings) in any case: the first tab name after
+    /// one wins, a word that names no tab is reported and passed over. Else Home; always Home on a phone.
+    /// </summary>
     private static MenuTab ResolveStartTab()
     {
         var host = EngineHost.Current!;
@@ -99,13 +103,15 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
         foreach (var name in commandLine.Values(GameSwitches.StartTab))
         {
-            switch (name.ToLowerInvariant())
+            foreach (var (tab, label, _, _) in Tabs)
             {
-                case "flights": return MenuTab.Flights;
-                case "training": return MenuTab.Training;
-                case "garage": return MenuTab.Garage;
-                case "settings": return MenuTab.Settings;
+                if (name.Equals(label, StringComparison.OrdinalIgnoreCase) || name.Equals(tab.ToString(), StringComparison.OrdinalIgnoreCase))
+                {
+                    return tab;
+                }
             }
+
+            host.Log.Warning($"[TechnicalMenuRuntimePresenter] -startTab {name} names no tab; the tabs are {string.Join(", ", Tabs.Select(t => $"{t.Label} ({t.Tab.ToString().ToLowerInvariant()})"))}.");
         }
 
         return MenuTab.Hub;
@@ -135,8 +141,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
         _canvas = FindFirst<Canvas>() ?? CreateCanvas();
         EnsureEventSystem();
-        _root = CreateUiObject("TechnicalMenuRoot", _canvas.RectTransform).GetComponent<RectTransform>()!;
-        StretchFull(_root);
+        _root = UiKit.Stretched("TechnicalMenuRoot", _canvas.Transform);
         DisableLegacyCanvasChildren(_root);
         BuildBackground();
         BuildHeader();

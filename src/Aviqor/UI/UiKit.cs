@@ -9,8 +9,17 @@ internal static class UiKit
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    /// <summary>A screen canvas scaled from 1920 × 1080 that takes pointers; a higher <paramref name="sortingOrder"/> draws and takes hits above.</summary>
-    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight)
+    /// <summary>
+    /// The HUD and the menus scale with the screen from 1920 × 1080, but never below this: at 1280 × 720
+    /// (two thirds) the menu's card texts and the HUD's units would fall to about 10 pixels, at 800 × 600 to 7.
+    /// </summary>
+    public const float MinimumScale = 0.8f;
+
+    /// <summary>
+    /// A screen canvas scaled from 1920 × 1080, never below <paramref name="minimumScale"/>, that takes
+    /// pointers; a higher <paramref name="sortingOrder"/> draws and takes hits above.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight, float minimumScale = 0f)
     {
         var obj = new SceneObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -18,15 +27,22 @@ internal static class UiKit
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        scaler.MinimumScaleFactor = minimumScale;
         obj.AddComponent<PointerRaycaster>();
         return canvas;
     }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    /// <summary>A new rectangle under <paramref name="parent"/> at scale 1, left for the caller to place.</summary>
+    public static RectTransform Child(string name, Transform parent)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        var rect = obj.AddComponent<RectTransform>();
+        return obj.AddComponent<RectTransform>();
+    }
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rect = Child(name, parent);
         rect.AnchorMin = anchorMin;
         rect.AnchorMax = anchorMax;
         rect.OffsetMin = offsetMin;
@@ -57,6 +73,18 @@ internal static class UiKit
     public static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
         Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
 
+    /// <summary>Places <paramref name="rect"/> over the given fractions of its parent (y = 0 at the bottom), with no offsets; x before y.</summary>
+    public static void Anchor(RectTransform rect, float xMin, float xMax, float yMin, float yMax)
+    {
+        rect.AnchorMin = new Vector2(xMin, yMin);
+        rect.AnchorMax = new Vector2(xMax, yMax);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>Places <paramref name="rect"/> over the whole of its parent.</summary>
+    public static void Stretch(RectTransform rect) => Anchor(rect, 0, 1, 0, 1);
+
     /// <summary>A label spanning the given fractions of <paramref name="parent"/>.</summary>
     public static TextLabel Caption(string name, RectTransform parent, string text, float size, Color color, float xMin, float xMax, float yMin, float yMax, TextAlignment alignment = TextAlignment.MiddleLeft, FontStyle style = FontStyle.Normal) =>
         Label(Area(name, parent, xMin, xMax, yMin, yMax), text, size, color, alignment, style);
@@ -86,18 +114,49 @@ internal static class UiKit
     public static TextLabel Label(string name, Transform parent, string text, float size, Color color, TextAlignment alignment, FontStyle style = FontStyle.Normal) =>
         Label(Stretched(name, parent), text, size, color, alignment, style);
 
-    /// <summary>A button in the theme's colours with a bold centred caption.</summary>
-    public static Button Button(RectTransform rect, string caption, float captionSize, Color color, Action? onClick = null)
+    /// <summary>A label over the whole of <paramref name="rect"/> in <paramref name="font"/> (the runtime font when none) that wraps its lines and never takes pointer hits: the menus' texts.</summary>
+    public static TextLabel WrappedLabel(RectTransform rect, string text, float size, Color color, TextAlignment alignment, FontStyle style = FontStyle.Normal, UiFont? font = null)
     {
-        rect.AddComponent<Image>();
+        var label = Label(rect, text, size, color, alignment, style);
+        label.WordWrap = true;
+        label.Font = font ?? RozorirOdaUiTheme.GetRuntimeFont();
+        return label;
+    }
+
+    /// <summary>A button of <paramref name="color"/> tinted by the menus' rule (<see cref="MenuButtonTint"/>); its caption is the caller's.</summary>
+    public static Button MenuButton(RectTransform rect, Color color, Action? onClick = null)
+    {
+        var image = Fill(rect, color, takesHits: true);
         var button = rect.AddComponent<Button>();
-        RozorirOdaUiTheme.StyleButton(button, color);
-        Label(rect.SceneObject.Name + "Text", rect.Transform, caption, captionSize, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
+        button.TargetGraphic = image;
+        MenuButtonTint.Apply(button, color);
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
         }
 
+        return button;
+    }
+
+    /// <summary>A button of <paramref name="color"/> tinted by the theme's rule (<see cref="RozorirOdaUiTheme.StyleButton"/>); its caption is the caller's.</summary>
+    public static Button ThemedButton(RectTransform rect, Color color, Action? onClick = null)
+    {
+        rect.AddComponent<Image>();
+        var button = rect.AddComponent<Button>();
+        RozorirOdaUiTheme.StyleButton(button, color);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A button in the theme's colours with a bold centred caption.</summary>
+    public static Button Button(RectTransform rect, string caption, float captionSize, Color color, Action? onClick = null)
+    {
+        var button = ThemedButton(rect, color, onClick);
+        Label(rect.SceneObject.Name + "Text", rect.Transform, caption, captionSize, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
         return button;
     }
 }

@@ -1,13 +1,14 @@
+using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 
 namespace Aviqor.UI;
 
 /// <summary>
-/// The goggles panel of the desktop flight scenes, in the bottom-right corner away from the split: the
-/// mode with its switch (also on the G key), a line on what the mode does, and eye separation, lens
-/// distortion and centre offset with their step buttons. Phones switch the mode from the menus instead,
-/// so there it is not built.
+/// The goggles panel of the desktop flight scenes, above the flight panel at the bottom left: the mode
+/// with its switch (also on the G key), a line on what the mode does, and eye separation, lens
+/// distortion and centre offset with their step buttons; folded to a small tab below it unless opened
+/// (<see cref="VirtualDisplayDock"/>). Phones switch the mode from the menus instead, so there it is not built.
 /// </summary>
 internal static class VirtualDisplayPanel
 {
@@ -16,8 +17,15 @@ internal static class VirtualDisplayPanel
     /// <summary>Over the flight and the HUD, under the pause menu.</summary>
     public const int SortingOrder = 0;
 
-    // In reference pixels (1920 × 1080): a status row, the helper line and three value rows.
-    private const float Margin = 32f;
+    public const string CardName = "VirtualDisplayCard";
+    public const string TabName = "GogglesTab";
+
+    // In the HUD's units: a status row, the helper line and three value rows, over the tab.
+    private const float Margin = FlightHud.Margin;
+    private const float TabWidth = 170f;
+    private const float TabHeight = 44f;
+    private const float TabBottom = FlightHud.Margin + FlightHud.PanelHeight + 16f;
+    private const float CornerGap = 8f;
     private const float CardWidth = 420f;
     private const float Padding = 14f;
     private const float RowHeight = 44f;
@@ -36,12 +44,22 @@ internal static class VirtualDisplayPanel
             return null;
         }
 
-        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f);
+        // The HUD's scale, so the panel lines up with the flight panel under it.
+        var canvas = UiKit.Canvas(CanvasName, SortingOrder, matchWidthOrHeight: 0.5f, UiKit.MinimumScale);
         PauseMenuPresenter.EnsureEventSystem();
-        var card = UiKit.Rect("VirtualDisplayCard", canvas.Transform, new(1, 0), new(1, 0), new(-Margin - CardWidth, Margin), new(-Margin, Margin + CardHeight));
+        var cardBottom = TabBottom + TabHeight + CornerGap;
+        var card = UiKit.Rect(CardName, canvas.Transform, Vector2.Zero, Vector2.Zero, new(Margin, cardBottom), new(Margin + CardWidth, cardBottom + CardHeight));
         UiKit.Fill(card, Backing, takesHits: false);
         var presenter = canvas.SceneObject.AddComponent<VirtualDisplayPresenter>();
         canvas.SceneObject.AddComponent<VirtualDisplayHotkey>().presenter = presenter;
+
+        var dock = canvas.SceneObject.AddComponent<VirtualDisplayDock>();
+        dock.card = card.SceneObject;
+        dock.flightPlace = (new(Margin, TabBottom), new(Margin + TabWidth, TabBottom + TabHeight));
+        dock.gogglesPlace = (new(CornerGap, CornerGap), new(CornerGap + TabWidth, CornerGap + TabHeight));
+        dock.tab = UiKit.Rect(TabName, canvas.Transform, Vector2.Zero, Vector2.Zero, dock.flightPlace.Min, dock.flightPlace.Max);
+        UiKit.Button(dock.tab, VirtualDisplayDock.FoldedText, 20f, RozorirOdaUiTheme.SurfaceSoft, dock.TogglePanel);
+        dock.tabText = dock.tab.GetComponentInChildren<TextLabel>();
 
         presenter.statusText = Text(VirtualDisplayPresenter.StatusTextName, card, -Padding, RowHeight, ModeButtonWidth + 10, 24f, RozorirOdaUiTheme.TextPrimary, FontStyle.Bold);
         UiKit.Button(Cell(VirtualDisplayPresenter.ModeButtonName, card, -Padding, 0, ModeButtonWidth), "Toggle (G)", 20f, RozorirOdaUiTheme.Accent, presenter.ToggleVirtual3D);

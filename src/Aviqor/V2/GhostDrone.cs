@@ -1,5 +1,6 @@
 using Aviqor.Core;
 using Aviqor.Engine;
+using Aviqor.Online;
 using Aviqor.Training;
 
 namespace Aviqor.V2;
@@ -59,8 +60,9 @@ public sealed class GhostDrone : Component
         playback.BeginPlayback(Transform);
     }
 
+    /// <summary>The world record when the pilot asked to race it, else the stored best run when the ghost is on.</summary>
     private void OnLessonStarted(string lessonId) =>
-        Fly(playback is not null && (FindFirst<SettingsService>()?.GhostDroneEnabled ?? true) && Application.PersistentDataPath is { } folder
+        Fly(OnlineBoards.TakeRecord(lessonId) ?? (playback is not null && (FindFirst<SettingsService>()?.GhostDroneEnabled ?? true) && Application.PersistentDataPath is { } folder
             ? GhostRunStore.Load(folder, lessonId, Log)
-            : null);
+            : null));
 }

@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Numerics;
 using System.Text.Json;
+using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
 
@@ -13,13 +14,6 @@ namespace Aviqor.V2;
 /// </summary>
 public sealed class TelemetrySystem : Component
 {
-    private static readonly JsonSerializerOptions ExportJson = new()
-    {
-        IncludeFields = true,
-        WriteIndented = true,
-        Converters = { new Vector3JsonConverter() },
-    };
-
     public DroneController? drone;
     public float sampleIntervalSeconds = 0.1f;
     public float simulatedBatteryDrainPerSecond = 0.6f;
@@ -72,7 +66,7 @@ public sealed class TelemetrySystem : Component
     public void StopFlight() => _isRecording = false;
 
     /// <summary>The series as indented JSON: an object whose one member "samples" lists them in order.</summary>
-    public string ToJson() => JsonSerializer.Serialize(new TelemetryLog { samples = [.. _samples] }, ExportJson);
+    public string ToJson() => JsonSerializer.Serialize(new TelemetryLog { samples = [.. _samples] }, StoredJson.Telemetry.TelemetryLog);
 
     protected override void OnCreate() => drone ??= GetComponentInParent<DroneController>() ?? FindFirst<DroneController>();
 

@@ -1,6 +1,7 @@
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
+using Aviqor.Online;
 using Aviqor.Runs;
 using Aviqor.V2;
 
@@ -36,6 +37,9 @@ public sealed class RouteTimeTrial : Component
 
     /// <summary>The route's id, empty until a route was read.</summary>
     public string RouteId { get; private set; } = "";
+
+    /// <summary>The route's name as the pilot reads it, empty until a route was read.</summary>
+    public string RouteName { get; private set; } = "";
 
     public IReadOnlyList<GateOpening> Gates => _gates;
 
@@ -75,6 +79,7 @@ public sealed class RouteTimeTrial : Component
             ? (RealMapRoutePresenter.DefaultGateWidth, RealMapRoutePresenter.DefaultGateHeight, RealMapRoutePresenter.DefaultPostThickness)
             : (frames.gateWidth, frames.gateHeight, frames.postThickness);
         RouteId = route.routeId;
+        RouteName = route.displayName.Trim();
         foreach (var gate in route.gates)
         {
             _gates.Add(GateOpening.Between(new(gate.x, gate.y, gate.z), gate.yaw, width, height, post));
@@ -149,7 +154,7 @@ public sealed class RouteTimeTrial : Component
         recorder?.BeginRecording();
         var runId = GhostRunStore.RouteRunId(RouteId);
         var flies = FindFirst<SettingsService>()?.GhostDroneEnabled ?? true;
-        ghost?.Fly(flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null);
+        ghost?.Fly(OnlineBoards.TakeRecord(runId) ?? (flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null));
         Log.Info($"[RouteTimeTrial] {RouteId}: the clock runs from gate 1 of {_gates.Count}.");
     }
 

@@ -1,7 +1,6 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Unicode;
+using System.Text.Json.Serialization.Metadata;
+using Aviqor.Core;
 
 namespace Aviqor.World;
 
@@ -12,14 +11,7 @@ namespace Aviqor.World;
 /// </summary>
 public static class SiteJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 16,
-        WriteIndented = true,
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-        Converters = { new FiniteSingleConverter() },
-    };
+    public static JsonSerializerOptions Options => StoredJson.Sites.Options;
 
     /// <summary>The record in <paramref name="text"/>, or null with the reason when it is not one.</summary>
     public static T? Parse<T>(string text, out string? problem)
@@ -28,7 +20,7 @@ public static class SiteJson
         try
         {
             problem = null;
-            var value = JsonSerializer.Deserialize<T>(text, Options);
+            var value = JsonSerializer.Deserialize(text, Info<T>());
             if (value is null)
             {
                 problem = "no record in the file";
@@ -43,16 +35,7 @@ public static class SiteJson
         }
     }
 
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Info<T>());
 
-    private sealed class FiniteSingleConverter : JsonConverter<float>
-    {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var value = reader.GetSingle();
-            return float.IsFinite(value) ? value : throw new JsonException($"the number {value} is not finite");
-        }
-
-        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
-    }
+    private static JsonTypeInfo<T> Info<T>() => (JsonTypeInfo<T>)StoredJson.Sites.GetTypeInfo(typeof(T))!;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Aviqor.Desktop.App;
+using Aviqor.Engine;
 
 namespace Aviqor.Desktop.Tests.App;
 
@@ -47,5 +48,35 @@ public sealed class FrameTimingsTests
         timings.Add(0.010, 0.003, 0.002);
 
         Assert.Contains(timings.Report("S", 0, 0), line => line.Contains("simulation", StringComparison.Ordinal) && line.Contains("median   5.000 ms", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ThePhasesAreListedInFrameOrderWithTheirPercentilesOnlyWhenMeasured()
+    {
+        var ticks = 0L;
+        using var host = new EngineHost();
+        host.Phases = new FramePhases(() => ticks, ticksPerSecond: 1000);
+        host.Renderer = new TickingRenderer(() => ticks += 4);
+        var timings = new FrameTimings();
+        Assert.DoesNotContain(timings.Report("S", 0, 0), line => line.Contains("phase by phase", StringComparison.Ordinal));
+
+        host.RunFrame();
+        timings.Add(0.004, 0.004, 0);
+        timings.AddPhases(host.Phases);
+        var report = timings.Report("S", 0, 0).ToList();
+
+        var first = report.FindIndex(line => line.Contains("phase by phase", StringComparison.Ordinal));
+        Assert.Equal(FramePhases.All.Select(PhaseNames.Of), report.Skip(first + 1).Take(FramePhases.All.Count).Select(line => line[4..20].TrimEnd()));
+        Assert.Contains(report, line => line.StartsWith("    views            median   4.000 ms   p95   4.000 ms", StringComparison.Ordinal));
+    }
+
+    private sealed class TickingRenderer(Action tick) : IFrameRenderer
+    {
+        public void Render(EngineHost host)
+        {
+            host.Phases?.Mark(FramePhase.Shadows);
+            tick();
+            host.Phases?.Mark(FramePhase.Views);
+        }
     }
 }

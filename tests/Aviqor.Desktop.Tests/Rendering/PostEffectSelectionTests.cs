@@ -44,16 +44,52 @@ public sealed class PostEffectSelectionTests
         Assert.True((PostEffects)expected == PostEffectSelection.Choose(settings, antialias: false, 1280, 720), what);
     }
 
-    [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(640, 720, false)]
-    [InlineData(1920, 1080, true)]
-    public void FringesTooNarrowToSeeAtTheViewsSizeAreLeftOut(int width, int height, bool drawn)
+    private static readonly PostProcessSettings GogglesOn = GogglesOff with
     {
-        var effects = PostEffectSelection.Choose(GogglesOff, antialias: false, width, height);
+        LensIntensity = -0.18f,
+        VignetteIntensity = 0.24f,
+        ChromaticAberration = 0.12f,
+        BloomIntensity = 0.22f,
+    };
 
-        Assert.Equal(drawn, effects.HasFlag(PostEffects.Aberration));
-        Assert.Equal(PostEffects.Bloom | PostEffects.Grade | PostEffects.Vignette, effects & ~PostEffects.Aberration);
+    public static TheoryData<string, PostProcessSettings, int, int, int> LooksAtTheirSizes => new()
+    {
+        // Fringes of 0.52 px and bloom adding at most 0.008: the grade and the vignette are all that shows.
+        { "goggles off, 1280 × 720", GogglesOff, 1280, 720, (int)(PostEffects.Grade | PostEffects.Vignette) },
+        { "goggles off, 1920 × 1080", GogglesOff, 1920, 1080, (int)(PostEffects.Aberration | PostEffects.Grade | PostEffects.Vignette) },
+        { "goggles on, one eye of 1280 × 720", GogglesOn, 640, 720, (int)(PostEffects.Lens | PostEffects.Aberration | PostEffects.Bloom | PostEffects.Grade | PostEffects.Vignette) },
+        { "goggles on, one eye of 480 × 540", GogglesOn, 480, 540, (int)(PostEffects.Lens | PostEffects.Bloom | PostEffects.Grade | PostEffects.Vignette) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LooksAtTheirSizes))]
+    public void FringesTooNarrowAndBloomTooFaintToSeeAreLeftOut(string what, PostProcessSettings settings, int width, int height, int expected)
+    {
+        Assert.True((PostEffects)expected == PostEffectSelection.Choose(settings, antialias: false, width, height), what);
+    }
+
+    [Theory]
+    [InlineData(0.08f, 0.9f, false)]
+    [InlineData(0.1f, 0.9f, true)]
+    [InlineData(10f, 1f, false)]
+    [InlineData(0.02f, 0.2f, true)]
+    public void BloomIsDrawnWhenItCanAddAtLeastAHundredthOfWhite(float intensity, float threshold, bool drawn)
+    {
+        var effects = PostEffectSelection.Choose(new PostProcessSettings { BloomIntensity = intensity, BloomThreshold = threshold }, antialias: false, 1280, 720);
+
+        Assert.Equal(drawn, effects.HasFlag(PostEffects.Bloom));
+    }
+
+    [Theory]
+    [InlineData((int)PostEffects.Grade, false)]
+    [InlineData((int)(PostEffects.Grade | PostEffects.Vignette), false)]
+    [InlineData((int)(PostEffects.Grade | PostEffects.Vignette | PostEffects.Antialias), true)]
+    [InlineData((int)(PostEffects.Grade | PostEffects.Bloom), true)]
+    [InlineData((int)PostEffects.Lens, true)]
+    [InlineData((int)PostEffects.Aberration, true)]
+    public void OnlyTheGradeAndTheVignetteCanBeLeftToTheShadersThatDrawTheView(int effects, bool needsImage)
+    {
+        Assert.Equal(needsImage, PostEffectSelection.NeedsImage((PostEffects)effects));
     }
 
     [Fact]

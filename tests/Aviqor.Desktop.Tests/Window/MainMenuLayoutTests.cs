@@ -2,8 +2,10 @@ using System.Globalization;
 using Aviqor.Content;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
+using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 using Aviqor.Engine.UI;
+using Aviqor.UI;
 
 namespace Aviqor.Desktop.Tests.Window;
 
@@ -18,7 +20,7 @@ public sealed class MainMenuLayoutTests(WindowFixture window)
     public static TheoryData<int, int, string, bool> Pages()
     {
         var data = new TheoryData<int, int, string, bool>();
-        foreach (var (width, height) in new[] { (1920, 1080), (1280, 720), (2400, 1080) })
+        foreach (var (width, height) in new[] { (1920, 1080), (1280, 720), (2400, 1080), (800, 600) })
         {
             foreach (var tab in new[] { "hub", "flights", "training", "garage", "settings" })
             {
@@ -38,6 +40,24 @@ public sealed class MainMenuLayoutTests(WindowFixture window)
         using var culture = new CultureSwitch(longestValues ? "tr-TR" : "en-GB");
         using var host = MenuHost(width, height, tab, longestValues);
         TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host);
+    }
+
+    [SkippableTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Every_text_of_the_controls_menu_with_a_key_captured_stays_in_its_box_apart_from_the_others(int width, int height)
+    {
+        window.RequireWindow();
+        using var culture = new CultureSwitch("tr-TR");
+        using var host = MenuHost(width, height, "settings", longestValues: false);
+        var controls = host.FindFirst<ControlsMenuPresenter>()!;
+        controls.OpenPanel();
+        controls.BeginCapture();
+        host.ScriptedDevice!.Tap(KeyCode.W);
+        host.RunFrames(2);
+
+        TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host, controls.panelRoot!.Transform);
     }
 
     private EngineHost MenuHost(int width, int height, string tab, bool longestValues)

@@ -30,17 +30,44 @@ public sealed class ShaderCompilationTests(WindowFixture window)
         Assert.Empty(failed);
     }
 
+    public static TheoryData<ShadowQuality, bool, bool> SurfaceVariants => new()
+    {
+        { ShadowQuality.Disable, false, false },
+        { ShadowQuality.HardOnly, false, false },
+        { ShadowQuality.All, false, false },
+        { ShadowQuality.Disable, true, false },
+        { ShadowQuality.HardOnly, true, false },
+        { ShadowQuality.All, true, false },
+        { ShadowQuality.Disable, false, true },
+        { ShadowQuality.Disable, true, true },
+    };
+
     [SkippableTheory]
-    [InlineData(ShadowQuality.Disable)]
-    [InlineData(ShadowQuality.HardOnly)]
-    [InlineData(ShadowQuality.All)]
-    public void EverySurfaceShaderVariantCompiles(ShadowQuality shadows)
+    [MemberData(nameof(SurfaceVariants))]
+    public void EverySurfaceShaderVariantCompiles(ShadowQuality shadows, bool finished, bool plain)
     {
         window.RequireWindow();
-        var (vertex, fragment) = SurfaceShader.Source(shadows);
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        var (vertex, fragment) = SurfaceShaderSource.Of(new SurfaceVariant(shadows, finished, plain));
 
-        Assert.True(shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault(), $"the {shadows} variant compiles");
+        AssertCompiles(vertex, fragment, $"the {shadows} variant, finished {finished}, plain {plain}");
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSkysShadersCompileWithAndWithoutTheFinish(bool finished)
+    {
+        window.RequireWindow();
+        var define = "#version 330\n" + ColorFinish.Define(finished);
+
+        AssertCompiles(define + SkyPass.DomeVertex, define + SkyPass.DomeFragment, "the dome");
+        AssertCompiles(define + SkyPass.SunVertex, define + SkyPass.SunFragment, "the sun");
+    }
+
+    private static void AssertCompiles(string vertex, string fragment, string what)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Assert.True(shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault(), what + " compiles");
         Raylib.UnloadShader(shader);
     }
 }

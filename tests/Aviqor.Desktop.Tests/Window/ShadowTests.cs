@@ -67,6 +67,36 @@ public sealed class ShadowTests(WindowFixture window)
         }
     }
 
+    [SkippableTheory]
+    [InlineData(ShadowQuality.HardOnly)]
+    [InlineData(ShadowQuality.All)]
+    public void StillCastersAreDrawnOnceAndAMovingOnesShadowFollowsItEveryFrame(ShadowQuality shadows)
+    {
+        window.RequireWindow();
+        var (host, camera) = FloatingBox(shadows);
+        using var _ = host;
+        var box = host.RootObjects.Single(o => o.Name == "Box").Transform;
+
+        window.Shoot(host, "shadow-still-" + shadows);
+        Assert.Equal(0, window.Renderer!.ShadowCasters);
+
+        // Set moving: the still image is drawn once without it; then only the box is drawn, each frame.
+        box.Position = new Vector3(2.9f, 1.5f, 0);
+        host.RunFrame();
+        Assert.Equal(2, window.Renderer!.ShadowCasters);
+        box.Position = new Vector3(3, 1.5f, 0);
+        var moved = window.Shoot(host, "shadow-moving-" + shadows, frames: 1);
+        Assert.Equal(1, window.Renderer!.ShadowCasters);
+        Assert.True(BrightnessAt(moved, camera, InShadow with { X = 3 }) < 0.75f * BrightnessAt(moved, camera, InShadow), "the shadow follows the box, and none is left where it was");
+
+        // At rest again: the still image takes it in once, then nothing is drawn.
+        var rested = window.Shoot(host, "shadow-rested-" + shadows, frames: 1);
+        Assert.Equal(2, window.Renderer!.ShadowCasters);
+        Assert.Equal(BrightnessAt(moved, camera, InShadow with { X = 3 }), BrightnessAt(rested, camera, InShadow with { X = 3 }), 2);
+        host.RunFrame();
+        Assert.Equal(0, window.Renderer!.ShadowCasters);
+    }
+
     [SkippableFact]
     public void SoftShadowsBlendTheirEdgeWhereHardOnesStep()
     {

@@ -8,7 +8,8 @@ namespace Aviqor.Desktop.Tests.Window;
 /// <summary>Checks the texts of every canvas as laid out in the drawing fonts: each has its glyphs, stays in its box and overlaps no other.</summary>
 internal static class TextBoxes
 {
-    public static void AssertEachStaysInItsBoxApartFromTheOthers(EngineHost host)
+    /// <summary>Every text of the host's canvases, or only those under <paramref name="under"/>, has its glyphs, stays in its box and overlaps no other.</summary>
+    public static void AssertEachStaysInItsBoxApartFromTheOthers(EngineHost host, Transform? under = null)
     {
         var measurer = TextMeasurement.For(host);
         var texts = new List<(string Label, UiRect Box, UiRect Ink)>();
@@ -16,7 +17,7 @@ internal static class TextBoxes
         {
             var items = new List<UiDrawItem>();
             canvas.CollectDrawItems(items);
-            foreach (var item in items.Where(i => i.IsText))
+            foreach (var item in items.Where(i => i.IsText && (under is null || i.Graphic.Transform.IsChildOf(under))))
             {
                 foreach (var run in item.TextRuns)
                 {

@@ -27,6 +27,25 @@ public sealed class VerticalLayoutGroupTests
         UiAssert.Near(new UiRect(box.X, box.YMax - (106 * scale), box.Width, 20 * scale), plain.GetScreenRect());
     }
 
+    [Theory]
+    [InlineData(false, 92f, 46f, -78f)]
+    [InlineData(true, 40f, 20f, 0f)]
+    public void Rows_too_tall_for_the_group_overflow_it_or_when_asked_are_shortened_alike_to_fill_it(bool shrink, float first, float second, float bottom)
+    {
+        // A group 64 units tall holding rows of 92 and 46 with 4 between: the rows get 60 of 138.
+        using var ui = new UiFixture();
+        var container = ui.Rect("Actions", ui.Root, 0f, 1f, 0f, 64f / 1080f);
+        var layout = container.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ShrinkToFit = shrink;
+        var tall = Row(ui, container, 92);
+        var low = Row(ui, container, 46);
+
+        ui.Host.RunFrame();
+
+        Assert.Equal((first, second, bottom), (MathF.Round(tall.GetScreenRect().Height, 3), MathF.Round(low.GetScreenRect().Height, 3), MathF.Round(low.GetScreenRect().Y, 3)));
+    }
+
     [Fact]
     public void Rows_added_or_destroyed_are_laid_out_again_before_the_next_draw()
     {

@@ -18,17 +18,24 @@ public sealed class PerformanceProfileApplierTests : IDisposable
         (Quality.TargetFrameRate, Quality.ShadowDistance, Quality.Shadows, Quality.AntiAliasing, Quality.TextureMipLimit, Quality.LodBias);
 
     [Theory]
-    [InlineData(4096, 8, PerformanceProfile.BatterySaver)]
-    [InlineData(4097, 8, PerformanceProfile.Balanced)]
-    [InlineData(8192, 4, PerformanceProfile.BatterySaver)]
-    [InlineData(8192, 5, PerformanceProfile.Performance)]
-    [InlineData(8192, 8, PerformanceProfile.Performance)]
-    [InlineData(6144, 8, PerformanceProfile.Balanced)]
-    [InlineData(6145, 8, PerformanceProfile.Performance)]
-    public void Auto_picks_a_profile_from_the_memory_and_the_processors_at_once(int megabytes, int processors, PerformanceProfile expected)
+    [InlineData(4096, 8, "", PerformanceProfile.BatterySaver)]
+    [InlineData(4097, 8, "", PerformanceProfile.Balanced)]
+    [InlineData(8192, 4, "", PerformanceProfile.BatterySaver)]
+    [InlineData(8192, 5, "", PerformanceProfile.Performance)]
+    [InlineData(8192, 8, "", PerformanceProfile.Performance)]
+    [InlineData(6144, 8, "", PerformanceProfile.Balanced)]
+    [InlineData(6145, 8, "", PerformanceProfile.Performance)]
+    [InlineData(8192, 8, "NVIDIA GeForce RTX 3060/PCIe/SSE2", PerformanceProfile.Performance)]
+    [InlineData(23000, 15, "llvmpipe (LLVM 15.0.6, 256 bits)", PerformanceProfile.Balanced)]
+    [InlineData(8192, 8, "Gallium 0.4 on softpipe", PerformanceProfile.Balanced)]
+    [InlineData(8192, 8, "Software Rasterizer (SWRAST)", PerformanceProfile.Balanced)]
+    [InlineData(4096, 8, "llvmpipe (LLVM 15.0.6, 256 bits)", PerformanceProfile.BatterySaver)]
+    [InlineData(8192, 4, "llvmpipe (LLVM 15.0.6, 256 bits)", PerformanceProfile.BatterySaver)]
+    public void Auto_picks_a_profile_from_the_memory_the_processors_and_the_renderer_at_once(int megabytes, int processors, string renderer, PerformanceProfile expected)
     {
         _game.Host.Application.SystemMemorySize = megabytes;
         _game.Host.Application.ProcessorCount = processors;
+        _game.Host.Application.GraphicsDeviceName = renderer;
         Build();
         var settings = _game.Host.FindFirst<SettingsService>()!;
         settings.SetPerformanceProfile(expected);

@@ -1,3 +1,4 @@
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Tests.Support;
 
@@ -59,6 +60,8 @@ public sealed class SettingsServiceTests : IDisposable
     [InlineData(SettingsService.TouchDynamicKey, 1, true)]
     [InlineData(SettingsService.GhostDroneKey, 0, false)]
     [InlineData(SettingsService.GhostDroneKey, 1, true)]
+    [InlineData(SettingsService.MuteInBackgroundKey, 0, false)]
+    [InlineData(SettingsService.MuteInBackgroundKey, 2, false)]
     public void A_stored_flag_is_on_only_when_exactly_one(string key, int stored, bool expected)
     {
         _game.Prefs.SetInt(key, stored);
@@ -69,6 +72,7 @@ public sealed class SettingsServiceTests : IDisposable
             SettingsService.GogglesModeKey => settings.GogglesModeEnabled,
             SettingsService.MinimalHudKey => settings.MinimalHudEnabled,
             SettingsService.GhostDroneKey => settings.GhostDroneEnabled,
+            SettingsService.MuteInBackgroundKey => settings.MuteInBackground,
             _ => settings.DynamicThumbstick,
         };
         Assert.Equal(expected, flag);
@@ -171,6 +175,26 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.True(later.GogglesModeEnabled);
         Assert.False(later.DynamicThumbstick);
         Assert.False(later.GhostDroneEnabled);
+    }
+
+    [Fact]
+    public void The_display_items_start_at_their_defaults_and_each_switch_is_kept_under_its_own_key()
+    {
+        var settings = _game.Spawn<SettingsService>();
+        Assert.Equal([true, true, true, false, true, true], OsdItems.All.Select(e => settings.IsShown(e.Item)));
+        Assert.All(OsdItems.All, e => Assert.Same(e, OsdItems.Of(e.Item)));
+        Assert.Equal(OsdItems.All.Count, OsdItems.All.Select(e => e.Key).Distinct().Count());
+
+        settings.ToggleShown(OsdItem.StickOverlay);
+        settings.SetShown(OsdItem.Battery, false);
+
+        var reopened = _game.Reopened();
+        Assert.Equal((1, 0), (reopened.GetInt("osd_stick_overlay", -1), reopened.GetInt("osd_battery", -1)));
+        using var restarted = new TestGame(_game.Backing);
+        var later = restarted.Spawn<SettingsService>();
+        Assert.True(later.IsShown(OsdItem.StickOverlay));
+        Assert.False(later.IsShown(OsdItem.Battery));
+        Assert.True(later.IsShown(OsdItem.Throttle));
     }
 
     [Theory]
@@ -306,6 +330,73 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Equal(0.25f, _game.Host.Application.AudioVolume);
         Assert.Equal(1.5f, settings.HudScale);
         Assert.Empty(_game.Prefs.Keys);
+    }
+
+    [Theory]
+    [InlineData(0.37f, 0.4f)]
+    [InlineData(0.04f, 0f)]
+    [InlineData(1.3f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    public void The_sound_volume_lands_on_a_step_of_ten_per_cent_is_persisted_and_becomes_the_output_volume(float value, float expected)
+    {
+        var settings = _game.Spawn<SettingsService>();
+        var heard = new List<float>();
+        settings.SoundVolumeChanged += heard.Add;
+
+        settings.SetSoundVolume(value);
+
+        Assert.Equal(expected, settings.SoundVolume, 6);
+        Assert.Equal(expected, settings.MasterVolume, 6);
+        Assert.Equal(expected, _game.Host.Application.AudioVolume, 6);
+        Assert.Equal(expected, _game.Reopened().GetFloat(SettingsService.SoundVolumeKey), 6);
+        Assert.Equal([settings.SoundVolume], heard);
+    }
+
+    [Fact]
+    public void Ten_steps_down_from_full_reach_silence_exactly_and_a_step_more_stays_there()
+    {
+        var settings = _game.Spawn<SettingsService>();
+
+        for (var step = 0; step < 11; step++)
+        {
+            settings.AdjustSoundVolume(-SettingsService.SoundVolumeStep);
+        }
+
+        Assert.Equal(0f, settings.SoundVolume);
+        Assert.Equal(0f, _game.Host.Application.AudioVolume);
+    }
+
+    [Fact]
+    public void Muting_in_the_background_is_persisted_and_handed_to_the_platform()
+    {
+        var settings = _game.Spawn<SettingsService>();
+        Assert.True(settings.MuteInBackground);
+
+        settings.ToggleMuteInBackground();
+
+        Assert.False(settings.MuteInBackground);
+        Assert.False(_game.Host.Application.MuteAudioInBackground);
+        Assert.Equal(0, _game.Reopened().GetInt(SettingsService.MuteInBackgroundKey, 1));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(7f, 1f)]
+    [InlineData(-2f, 0f)]
+    public void Applying_the_stored_sound_gives_the_platform_its_volume_within_range_and_writes_nothing(float stored, float applied)
+    {
+        _game.Prefs.SetFloat(SettingsService.SoundVolumeKey, stored);
+        _game.Prefs.SetInt(SettingsService.MuteInBackgroundKey, 0);
+        var settings = _game.Spawn<SettingsService>();
+        var saves = _game.Backing.SaveCount;
+
+        settings.ApplySound();
+
+        Assert.Equal(applied, _game.Host.Application.AudioVolume);
+        Assert.Equal(applied, settings.MasterVolume);
+        Assert.False(_game.Host.Application.MuteAudioInBackground);
+        Assert.Equal(stored, settings.SoundVolume);
+        Assert.Equal(saves, _game.Backing.SaveCount);
     }
 
     private static (Action<float> Set, Func<float> Read, Action<Action<float>> Subscribe) FloatSetting(SettingsService s, string key) => key switch

@@ -60,6 +60,8 @@ public class DroneCrashHandlerTests
             ground.Transform.LocalScale = new Vector3(20, 1, 20);
         });
         flight.Host.RunUntil(() => flight.Body.Contacts.Count > 0, 100, "the touch-down");
+        var struck = new List<float>();
+        flight.Drone.GetComponent<DroneCrashHandler>()!.PropStruck += struck.Add;
 
         // Pushed along the ground and turned there, both softer than a crash contact.
         flight.Body.Velocity = new Vector3(0, 0, slide);
@@ -67,6 +69,7 @@ public class DroneCrashHandlerTests
         flight.Host.RunFrames(2);
 
         Assert.Equal(crashes, flight.Controller.RuntimeState.IsCrashed);
+        Assert.Equal(crashes ? 1 : 0, struck.Count);
         Assert.Equal(crashes, respawn.IsRespawning);
         Assert.Equal(crashes, flight.Game.Log.Entries.Any(e => e.Message.StartsWith("[DroneCrashHandler] Prop strike on Ground", StringComparison.Ordinal)));
     }

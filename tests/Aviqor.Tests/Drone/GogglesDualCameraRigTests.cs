@@ -40,9 +40,35 @@ public class GogglesDualCameraRigTests
         Assert.Equal(0.064f, Vector3.Distance(left.Transform.Position, right.Transform.Position), 4);
         AssertClose(anchor.Position + (anchor.Forward * 0.12f), (left.Transform.Position + right.Transform.Position) * 0.5f);
         Assert.Equal(left.Transform.Rotation, right.Transform.Rotation);
+        Assert.Equal(10f, MathF.Asin(left.Transform.Forward.Y) * Rotations.Rad2Deg, 3);
+    }
 
-        // The goggles rig adds its tilt, so a positive tilt lowers the view.
-        Assert.Equal(-10f, MathF.Asin(left.Transform.Forward.Y) * Rotations.Rad2Deg, 3);
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_eyes_look_where_the_first_person_camera_looks_with_the_camera_tilted_up(bool goggles)
+    {
+        using var flight = new FlightFixture(Model, FlightControlPreset.Beginner);
+        flight.Settings!.SetGogglesMode(goggles);
+        var (left, right, anchor) = AddRig(flight);
+        Camera? fpv = null;
+        flight.Host.Build(() =>
+        {
+            fpv = new SceneObject("Fpv").AddComponent<Camera>();
+            var rig = flight.Drone.AddComponent<DroneCameraRig>();
+            rig.droneConfig = Model;
+            rig.fpvCamera = fpv;
+            rig.cameraAnchor = anchor;
+        });
+
+        flight.Host.RunFrames(2);
+
+        Assert.True(Vector3.Dot(fpv!.Transform.Forward, left.Transform.Forward) > 0.99999f, $"the first-person camera looks along {fpv.Transform.Forward}, the left eye along {left.Transform.Forward}");
+        Assert.True(fpv.Transform.Forward.Y > 0.17f, "a 10 degree uptilt raises the view");
+        if (goggles)
+        {
+            Assert.Equal(left.Transform.Rotation, right.Transform.Rotation);
+        }
     }
 
     [Fact]

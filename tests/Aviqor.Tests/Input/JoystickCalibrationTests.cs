@@ -81,7 +81,7 @@ public class JoystickCalibrationTests
     }
 
     [Fact]
-    public void Uncalibrated_a_radio_flies_mode_2_with_its_throttle_over_the_whole_travel_and_a_gamepad_its_usual_layout()
+    public void Uncalibrated_a_radio_flies_mode_2_in_AETR_order_with_its_throttle_over_the_whole_travel_and_a_gamepad_its_usual_layout()
     {
         var frame = new DeviceFrame();
         var radio = JoystickCalibration.For(frame.AddJoystick("radio", "Radio", isGamepad: false, axisCount: 8));
@@ -89,6 +89,7 @@ public class JoystickCalibrationTests
 
         Assert.Equal((StickMode.Mode2, false, 8), (radio.Mode, radio.ThrottleCentres, radio.Ranges.Length));
         Assert.InRange(radio.DeadZone, 0f, 0.05f);
+        Assert.Equal([new(2, false), new(3, false), new(1, false), new(0, false)], radio.Assignments);
         Assert.Equal((StickMode.Mode3, true), (pad.Mode, pad.ThrottleCentres));
         Assert.Equal([true, false, true, false], pad.Assignments.Select(a => a.Invert));
     }

@@ -59,6 +59,21 @@ public class JoystickCalibratorTests
         Assert.Equal(new ChannelAssignment(axis, reversed), _calibrator.Calibration[channel]);
     }
 
+    [Theory]
+    [InlineData(ChannelOrder.Aetr, 2, 3, 1, 0)]
+    [InlineData(ChannelOrder.Taer, 0, 3, 2, 1)]
+    public void A_channel_order_puts_each_command_on_its_channel_unreversed_and_ends_a_detection(ChannelOrder order, int throttle, int yaw, int pitch, int roll)
+    {
+        _calibrator.ToggleInvert(FlightChannel.Pitch);
+        _calibrator.StepChannel(FlightChannel.Throttle, 3);
+        _calibrator.Detect(FlightChannel.Yaw);
+
+        _calibrator.UseOrder(order);
+
+        Assert.Equal([new(throttle, false), new(yaw, false), new(pitch, false), new(roll, false)], _calibrator.Calibration.Assignments);
+        Assert.Null(_calibrator.Detecting);
+    }
+
     [Fact]
     public void The_choices_step_within_their_bounds()
     {
@@ -70,8 +85,8 @@ public class JoystickCalibratorTests
             _calibrator.StepDeadZone(-1);
         }
 
-        Assert.Equal(new ChannelAssignment(3, true), _calibrator.Calibration[FlightChannel.Roll]);
-        Assert.Equal(new ChannelAssignment(7, false), _calibrator.Calibration[FlightChannel.Yaw]);
+        Assert.Equal(new ChannelAssignment(1, true), _calibrator.Calibration[FlightChannel.Roll]);
+        Assert.Equal(new ChannelAssignment(2, false), _calibrator.Calibration[FlightChannel.Yaw]);
         Assert.Equal(0f, _calibrator.Calibration.DeadZone);
 
         _calibrator.CycleMode();

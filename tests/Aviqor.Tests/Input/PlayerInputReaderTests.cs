@@ -41,14 +41,14 @@ public sealed class PlayerInputReaderTests : IDisposable
     public void A_radio_flies_through_its_calibration_past_the_tuning_and_counts_where_it_says_more()
     {
         _game.Device.PlugJoystick("radio", "Radio", 8);
-        _game.Device.SetJoystickAxis("radio", 1, 1f);
-        _game.Device.SetJoystickAxis("radio", 2, 0.05f);
-        _game.Device.SetJoystickAxis("radio", 3, -0.5f);
+        _game.Device.SetJoystickAxis("radio", 2, 1f);
+        _game.Device.SetJoystickAxis("radio", 0, 0.05f);
+        _game.Device.SetJoystickAxis("radio", 1, -0.5f);
         _game.Device.Hold(KeyCode.E);
 
         var state = Frame();
 
-        // Mode 2 by default: the left stick's travel is the throttle, the right stick pitches and rolls,
+        // AETR by default: channel 3's whole travel is the throttle, channels 1 and 2 roll and pitch,
         // with the radio's small dead zone of its own instead of the tuning's.
         Assert.Equal(1f, state.Throttle, Tolerance);
         Assert.Equal(-0.5f / 0.98f + (0.02f / 0.98f), -state.Pitch, 1e-5f);

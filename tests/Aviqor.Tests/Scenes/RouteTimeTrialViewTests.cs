@@ -39,6 +39,17 @@ public sealed class RouteTimeTrialViewTests : IDisposable
         Assert.Equal(route.routeId, trial.RouteId);
         Assert.Equal(route.gates.Length, trial.Gates.Count);
         Assert.StartsWith("<color=#00D9FF>TIME TRIAL</color>", _game.Host.FindFirst<RouteTrialPresenter>()!.trialText!.Text, StringComparison.Ordinal);
+        Assert.Equal("Urban Climb", _game.Host.FindFirst<HudPresenter>()!.objectiveText!.Text);
+    }
+
+    [Fact]
+    public void Switched_off_the_trial_s_lines_go_and_the_route_s_name_stays()
+    {
+        _game.Host.FindFirst<SettingsService>()!.SetShown(OsdItem.RouteTrial, false);
+        _game.Host.RunFrame();
+
+        Assert.False(_game.Host.FindFirst<RouteTrialPresenter>()!.panel!.ActiveSelf);
+        Assert.Equal("Urban Climb", _game.Host.FindFirst<HudPresenter>()!.objectiveText!.Text);
     }
 
     [Fact]

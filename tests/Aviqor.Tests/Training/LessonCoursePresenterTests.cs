@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aviqor.Core;
+using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Rendering;
 using Aviqor.Scenes;
@@ -74,6 +75,40 @@ public sealed class LessonCoursePresenterTests : IDisposable
         Assert.All(gate01, frame => Assert.True(frame.Enabled && frame.Material.Shader.Kind == ShaderKind.Lit && frame.Material != gate02[0].Material));
         Assert.False(_builder.Transform.GetChild(1).SceneObject.GetComponentInChildren<GateObjectiveZone>()!.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(_game.Host.FindAll<WorldText>().Single(t => t.Text == "01").Color.A < 1f);
+    }
+
+    [Fact]
+    public void A_volumes_fill_fades_out_while_the_pilots_camera_is_inside_it_and_comes_back_outside()
+    {
+        Start(SaveService.LessonIds[2]);
+        _game.Host.RunFrame();
+        var liftOff = _builder.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        var landing = _game.Host.FindFirst<LandingObjectiveZone>()!;
+        var landingFill = landing.GetComponent<MeshRenderer>()!;
+        var look = TrainingYardScene.ZoneMaterial().Color;
+        Assert.True(liftOff.Enabled && landingFill.Enabled);
+
+        // In the middle of the landing volume its fill would tint the whole view: gone; the others stay.
+        // (Half a second each time: the camera follows the drone smoothly.)
+        var body = _game.Host.FindFirst<DroneController>()!.GetComponent<Aviqor.Engine.Physics.RigidBody>()!;
+        body.Position = landing.Transform.Position;
+        _game.Host.RunFrames(30);
+
+        Assert.False(landingFill.Enabled);
+        Assert.True(liftOff.Enabled);
+        Assert.Equal(look, liftOff.Material.Color);
+
+        // Just inside the wall: faint; outside: as built.
+        var camera = _game.Host.FindAll<Camera>().Single(c => c.IsActiveAndEnabled).Transform;
+        body.Position += landing.Transform.Position + new Vector3((landing.Transform.LossyScale.X * 0.5f) - (CourseMark.FillFadeDepth * 0.5f), 0, 0) - camera.Position;
+        _game.Host.RunFrames(30);
+        Assert.True(landingFill.Enabled);
+        Assert.InRange(landingFill.Material.Color.A, look.A * 0.3f, look.A * 0.7f);
+
+        body.Position = landing.Transform.Position + new Vector3(landing.Transform.LossyScale.X + 2f, 0, 0);
+        _game.Host.RunFrames(30);
+        Assert.True(landingFill.Enabled);
+        Assert.Equal(look, landingFill.Material.Color);
     }
 
     [Fact]

@@ -50,6 +50,24 @@ public sealed class ControlsMenuPanelTests
     }
 
     [Fact]
+    public void Over_the_menu_Escape_closes_the_panel_unless_it_is_being_captured()
+    {
+        using var menu = new MenuFixture(["dodrivu", "-startTab", "settings"]);
+        menu.Click(ControlsButton);
+        var panel = menu.Host.FindFirst<ControlsMenuPresenter>()!;
+        menu.Click($"{ControlsMenuPanel.RootName}/{ControlsMenuPanel.PanelName}/Card/{ControlsMenuPanel.CaptureButtonName}");
+
+        menu.Game.Device.Tap(KeyCode.Escape);
+        menu.Host.RunFrame();
+        Assert.Equal((true, "Captured: Escape"), (panel.IsOpen, panel.capturedKeyText!.Text));
+
+        menu.Game.Device.Tap(KeyCode.Escape);
+        menu.Host.RunFrame();
+        Assert.False(panel.IsOpen);
+        Assert.Equal(TechnicalMenuRuntimePresenter.MenuTab.Settings, menu.Menu.ActiveTab);
+    }
+
+    [Fact]
     public void The_open_panel_lies_over_the_menu_and_takes_the_clicks_meant_for_it_and_close_gives_the_menu_back()
     {
         using var menu = new MenuFixture(["-startTab", "settings"]);

@@ -28,8 +28,8 @@ public sealed class HudPresenterTests
         { 1.99f, true, false, false, false, [Speed45, RedTwoMetres, "", AssistOn, "", "Free flight"] },
         { 2.0f, true, false, false, false, [Speed45, CyanTwoMetres, "", AssistOn, "", "Free flight"] },
         { 2.0f, false, true, false, false, [Speed45, CyanTwoMetres, "", AssistOff, Crashed, "Free flight"] },
-        { 2.0f, true, false, true, false, [Speed45, "", "", "", "", "Free flight"] },
-        { 2.0f, false, true, true, false, [Speed45, "", "", AssistOff, Crashed, "Free flight"] },
+        { 2.0f, true, false, true, false, [Speed45, CyanTwoMetres, "", "", "", "Free flight"] },
+        { 2.0f, false, true, true, false, [Speed45, CyanTwoMetres, "", AssistOff, Crashed, "Free flight"] },
         { 2.0f, true, false, false, true, [Speed45, CyanTwoMetres, "0.0s", AssistOn, "", FirstObjective] },
         { 1.99f, true, false, true, true, [Speed45, RedTwoMetres, "", "", "", FirstObjective] },
     };
@@ -53,6 +53,24 @@ public sealed class HudPresenterTests
         flight.Host.RunFrame();
 
         Assert.Equal(expected, Texts(hud));
+    }
+
+    [Theory]
+    [InlineData(1.99f, true, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
+    [InlineData(2.0f, true, "")]
+    [InlineData(1.99f, false, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
+    public void A_red_altitude_says_beside_it_that_the_drone_is_under_two_metres_in_every_mode(float altitude, bool minimal, string expected)
+    {
+        using var flight = new FlightFixture(position: new Vector3(0, altitude, 0));
+        flight.Game.Spawn<SettingsService>().SetMinimalHudEnabled(minimal);
+        var hud = Hud(flight, null);
+        flight.Host.Build(() => hud.lowAltitudeText = Label("Low"));
+        flight.Body.UseGravity = false;
+
+        flight.Host.RunFrame();
+
+        Assert.Equal(expected, hud.lowAltitudeText!.Text);
+        Assert.Equal(expected.Length > 0, hud.altitudeText!.Text.StartsWith("<color=#FF5C4D>", StringComparison.Ordinal));
     }
 
     [Theory]

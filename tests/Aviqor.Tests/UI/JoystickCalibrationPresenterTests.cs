@@ -63,6 +63,22 @@ public sealed class JoystickCalibrationPresenterTests : IDisposable
     }
 
     [Fact]
+    public void One_click_puts_a_radio_s_channels_in_TAER_or_back_in_AETR_order()
+    {
+        _menu.Game.Device.PlugJoystick("radio", "TX16S", 8);
+        var screen = Open();
+
+        Click("TAERButton");
+        Assert.Equal(new ChannelAssignment(0, false), screen.Calibrator!.Calibration[FlightChannel.Throttle]);
+        Assert.Equal("TAER: throttle on Ch 1, roll on Ch 2, pitch on Ch 3, yaw on Ch 4.", Status());
+        Assert.Equal("Ch 1", Descendants.Named(Object("ThrottleRow").Transform, "Channel")!.SceneObject.GetComponent<TextLabel>()!.Text);
+
+        Click("AETRButton");
+        Assert.Equal(new ChannelAssignment(2, false), screen.Calibrator!.Calibration[FlightChannel.Throttle]);
+        Assert.Equal("AETR: roll on Ch 1, pitch on Ch 2, throttle on Ch 3, yaw on Ch 4.", Status());
+    }
+
+    [Fact]
     public void A_saved_gamepad_is_claimed_out_of_the_gamepad_axes_and_an_unplugged_device_is_let_go()
     {
         _menu.Game.Device.PlugJoystick("pad", "Pad", 6, isGamepad: true);

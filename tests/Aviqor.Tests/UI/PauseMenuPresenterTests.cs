@@ -268,6 +268,26 @@ public sealed class PauseMenuPresenterTests
     }
 
     [Fact]
+    public void Escape_closes_the_controls_menu_over_the_pause_menu_and_the_next_Escape_resumes()
+    {
+        using var game = Flight();
+        var menu = game.Host.FindFirst<PauseMenuPresenter>()!;
+        var controls = menu.controlsMenu!;
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+        new PointerDriver(game.Host).Click(Find(menu.panelRoot!, "ControlsButton"));
+        Assert.True(controls.IsOpen);
+
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+        Assert.Equal((false, true, 0f), (controls.IsOpen, menu.IsOpen, game.Host.Clock.TimeScale));
+
+        game.Device.Tap(KeyCode.Escape);
+        game.Host.RunFrame();
+        Assert.Equal((false, 1f), (menu.IsOpen, game.Host.Clock.TimeScale));
+    }
+
+    [Fact]
     public void Paused_then_Controls_rebinds_W_to_Yaw_Left_a_captured_Escape_does_not_resume_and_the_flight_then_yaws_on_W()
     {
         using var game = Flight();

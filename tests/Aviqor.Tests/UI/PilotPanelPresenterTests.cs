@@ -32,7 +32,8 @@ public sealed class PilotPanelPresenterTests : IDisposable
         Assert.Equal("Pilot set-up  ·  <color=#00D9FF>Racer X</color>", Label("PilotTitle"));
         Assert.Contains("max 464°/s", Label("Legend"), StringComparison.Ordinal);
         Assert.Equal("Racer  ×1,16", Label("RateRow1", "Value"));
-        Assert.Equal(464f, Chart().Points[^1].Y * 500f, 1);
+        Assert.Equal(464f, Line(RateAxis.Roll).Points[^1].Y * 500f, 1);
+        Assert.Equal(5f, Line(RateAxis.Roll).Width);
     }
 
     [Fact]
@@ -56,6 +57,26 @@ public sealed class PilotPanelPresenterTests : IDisposable
         _menu.Host.LoadSceneNow(PrototypeTestScene.Name);
         _menu.Host.RunFrame();
         Assert.Equal(panel.Setup.Rates, _menu.Host.FindFirst<DroneController>()!.rateProfile);
+    }
+
+    [Fact]
+    public void A_curve_equal_to_one_drawn_before_it_is_dashed_over_it_and_the_legend_says_so_until_they_part()
+    {
+        _menu.Click("GaragePage/GarageLeft/Racer  ·  fastButton");
+        OpenPanel();
+
+        // Racer X rolls and pitches alike: pitch runs dashed over roll, and stays on top when roll is chosen.
+        Assert.Equal((0f, 18f, 0f), (Line(RateAxis.Roll).DashLength, Line(RateAxis.Pitch).DashLength, Line(RateAxis.Yaw).DashLength));
+        Assert.Matches("Pitch</color>  max 464°/s  ·  centre [0-9]+°/s  ·  dashed: as Roll\n", Label("Legend"));
+        Click("RollButton");
+        Assert.Equal(Line(RateAxis.Pitch).Transform, Line(RateAxis.Pitch).Transform.Parent!.Children[^1]);
+
+        Click("Flight controllerButton");
+        Click("PitchButton");
+        Click("RateRow1", "Steppers", "+Button");
+
+        Assert.Equal(0f, Line(RateAxis.Pitch).DashLength);
+        Assert.DoesNotContain("dashed", Label("Legend"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -99,7 +120,7 @@ public sealed class PilotPanelPresenterTests : IDisposable
         return _menu.Host.FindFirst<PilotPanelPresenter>()!;
     }
 
-    private Polyline Chart() => _menu.Host.FindAll<Polyline>().Single(l => l.Width > 4f);
+    private Polyline Line(RateAxis axis) => Find(PilotPanelPresenter.CanvasName, ["Line" + (int)axis]).GetComponent<Polyline>()!;
 
     private RectTransform Find(string within, string[] path)
     {

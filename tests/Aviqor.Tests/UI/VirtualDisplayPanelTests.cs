@@ -25,6 +25,7 @@ public sealed class VirtualDisplayPanelTests
     public void Each_of_the_seven_buttons_changes_its_setting_when_clicked(string button, Func<SettingsService, object> read, object expected)
     {
         using var game = new TestGame();
+        game.Prefs.SetInt(VirtualDisplayDock.OpenKey, 1);
         game.Host.LoadSceneNow(TrainingYardScene.Name);
         game.Host.RunFrame();
 
@@ -45,6 +46,7 @@ public sealed class VirtualDisplayPanelTests
     public void The_G_key_switches_the_goggles_on_and_off_and_the_status_line_follows()
     {
         using var game = new TestGame();
+        game.Prefs.SetInt(VirtualDisplayDock.OpenKey, 1);
         game.Host.LoadSceneNow(PrototypeTestScene.Name);
         game.Host.RunFrame();
         var status = game.Host.FindObject(VirtualDisplayPresenter.StatusTextName)!.GetComponent<TextLabel>()!;
@@ -66,24 +68,75 @@ public sealed class VirtualDisplayPanelTests
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(2400, 1080)]
-    [InlineData(1024, 768)]
-    public void The_panel_sits_in_the_right_eye_s_corner_clear_of_the_split_and_the_hud(int width, int height)
+    [InlineData(800, 600)]
+    public void Opened_the_panel_stands_over_its_tab_above_the_flight_panel_clear_of_the_hud(int width, int height)
     {
         using var game = new TestGame();
         game.Host.Screen.Width = width;
         game.Host.Screen.Height = height;
         game.Host.LoadSceneNow(TrainingYardScene.Name);
         game.Host.RunFrame();
+        Assert.Null(game.Host.FindObject(VirtualDisplayPanel.CardName));
 
-        var card = game.Host.FindObject("VirtualDisplayCard")!.GetComponent<RectTransform>()!.GetScreenRect();
-        var hud = game.Host.FindObject("FlightPanel")!.GetComponent<RectTransform>()!.GetScreenRect();
-        Assert.True(card.XMin > width / 2f && card.XMax <= width && card.YMin >= 0 && card.YMax < height / 2f, $"the panel at {card} is not in the bottom-right quarter");
-        Assert.True(card.XMin > hud.XMax, "the panel overlaps the HUD");
+        new PointerDriver(game.Host).Click(Rect(game, VirtualDisplayPanel.TabName));
+        game.Host.RunFrame();
+
+        var card = Rect(game, VirtualDisplayPanel.CardName).GetScreenRect();
+        var tab = Rect(game, VirtualDisplayPanel.TabName).GetScreenRect();
+        var flight = Rect(game, FlightHud.FlightPanelName).GetScreenRect();
+        Assert.True(card.XMax < width / 2f && card.YMin > tab.YMax && tab.YMin > flight.YMax, $"the panel at {card} is not over its tab at {tab} over the flight panel at {flight}");
         foreach (var label in game.Host.FindObject(VirtualDisplayPanel.CanvasName)!.GetComponentsInChildren<TextLabel>())
         {
             var rect = label.RectTransform.GetScreenRect();
-            Assert.True(rect.XMin >= card.XMin && rect.XMax <= card.XMax && rect.YMin >= card.YMin && rect.YMax <= card.YMax, $"{label.Name} at {rect} leaves the panel at {card}");
+            var inside = label.SceneObject.Name.StartsWith(VirtualDisplayPanel.TabName, StringComparison.Ordinal) ? tab : card;
+            Assert.True(rect.XMin >= inside.XMin && rect.XMax <= inside.XMax && rect.YMin >= inside.YMin && rect.YMax <= inside.YMax, $"{label.Name} at {rect} leaves its box at {inside}");
         }
+    }
+
+    [Fact]
+    public void The_panel_folds_to_its_tab_and_the_next_flight_opens_it_as_it_was_left()
+    {
+        using var game = new TestGame();
+        game.Host.LoadSceneNow(PrototypeTestScene.Name);
+        game.Host.RunFrame();
+        var tab = game.Host.FindObject(VirtualDisplayPanel.TabName)!.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal(("Goggles ▸", false), (tab.Text, game.Host.FindFirst<VirtualDisplayDock>()!.IsOpen));
+
+        game.Device.Tap(VirtualDisplayDock.PanelKey);
+        game.Host.RunFrame();
+        Assert.Equal("Goggles ◂", tab.Text);
+        Assert.Equal("Virtual 3D: OFF", game.Host.FindObject(VirtualDisplayPresenter.StatusTextName)!.GetComponent<TextLabel>()!.Text);
+
+        game.Host.LoadSceneNow(PrototypeTestScene.Name);
+        game.Host.RunFrame();
+        Assert.True(game.Host.FindFirst<VirtualDisplayDock>()!.IsOpen);
+        Assert.Equal(1, game.Reopened().GetInt(VirtualDisplayDock.OpenKey));
+    }
+
+    [Fact]
+    public void In_goggles_mode_the_panel_stays_off_the_eyes_until_asked_for_and_its_tab_waits_in_the_corner()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt(VirtualDisplayDock.OpenKey, 1);
+        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        game.Host.RunFrame();
+        var dock = game.Host.FindFirst<VirtualDisplayDock>()!;
+        Assert.True(dock.IsOpen);
+
+        game.Device.Tap(KeyCode.G);
+        game.Host.RunFrames(2);
+        Assert.False(dock.IsOpen);
+        var tab = Rect(game, VirtualDisplayPanel.TabName).GetScreenRect();
+        Assert.True(tab.XMin < 16 && tab.YMin < 16, $"the tab at {tab} is not in the corner");
+
+        game.Device.Tap(VirtualDisplayDock.PanelKey);
+        game.Host.RunFrame();
+        Assert.True(dock.IsOpen);
+
+        game.Device.Tap(KeyCode.G);
+        game.Host.RunFrame();
+        Assert.True(dock.IsOpen, "out of goggles mode the panel is as the pilot left it");
+        Assert.Equal(1, game.Reopened().GetInt(VirtualDisplayDock.OpenKey));
     }
 
     [Fact]

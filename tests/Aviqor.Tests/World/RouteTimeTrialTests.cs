@@ -52,7 +52,8 @@ public sealed class RouteTimeTrialTests : IDisposable
 
         Assert.Equal(0, trial.GatesPassed);
         Assert.False(trial.IsRunning);
-        Assert.Equal("<color=#00D9FF>TIME TRIAL</color>   fly through gate 1 of 3 to start", RouteTrialPresenter.Describe(trial));
+        Assert.Equal("<color=#00D9FF>TIME TRIAL</color>", RouteTrialPresenter.Describe(trial));
+        Assert.Equal("fly through gate 1 of 3 to start   <color=#8A93A0>no best time yet</color>", RouteTrialPresenter.DescribeDetail(trial));
     }
 
     [Fact]
