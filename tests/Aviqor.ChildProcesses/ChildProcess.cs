@@ -34,4 +34,14 @@ public static class ChildProcess
         process.WaitForExit();
         return process.Id;
     }
+
+    /// <summary>
+    /// Writes <paramref name="path"/> as a writer that has since ended left it: last written a minute ago,
+    /// before any process that may hold that writer's id now could have begun.
+    /// </summary>
+    public static void LeaveBehind(string path, string text)
+    {
+        File.WriteAllText(path, text);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(-1));
+    }
 }

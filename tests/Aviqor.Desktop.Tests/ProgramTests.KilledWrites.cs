@@ -43,8 +43,8 @@ public sealed partial class ProgramTests
 
             // A temporary of a writer that is surely gone, in each folder, so the start always has one to remove.
             var gone = ChildProcess.ExitedProcessId();
-            File.WriteAllText(Path.Combine(data, TelemetryArchive.FolderName, $".free_flight-20250314T101502123Z.json.{gone}.tmp"), "half");
-            File.WriteAllText(Path.Combine(data, GhostRunStore.FolderName, $".{Writer.LessonId}.ghost.{gone}.tmp"), "half");
+            ChildProcess.LeaveBehind(Path.Combine(data, TelemetryArchive.FolderName, $".free_flight-20250314T101502123Z.json.{gone}.tmp"), "half");
+            ChildProcess.LeaveBehind(Path.Combine(data, GhostRunStore.FolderName, $".{Writer.LessonId}.ghost.{gone}.tmp"), "half");
             var (code, output, error) = Run(["--headless", "--frames", "1", "-startScene", "Showcase"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.GetDirectoryName(data) });
 
             Assert.True(code == 0, output + error);

@@ -163,14 +163,26 @@ public sealed class UserFileTests : IDisposable
         var stale = UserFile.TemporaryPath(file, gone);
         var live = UserFile.TemporaryPath(file, Environment.ProcessId);
         var otherFile = UserFile.TemporaryPath(PathOf("other.json"), gone);
-        foreach (var path in new[] { stale, live, otherFile })
-        {
-            File.WriteAllText(path, "half");
-        }
+        ChildProcess.LeaveBehind(stale, "half");
+        ChildProcess.LeaveBehind(otherFile, "half");
+        File.WriteAllText(live, "half");
 
         Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
 
         Assert.Equal(new[] { file, live, otherFile }.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_temporary_written_before_the_process_that_now_holds_its_id_began_is_stale()
+    {
+        // Process ids come round again; this test's own process stands in for the one that took the id over.
+        var file = PathOf("prefs.json");
+        var temporary = UserFile.TemporaryPath(file, Environment.ProcessId);
+        File.WriteAllText(temporary, "half");
+        File.SetLastWriteTimeUtc(temporary, System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime().AddMinutes(-1));
+
+        Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
+        Assert.False(File.Exists(temporary));
     }
 
     [SkippableFact]
@@ -194,8 +206,10 @@ public sealed class UserFileTests : IDisposable
             foreach (var file in stale.Concat(kept))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, "half");
+                ChildProcess.LeaveBehind(file, "half");
             }
+
+            File.WriteAllText(kept[0], "half");
 
             Directory.CreateSymbolicLink(PathOf("linked"), outside);
 
