@@ -29,7 +29,8 @@ public sealed partial class ProgramTests
                 }
 
                 kills++;
-                temporaries += Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories).Length;
+                // A writer killed before its first write has not made the folder yet.
+                temporaries += Directory.Exists(data) ? Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories).Length : 0;
                 best = AssertWhole(data, best);
             }
 
@@ -43,6 +44,8 @@ public sealed partial class ProgramTests
 
             // A temporary of a writer that is surely gone, in each folder, so the start always has one to remove.
             var gone = ChildProcess.ExitedProcessId();
+            Directory.CreateDirectory(Path.Combine(data, TelemetryArchive.FolderName));
+            Directory.CreateDirectory(Path.Combine(data, GhostRunStore.FolderName));
             ChildProcess.LeaveBehind(Path.Combine(data, TelemetryArchive.FolderName, $".free_flight-20250314T101502123Z.json.{gone}.tmp"), "half");
             ChildProcess.LeaveBehind(Path.Combine(data, GhostRunStore.FolderName, $".{Writer.LessonId}.ghost.{gone}.tmp"), "half");
             var (code, output, error) = Run(["--headless", "--frames", "1", "-startScene", "Showcase"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.GetDirectoryName(data) });
