@@ -69,7 +69,7 @@ internal static class FrameTimeBenchmark
     }
 
     /// <summary>How busy the machine was: shared machines make absolute times noisy.</summary>
-    private static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
+    internal static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
 
     private static string WritePreferences(string home, FrameCase frameCase)
     {

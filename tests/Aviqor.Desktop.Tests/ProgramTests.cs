@@ -20,12 +20,12 @@ public sealed partial class ProgramTests : IDisposable
 
     private string Config => Path.Combine(_home, "config", "dodrivu");
 
-    private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int seconds = 60)
     {
         using var process = StartProgram(args, environment);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+        Assert.True(process.WaitForExit(seconds * 1000), "the program did not finish");
         return (process.ExitCode, output.Result, error.Result);
     }
 

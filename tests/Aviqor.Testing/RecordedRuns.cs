@@ -19,16 +19,16 @@ public static class RecordedRuns
     /// <summary>The game's content as the tests and benchmarks have it copied beside them.</summary>
     public static string ContentRoot => AppContext.BaseDirectory;
 
-    /// <summary>Lesson <paramref name="lessonId"/> flown to its result.</summary>
-    public static RunRecording Lesson(string lessonId, int seed, string drone = DroneModels.TrainerOneName) =>
-        Fly(SceneNames.TrainingYard, drone, seed, prefs => prefs.SetString(SaveService.LastLessonKey, lessonId), LessonRoutes.For(lessonId), 0f);
+    /// <summary>Lesson <paramref name="lessonId"/> flown to its result; <paramref name="watch"/> sees the host after every frame.</summary>
+    public static RunRecording Lesson(string lessonId, int seed, string drone = DroneModels.TrainerOneName, Action<EngineHost>? watch = null) =>
+        Fly(SceneNames.TrainingYard, drone, seed, prefs => prefs.SetString(SaveService.LastLessonKey, lessonId), LessonRoutes.For(lessonId), 0f, watch);
 
-    /// <summary>The route in <paramref name="routePath"/> flown through its last gate.</summary>
-    public static RunRecording Route(string routePath, int seed, string drone = DroneModels.TrainerOneName)
+    /// <summary>The route in <paramref name="routePath"/> flown through its last gate; <paramref name="watch"/> sees the host after every frame.</summary>
+    public static RunRecording Route(string routePath, int seed, string drone = DroneModels.TrainerOneName, Action<EngineHost>? watch = null)
     {
         var application = new ApplicationInfo(contentRoot: ContentRoot);
         var route = RouteReader.Read(application, routePath, null) ?? throw new InvalidOperationException($"no route in {routePath}");
-        return Fly(SceneNames.IzmirGuzelyali, drone, seed, prefs => prefs.SetString(SceneFlowController.SelectedRealMapRouteKey, routePath), LessonRoutes.For(route), route.spawn?.yaw ?? 0f);
+        return Fly(SceneNames.IzmirGuzelyali, drone, seed, prefs => prefs.SetString(SceneFlowController.SelectedRealMapRouteKey, routePath), LessonRoutes.For(route), route.spawn?.yaw ?? 0f, watch);
     }
 
     /// <summary>
@@ -56,7 +56,26 @@ public static class RecordedRuns
         return host.FindFirst<RunRecorder>()!.Finish(RunKind.Route, route.routeId, claim, routePath)!;
     }
 
-    private static RunRecording Fly(string scene, string drone, int seed, Action<Engine.Preferences.PreferenceStore> choose, LessonAutopilot.Leg[] legs, float heading)
+    /// <summary>
+    /// The first <paramref name="frames"/> frames of lesson <paramref name="lessonId"/> flown by the autopilot
+    /// at a steady 60 a second, recorded as if the run had ended there with <paramref name="claim"/>.
+    /// </summary>
+    public static RunRecording LessonStart(string lessonId, int frames, RunClaim claim)
+    {
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));
+        host.Prefs.SetString(SaveService.LastLessonKey, lessonId);
+        host.LoadSceneNow(SceneNames.TrainingYard);
+        var pilot = new LessonAutopilot(host.ScriptedDevice!, host.FindFirst<DroneController>()!, LessonRoutes.For(lessonId));
+        for (var frame = 0; frame < frames; frame++)
+        {
+            pilot.Steer();
+            host.RunFrame(1f / 60f);
+        }
+
+        return host.FindFirst<RunRecorder>()!.Finish(RunKind.Lesson, lessonId, claim)!;
+    }
+
+    private static RunRecording Fly(string scene, string drone, int seed, Action<Engine.Preferences.PreferenceStore> choose, LessonAutopilot.Leg[] legs, float heading, Action<EngineHost>? watch)
     {
         using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: ContentRoot)));
         host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, drone);
@@ -80,6 +99,7 @@ public static class RecordedRuns
 
             pilot.Steer();
             host.RunFrame(ShortestFrame + (random.NextSingle() * (LongestFrame - ShortestFrame)));
+            watch?.Invoke(host);
         }
 
         return recording;

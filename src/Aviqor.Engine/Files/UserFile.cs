@@ -39,6 +39,9 @@ public static class UserFile
         var kind => NotRegular(path, kind),
     };
 
+    /// <summary>Whether <paramref name="folder"/> is a folder this process may make and replace files in.</summary>
+    public static bool IsWritableFolder(string folder) => KindOf(folder) == FileKind.Directory && NativeStat.MayWriteInto(folder);
+
     /// <summary>Null when the program may read the path (a regular file), else why not.</summary>
     public static string? WhyNotReadable(string path) => KindOf(path) switch
     {

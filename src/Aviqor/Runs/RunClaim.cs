@@ -6,4 +6,7 @@ public readonly record struct RunClaim(float Time, int Score, int Stars)
     /// <summary>The same outcome to the last bit of the time.</summary>
     public bool SameAs(RunClaim other) =>
         BitConverter.SingleToInt32Bits(Time) == BitConverter.SingleToInt32Bits(other.Time) && Score == other.Score && Stars == other.Stars;
+
+    /// <summary>Whether a run of <paramref name="kind"/> that ended so was completed: a finished route always, a lesson with a star or more (a failed one earns none).</summary>
+    public bool Completes(RunKind kind) => kind == RunKind.Route || Stars > 0;
 }

@@ -7,8 +7,9 @@ namespace Aviqor.Runs;
 
 /// <summary>
 /// Records a flight scene's run from its first frame: every frame's time step and devices, and the
-/// settings the scene was built with. A completed lesson or route run becomes a
-/// <see cref="RunRecording"/> that flies again exactly from a fresh host. A flight longer than a
+/// settings the scene was built with. A lesson run that ended, completed or failed, or a route run that
+/// finished becomes a <see cref="RunRecording"/> that flies again exactly from a fresh host, and is kept
+/// among the last flights in the data folder (<see cref="RunArchive"/>). A flight longer than a
 /// recording may hold stops being recorded, and its run is then not recorded at all.
 /// </summary>
 public sealed class RunRecorder : Component
@@ -24,8 +25,14 @@ public sealed class RunRecorder : Component
     private DeviceTapeRecorder? _tape;
     private bool _tooLong;
 
-    /// <summary>Raised with the recording of each completed run.</summary>
+    /// <summary>Raised with the recording of each completed run; a failed lesson run is kept, not raised.</summary>
     public event Action<RunRecording>? RunRecorded;
+
+    /// <summary>The recording of the last run that ended here, if it could be recorded.</summary>
+    public RunRecording? LastRecording { get; private set; }
+
+    /// <summary>The file among the last flights that holds <see cref="LastRecording"/>, when it could be written.</summary>
+    public string? LastKeptFile { get; private set; }
 
     /// <summary>The recorder of the scene being built, holding the settings as they stand now.</summary>
     public static RunRecorder Build()
@@ -54,8 +61,9 @@ public sealed class RunRecorder : Component
 
     /// <summary>
     /// The recording of the run of <paramref name="kind"/> on <paramref name="board"/> that ended in this
-    /// frame with <paramref name="claim"/>, flown over <paramref name="routePath"/> for a route; null
-    /// when it cannot be recorded (too long, or a route the game does not ship).
+    /// frame with <paramref name="claim"/> (a failed lesson run's with no stars), flown over
+    /// <paramref name="routePath"/> for a route; null when it cannot be recorded (too long, or a route the
+    /// game does not ship).
     /// </summary>
     public RunRecording? Finish(RunKind kind, string board, RunClaim claim, string? routePath = null)
     {
@@ -73,7 +81,34 @@ public sealed class RunRecorder : Component
         var drone = FindFirst<DroneController>()?.droneConfig?.displayName ?? "";
         var recording = new RunRecording(kind, board, SimulationVersion.For(kind, Application, Time.FixedDeltaTime, routePath), drone, settings,
             Screen.Width, Screen.Height, Application.IsMobilePlatform, claim, _tape.ToTape());
-        Subscribers.Raise(RunRecorded, recording, e => Log.Warning($"[RunRecorder] A subscriber to {nameof(RunRecorded)} threw {e.GetType().Name}: {e.Message}"));
+        LastRecording = recording;
+        LastKeptFile = Keep(recording);
+        if (claim.Completes(kind))
+        {
+            Subscribers.Raise(RunRecorded, recording, e => Log.Warning($"[RunRecorder] A subscriber to {nameof(RunRecorded)} threw {e.GetType().Name}: {e.Message}"));
+        }
+
         return recording;
+    }
+
+    /// <summary>Keeps the recording among the last flights; a folder that cannot take it costs a warning, never the flight.</summary>
+    private string? Keep(RunRecording recording)
+    {
+        if (Application.PersistentDataPath is not { } folder)
+        {
+            return null;
+        }
+
+        try
+        {
+            var path = RunArchive.Keep(folder, recording, Application.WallClock.GetUtcNow());
+            Log.Info($"[RunRecorder] The run of {recording.Board} is kept for replays in {path}.");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[RunRecorder] The run of {recording.Board} could not be kept for replays under {folder} ({e.Message}); the flight goes on.");
+            return null;
+        }
     }
 }

@@ -28,6 +28,10 @@ public static class RunRecordingFile
     private const int MaxScore = 100_000;
     private const int HashBytes = 32;
 
+    // A run's clock adds each frame's step to a single-precision total: over many minutes of short
+    // frames it runs up to a few tenths of a percent ahead of the frames' exact sum.
+    private const double ClockDrift = 0.01;
+
     private static readonly byte[] Magic = "DODRIVUR"u8.ToArray();
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
@@ -168,7 +172,7 @@ public static class RunRecordingFile
         }
 
         problem = tape.Duration > MaxSeconds ? $"it lasts longer than the {MaxSeconds / 60:0} minutes a recording may"
-            : claim.Time > tape.Duration + 0.001 ? "it claims a time longer than it lasts"
+            : claim.Time > (tape.Duration * (1 + ClockDrift)) + 0.001 ? "it claims a time longer than it lasts"
             : "";
         return problem.Length > 0 ? null : new RunRecording(kind, board!, simulation!, drone!, settings, width, height, mobile, claim, tape);
     }

@@ -4,7 +4,6 @@ using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
-using Aviqor.Engine.Preferences;
 using Aviqor.Training;
 using Aviqor.V2;
 using Aviqor.World;
@@ -28,19 +27,8 @@ public static class RunReplay
     /// <summary>Flies <paramref name="recording"/> with the game's content under <paramref name="contentRoot"/>.</summary>
     public static Flight Fly(RunRecording recording, string contentRoot)
     {
-        var prefs = PreferenceStore.InMemory();
-        RunSetup.Apply(recording.Settings, prefs);
         var player = new DeviceTapePlayer(recording.Tape);
-        var application = new ApplicationInfo(isMobile: recording.Mobile, contentRoot: contentRoot);
-        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs, devices: player, application: application));
-        host.Screen.Width = recording.ScreenWidth;
-        host.Screen.Height = recording.ScreenHeight;
-        host.LoadSceneNow(recording.Kind == RunKind.Lesson ? SceneNames.TrainingYard : SceneNames.IzmirGuzelyali);
-        foreach (var recorder in host.FindAll<RunRecorder>())
-        {
-            recorder.recordsDevices = false;
-        }
-
+        using var host = RunHost.Create(recording, contentRoot, player);
         var lesson = host.FindFirst<LessonManager>();
         var trial = host.FindFirst<RouteTimeTrial>();
         var board = "";

@@ -3,6 +3,7 @@ using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
+using Aviqor.Replays;
 
 namespace Aviqor.UI;
 
@@ -28,6 +29,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
     private SaveService _saveService = null!;
     private SceneFlowController _sceneFlowController = null!;
     private ControlsMenuPresenter? _controlsMenu;
+    private ReplaysPagePresenter? _replaysPage;
     private readonly UiFont _fontAsset = UiFont.Default;
     private MenuTab _activeTab = MenuTab.Hub;
     private bool _built;
@@ -149,10 +151,18 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         BuildTabBar();
         BuildPages();
         _controlsMenu = ControlsMenuPanel.Build(_root);
+        _replaysPage = ReplaysPage.Build(_root);
         _built = true;
         _menuSceneName = Scenes.ActiveScene.Name;
         Log.Info("[TechnicalMenuRuntimePresenter] Menu built on canvas RuntimeMenuCanvas.");
         ShowTab(ResolveStartTab());
+
+        // Back from a replay opened on the Replays page, the page is where the player left it.
+        if (ReplayLauncher.TakeBackToPage())
+        {
+            ShowTab(MenuTab.Flights);
+            _replaysPage.Open();
+        }
     }
 
     private void ShowTab(MenuTab tab)
@@ -271,5 +281,6 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         _refreshers.Clear();
         _headerDroneText = _hubDroneText = _hubSummaryText = _hubModeText = _flightHeadsetText = _garageDroneText = null;
         _controlsMenu = null;
+        _replaysPage = null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class FlightRecorder : Component
     public TelemetrySystem? telemetry;
     public ReplayRecorder? replay;
 
-    /// <summary>Records a lesson run so it flies again exactly; kept beside the ghost of a best run.</summary>
+    /// <summary>Records a lesson run so it flies again exactly; kept among the last flights, and a best one beside its ghost.</summary>
     public RunRecorder? runRecorder;
 
     /// <summary>The lesson whose runs are recorded; none records the whole flight as free flight.</summary>
@@ -85,12 +85,12 @@ public sealed class FlightRecorder : Component
     {
         replay?.StopRecording();
         Finish();
+        var recording = runRecorder?.Finish(RunKind.Lesson, result.LessonId, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
         if (!result.Completed)
         {
             return;
         }
 
-        var recording = runRecorder?.Finish(RunKind.Lesson, result.LessonId, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
         if (replay is not null && Application.PersistentDataPath is { } folder)
         {
             GhostRunStore.OfferBest(folder, new GhostRun(result.LessonId, result.ElapsedTime, [.. replay.Frames]), Log, recording);

@@ -103,7 +103,9 @@ public sealed class OnlineBoardsTests : IDisposable
         game.Host.RunFrames(120);
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"120 frames took {clock.Elapsed}");
-        Assert.True(_server.Calls > 0);
+
+        // The send runs on the thread pool, which a busy test run may start late.
+        Assert.True(SpinWait.SpinUntil(() => _server.Calls > 0, TimeSpan.FromSeconds(30)), "the run was never sent");
         Assert.Equal("queued", game.Host.FindFirst<OnlineBoards>()!.RunState);
     }
 

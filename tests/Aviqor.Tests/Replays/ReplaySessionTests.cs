@@ -1,0 +1,106 @@
+using System.Numerics;
+using Aviqor.Core;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.Logging;
+using Aviqor.Replays;
+using Aviqor.Runs;
+using Aviqor.Testing;
+using Aviqor.Training;
+using Aviqor.World;
+
+namespace Aviqor.Tests.Replays;
+
+/// <summary>Runs flown live, recorded, and watched again: what the replay shows against what was flown.</summary>
+public class ReplaySessionTests
+{
+    public static TheoryData<RunKind, string> Runs()
+    {
+        var runs = new TheoryData<RunKind, string>();
+        foreach (var lesson in SaveService.LessonIds)
+        {
+            runs.Add(RunKind.Lesson, lesson);
+        }
+
+        foreach (var route in SceneFlowController.RoutePaths)
+        {
+            runs.Add(RunKind.Route, route);
+        }
+
+        return runs;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public async Task A_replay_shows_the_objectives_at_the_times_score_and_final_pose_of_the_live_run(RunKind kind, string run)
+    {
+        ReplayMarkFinder? live = null;
+        var frame = 0;
+        Pose liveEnd = default;
+        void Watch(EngineHost host)
+        {
+            live ??= new ReplayMarkFinder(host);
+            live.Look(frame++, 0);
+            liveEnd = Pose.Of(host);
+        }
+
+        var recording = kind == RunKind.Lesson
+            ? RecordedRuns.Lesson(run, seed: run.Length, watch: Watch)
+            : RecordedRuns.Route(run, seed: run.Length, watch: Watch);
+
+        using var session = ReplaySession.Open(recording, RecordedRuns.ContentRoot, new EngineLog());
+        var watched = new ReplayMarkFinder(session.Host);
+        watched.Look(session.Frame, session.Time);
+        while (!session.AtEnd)
+        {
+            session.Step();
+            watched.Look(session.Frame, session.Time);
+        }
+
+        Assert.Equal(Outline(live!.Marks), Outline(watched.Marks));
+        Assert.Equal(Outline(live.Marks), Outline(await session.Marks));
+        Assert.Contains(live.Marks, m => m.Kind == ReplayMarkKind.Objective);
+        Assert.Equal(liveEnd, Pose.Of(session.Host));
+        Assert.Equal(recording.Tape.FrameCount - 1, session.Frame);
+        if (kind == RunKind.Lesson)
+        {
+            var result = session.Host.FindFirst<LessonManager>()!.LastResult!.Value;
+            Assert.Equal(recording.Claim, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
+        }
+        else
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(recording.Claim.Time), BitConverter.SingleToInt32Bits(session.Host.FindFirst<RouteTimeTrial>()!.ElapsedTime));
+        }
+    }
+
+    [Fact]
+    public void Opening_a_replay_in_the_middle_of_another_hosts_work_leaves_that_host_the_running_one()
+    {
+        using var game = new Support.TestGame();
+        var recording = RecordedRuns.Lesson(Aviqor.Content.LessonTable.Lesson01Id, seed: 1);
+        EngineHost? running = null;
+
+        game.Host.Build(() =>
+        {
+            using var session = ReplaySession.Open(recording, RecordedRuns.ContentRoot, new EngineLog());
+            session.Seek(30);
+            running = EngineHost.Current;
+        });
+
+        Assert.Same(game.Host, running);
+    }
+
+    /// <summary>What and when, to the bit of the run's clock and the frame.</summary>
+    private static IEnumerable<(int Frame, ReplayMarkKind Kind, string Label, int Clock)> Outline(IEnumerable<ReplayMark> marks) =>
+        marks.Select(m => (m.Frame, m.Kind, m.Label, BitConverter.SingleToInt32Bits(m.Clock)));
+
+    /// <summary>The drone's placement and motion to the bit.</summary>
+    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Velocity)
+    {
+        public static Pose Of(EngineHost host)
+        {
+            var drone = host.FindFirst<DroneController>()!;
+            return new Pose(drone.Transform.Position, drone.Transform.Rotation, drone.RuntimeState.Velocity);
+        }
+    }
+}
