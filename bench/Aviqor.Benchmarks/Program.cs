@@ -18,6 +18,7 @@ internal static class Program
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["limits"] = SiteLimitsBenchmark.Run,
     };
 
     private static int Main(string[] args)
