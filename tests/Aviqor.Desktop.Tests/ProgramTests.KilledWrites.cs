@@ -17,6 +17,10 @@ public sealed partial class ProgramTests
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() =>
         {
             var data = DataFolderOf(lane);
+
+            // A writer killed before its first write leaves no folders, and a busy machine may kill every one that early.
+            Directory.CreateDirectory(Path.Combine(data, TelemetryArchive.FolderName));
+            Directory.CreateDirectory(Path.Combine(data, GhostRunStore.FolderName));
             var random = new Random(2407 + lane);
             var (kills, temporaries, best) = (0, 0, float.PositiveInfinity);
             while (kills < KillsPerLane && DateTime.UtcNow < deadline)
