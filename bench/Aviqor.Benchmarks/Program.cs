@@ -17,6 +17,7 @@ internal static class Program
         ["server"] = ServerBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
     };
 
     private static int Main(string[] args)
