@@ -18,6 +18,8 @@ internal static class Program
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
         ["replay"] = ReplayBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["limits"] = SiteLimitsBenchmark.Run,
     };
 
     private static int Main(string[] args)

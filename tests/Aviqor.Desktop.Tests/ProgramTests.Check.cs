@@ -15,13 +15,31 @@ public sealed partial class ProgramTests
     {
         Skip.IfNot(OperatingSystem.IsLinux());
 
-        var (code, output, error) = Run(["--check"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+        var (code, output, error) = Run(["--check"], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_AUDIO_DRIVER"] = "none-such" });
 
         Assert.True(code == 1, output + error);
         var lines = output.TrimEnd().Split('\n');
         Assert.Contains(lines, l => l.StartsWith("FAIL  display", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         Assert.StartsWith("The game cannot run. Fix first: " + reason, lines[^1], StringComparison.Ordinal);
         Assert.Contains(lines, l => l.StartsWith("ok    data", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("warn  audio        No audio device (", StringComparison.Ordinal) && l.EndsWith("; the game runs silent.", StringComparison.Ordinal));
+    }
+
+    // Mesa's drivers can be told to offer less than they have; where another driver draws, the override changes nothing.
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_driver_without_OpenGL_3_3_is_a_message_and_exit_code_1_never_a_crash(bool check)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux());
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+
+        var (code, output, error) = Run(check ? ["--check"] : ["--frames", "1"], new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" });
+
+        Skip.If(code == 0 && !output.Contains("Mesa", StringComparison.Ordinal), "the renderer is not Mesa's");
+        Assert.True(code == 1, $"exit {code}: {output}{error}");
+        const string Reason = "no OpenGL 3.3: the OpenGL driver cannot make an OpenGL 3.3 (core profile) context";
+        Assert.Contains(check ? "FAIL  OpenGL       " + Reason : "dodrivu: " + Reason, check ? output : error, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -30,13 +48,14 @@ public sealed partial class ProgramTests
         Skip.IfNot(OperatingSystem.IsLinux());
         Skip.If(MissingDisplay is not null, MissingDisplay);
 
-        var (code, output, error) = Run(["--check"]);
+        var (code, output, error) = Run(["--check"], new Dictionary<string, string?> { ["SDL_AUDIO_DRIVER"] = "dummy" });
 
         Assert.True(code == 0, output + error);
         var lines = output.TrimEnd().Split('\n');
         Assert.Matches(VersionLine(), lines[0]);
         Assert.Contains(lines, l => Regex.IsMatch(l, @"^(ok|note)  +OpenGL +OpenGL \d+\.\d+.*, renderer "));
-        foreach (var topic in new[] { "display", "fonts", "audio", "joysticks", "preferences", "data" })
+        Assert.Contains(lines, l => l.StartsWith("ok    audio        Playing through ", StringComparison.Ordinal) && l.Contains("(dummy), 48000 Hz", StringComparison.Ordinal));
+        foreach (var topic in new[] { "display", "fonts", "joysticks", "preferences", "data" })
         {
             Assert.Contains(lines, l => l.Length > 6 && l[6..].StartsWith(topic + " ", StringComparison.Ordinal));
         }

@@ -204,6 +204,7 @@ internal sealed class DesktopApp : IDisposable
         var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
         double? startup = null;
+        string? lastShown = null;
         var last = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
@@ -231,11 +232,21 @@ internal sealed class DesktopApp : IDisposable
                 timings?.BeginMeasuring();
             }
 
+            // The scene this frame draws: a scene load takes effect only at the frame's end.
+            var showing = host.Scenes.ActiveScene.Name;
+            var drawn = renderer?.FramesDrawn ?? 0;
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             phaseOverlay?.AfterFrame(host);
+            if (timings is not null && renderer!.FramesDrawn > drawn && showing != lastShown)
+            {
+                lastShown = showing;
+                Console.WriteLine(FrameTimings.SceneShownMarker + showing);
+                Console.Out.Flush();
+            }
+
             if (startup is null && renderer?.FramesDrawn > 0)
             {
                 startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;

@@ -27,6 +27,12 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
 
+        if (OperatingSystem.IsLinux() && OpenGlProbe.WhyNoContext(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noContext)
+        {
+            error = $"no OpenGL 3.3: {noContext}.";
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden)

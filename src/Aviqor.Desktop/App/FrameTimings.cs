@@ -9,6 +9,9 @@ internal sealed class FrameTimings
     /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
     public const string FirstFrameMarker = "benchmark-first-frame";
 
+    /// <summary>Printed (and flushed), followed by the scene's name, when the first frame of a scene has been shown.</summary>
+    public const string SceneShownMarker = "benchmark-scene-shown ";
+
     private readonly List<double> _total = [];
     private readonly List<double> _simulation = [];
     private readonly List<double> _submit = [];

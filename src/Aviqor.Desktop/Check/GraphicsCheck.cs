@@ -32,7 +32,7 @@ internal static partial class GraphicsCheck
         using var window = DesktopWindow.Open(320, 180, "DODRIVU", hidden: true, out var error);
         if (window is null)
         {
-            findings.Add(Finding.Blocker("OpenGL", $"{error} The game needs OpenGL {Needed}: update the graphics driver, or install Mesa (libgl1-mesa-dri) for a software renderer."));
+            findings.Add(Finding.Blocker("OpenGL", error!));
             findings.Add(Finding.Note("fonts", "not checked without a window"));
             return findings;
         }

@@ -3,7 +3,8 @@ namespace Aviqor.Engine.Devices;
 /// <summary>
 /// A flight of the devices as a compact binary: for every frame its time step and what the devices
 /// reported, exactly as the host's <see cref="DeviceFrame"/> held it (keys held, the edges of the frame
-/// in their order, gamepad axes, joysticks, the mouse, touches with their deltas). Written by
+/// in their order, gamepad axes, joysticks, the mouse, touches with their deltas; not the typed text,
+/// which only the menus' text fields read and no flight has). Written by
 /// <see cref="DeviceTapeRecorder"/>, played by <see cref="DeviceTapePlayer"/>; a host fed the same
 /// tape frame by frame sees the same devices bit for bit.
 /// </summary>

@@ -205,7 +205,7 @@ public static class UserFile
         var removed = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "." + (fileName ?? "") + "*" + TemporarySuffix, options))
         {
-            if (WriterOf(Path.GetFileName(file)) is { } writer && (fileName is null || writer.FileName == fileName) && !IsRunning(writer.ProcessId))
+            if (WriterOf(Path.GetFileName(file)) is { } writer && (fileName is null || writer.FileName == fileName) && !IsWriting(writer.ProcessId, File.GetLastWriteTimeUtc(file)))
             {
                 File.Delete(file);
                 removed++;
@@ -224,16 +224,33 @@ public static class UserFile
             ? (stem[..dot], id) : null;
     }
 
-    private static bool IsRunning(int processId)
+    /// <summary>
+    /// Whether the process that wrote a temporary file last at <paramref name="lastWriteUtc"/> still runs.
+    /// Process ids come round again: one that started after the file was written is another process.
+    /// </summary>
+    private static bool IsWriting(int processId, DateTime lastWriteUtc)
     {
+        Process process;
         try
         {
-            using var process = Process.GetProcessById(processId);
-            return !process.HasExited;
+            process = Process.GetProcessById(processId);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             return false;
+        }
+
+        using (process)
+        {
+            try
+            {
+                return !process.HasExited && process.StartTime.ToUniversalTime() <= lastWriteUtc;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+            {
+                // What cannot be told is left alone: a live writer's file must not go.
+                return true;
+            }
         }
     }
 

@@ -220,6 +220,12 @@ public sealed class OnlineBoards : Component
                     return;
                 }
 
+                if (name.Length == 0)
+                {
+                    Post(() => WaitForName(queue.Count));
+                    return;
+                }
+
                 var player = folder.Player(server, name) ?? await Register(client, server, folder, name, cancel);
                 foreach (var queued in queue)
                 {
@@ -234,7 +240,7 @@ public sealed class OnlineBoards : Component
             }
             catch (HttpRequestException e) when (e.StatusCode is HttpStatusCode.Conflict or HttpStatusCode.BadRequest)
             {
-                Post(() => Retry($"Online: the name '{name}' is refused ({e.Message}); choose another ({OnlineSettings.PlayerNameKey})."));
+                Post(() => Retry($"Online: the name '{name}' is refused ({e.Message}); choose another in Settings → Online."));
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
@@ -297,6 +303,14 @@ public sealed class OnlineBoards : Component
         }
 
         Notice = "Online: the server refused a run: " + reason;
+        Changed?.Invoke();
+    }
+
+    /// <summary>No name to register under yet: the runs stay queued, and go once the player has entered one.</summary>
+    private void WaitForName(int queued)
+    {
+        (_busy, Queued) = (false, queued);
+        Notice = string.Format(System.Globalization.CultureInfo.CurrentCulture, "Online: enter a player name in Settings → Online; {0} run(s) wait to be sent.", queued);
         Changed?.Invoke();
     }
 

@@ -19,7 +19,7 @@ public sealed class ControlsCardView : Component
     public void Show(ControlDevice device)
     {
         LabelText.Show(titleText, ControlsCardRows.Title(device));
-        var lines = ControlsCardRows.For(device, FindFirst<InputBindingService>(), FindFirst<SettingsService>());
+        var lines = ControlsCardRows.For(device, FindFirst<InputBindingService>(), FindFirst<SettingsService>(), Prefs);
         for (var i = 0; i < rows.Count; i++)
         {
             var (row, what, how) = rows[i];

@@ -34,7 +34,7 @@ public sealed class OnlineBoardPresenter : Component
     {
         var run = boards.RunState switch
         {
-            "queued" => "This run: <color=#FFA200>queued</color>, sent when the server answers",
+            "queued" => "This run: <color=#FFA200>queued</color>, waiting to be sent",
             "sent" => "This run: <color=#00D9FF>sent</color>, being flown again by the server",
             "verified" => "This run: <color=#5CD98C>verified</color>",
             "rejected" => "This run: <color=#FF5C4D>rejected</color>",

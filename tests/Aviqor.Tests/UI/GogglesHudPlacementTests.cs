@@ -14,13 +14,8 @@ public sealed class GogglesHudPlacementTests
     [Fact]
     public void In_goggles_mode_the_hud_stands_at_the_same_place_of_each_eye_scaled_to_fit_it_and_goes_back_without()
     {
-        using var game = new TestGame();
-        game.Host.Screen.Width = 1280;
-        game.Host.Screen.Height = 720;
-        game.Prefs.SetInt(ControlsCardPresenter.SeenKey, 1);
-        game.Host.LoadSceneNow(TrainingYardScene.Name);
-        game.Host.RunFrames(2);
-        var hud = game.Host.FindObject(FlightHud.CanvasName)!.GetComponent<Canvas>()!;
+        using var game = Flight(TrainingYardScene.Name, goggles: false);
+        var hud = Hud(game);
         var scaler = hud.GetComponent<CanvasScaler>()!;
         Assert.Equal([ViewportRect.Full], hud.Regions);
         Assert.Equal(UiKit.MinimumScale, hud.ScaleFactor, 4);
@@ -47,13 +42,8 @@ public sealed class GogglesHudPlacementTests
     [Fact]
     public void A_stronger_lens_distortion_shrinks_the_eyes_hud()
     {
-        using var game = new TestGame();
-        game.Host.Screen.Width = 1280;
-        game.Host.Screen.Height = 720;
-        game.Prefs.SetInt(SettingsService.GogglesModeKey, 1);
-        game.Host.LoadSceneNow(PrototypeTestScene.Name);
-        game.Host.RunFrames(2);
-        var hud = game.Host.FindObject(FlightHud.CanvasName)!.GetComponent<Canvas>()!;
+        using var game = Flight(PrototypeTestScene.Name, goggles: true);
+        var hud = Hud(game);
         var mild = hud.RegionInPixels(0);
 
         game.Host.FindFirst<SettingsService>()!.SetLensDistortion(-0.6f);
@@ -61,4 +51,18 @@ public sealed class GogglesHudPlacementTests
 
         Assert.True(hud.RegionInPixels(0).Height < mild.Height - 10, $"{hud.RegionInPixels(0)} against {mild}");
     }
+
+    private static TestGame Flight(string scene, bool goggles)
+    {
+        var game = new TestGame();
+        game.Host.Screen.Width = 1280;
+        game.Host.Screen.Height = 720;
+        game.Prefs.SetInt(ControlsCardPresenter.SeenKey, 1);
+        game.Prefs.SetInt(SettingsService.GogglesModeKey, goggles ? 1 : 0);
+        game.Host.LoadSceneNow(scene);
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    private static Canvas Hud(TestGame game) => game.Host.FindObject(FlightHud.CanvasName)!.GetComponent<Canvas>()!;
 }
