@@ -17,6 +17,7 @@ internal static class Program
         ["server"] = ServerBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["limits"] = SiteLimitsBenchmark.Run,
     };

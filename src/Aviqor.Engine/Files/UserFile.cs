@@ -190,7 +190,8 @@ public static class UserFile
         return info.LinkTarget is null ? full : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
-    internal static string TemporaryPath(string target, int processId) =>
+    /// <summary>The temporary file a write of <paramref name="target"/> by process <paramref name="processId"/> goes through: removed as stale once that process is gone.</summary>
+    public static string TemporaryPath(string target, int processId) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{processId}{TemporarySuffix}");
 
     /// <summary>Removes the temporaries of writers that are gone: of <paramref name="fileName"/>, or of any file when it is null.</summary>

@@ -123,15 +123,16 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
         Host.RunFrame();
         Assert.Same(Session.Host.FindFirst<DroneCameraRig>()!.fpvCamera, Assert.Single(view.Cameras));
 
+        // The orbit starts on the side the view was on, then a drag turns it and the wheel backs it off.
         Viewer.UseCamera(ReplayCamera.Orbit);
-        var from = rig.OrbitYaw;
+        var (from, near) = (rig.OrbitYaw, rig.OrbitDistance);
         Drag(new Vector2(100, 0));
-        _game!.Device.Scroll(new Vector2(0, 3));
+        _game!.Device.Scroll(new Vector2(0, -3));
         Host.RunFrame();
         var orbit = Assert.Single(view.Cameras);
         Assert.Equal(ReplayView.CameraName, orbit.Name);
         Assert.Equal(from + 30f, rig.OrbitYaw, 0.01f);
-        Assert.True(rig.OrbitDistance < 4f);
+        Assert.Equal(near / MathF.Pow(0.88f, 3f), rig.OrbitDistance, 0.001f);
         Assert.True(Vector3.Distance(orbit.Transform.Position, drone.Transform.Position) <= rig.OrbitDistance + 0.01f);
 
         Viewer.UseCamera(ReplayCamera.Tripod);
