@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Aviqor.Online;
 using Aviqor.Server.Storage;
 
@@ -32,11 +33,12 @@ internal static class BoardsApi
         }
 
         // The read is shared by every request waiting for this board, so no one request's cancellation may end it.
-        var reply = await cache.GetAsync((board, drone, physics, top), async () =>
+        var json = await cache.GetAsync((board, drone, physics, top), async () =>
         {
             var entries = await store.TopAsync(board, drone, physics, top, CancellationToken.None);
-            return new BoardReply(board, drone, physics, [.. entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true))]);
+            var reply = new BoardReply(board, drone, physics, [.. entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true))]);
+            return JsonSerializer.SerializeToUtf8Bytes(reply, OnlineJson.Default.BoardReply);
         });
-        return Replies.Json(reply, OnlineJson.Default.BoardReply);
+        return Results.Bytes(json, "application/json; charset=utf-8");
     }
 }

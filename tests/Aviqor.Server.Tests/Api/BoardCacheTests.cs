@@ -1,4 +1,3 @@
-using Aviqor.Online;
 using Aviqor.Server.Api;
 
 namespace Aviqor.Server.Tests.Api;
@@ -14,11 +13,11 @@ public sealed class BoardCacheTests
         var cache = new BoardCache(clock);
         var reads = 0;
         var gate = new TaskCompletionSource();
-        async Task<BoardReply> Read()
+        async Task<byte[]> Read()
         {
             Interlocked.Increment(ref reads);
             await gate.Task;
-            return new BoardReply(Key.Item1, "", "", []);
+            return "{}"u8.ToArray();
         }
 
         var waiting = Enumerable.Range(0, 50).Select(_ => Task.Run(() => cache.GetAsync(Key, Read))).ToArray();
@@ -42,11 +41,11 @@ public sealed class BoardCacheTests
     public async Task A_read_that_fails_is_not_kept_so_the_next_request_reads_again()
     {
         var cache = new BoardCache(new ManualClock());
-        await Assert.ThrowsAsync<TimeoutException>(() => cache.GetAsync(Key, () => Task.FromException<BoardReply>(new TimeoutException("the database is away"))));
+        await Assert.ThrowsAsync<TimeoutException>(() => cache.GetAsync(Key, () => Task.FromException<byte[]>(new TimeoutException("the database is away"))));
 
-        var reply = await cache.GetAsync(Key, () => Task.FromResult(new BoardReply(Key.Item1, "", "", [])));
+        var reply = await cache.GetAsync(Key, () => Task.FromResult("{}"u8.ToArray()));
 
-        Assert.Equal(Key.Item1, reply.Board);
+        Assert.Equal("{}"u8.ToArray(), reply);
     }
 
     /// <summary>A clock that moves only when told.</summary>
