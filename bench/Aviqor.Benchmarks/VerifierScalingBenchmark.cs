@@ -12,8 +12,9 @@ namespace Aviqor.Benchmarks;
 /// Verifier processes sharing one PostgreSQL queue, 1, 2 and 4 of them, in steady state: the processes are
 /// started and warmed on runs of their own before the clock starts, then a queue that takes tens of seconds
 /// to drain is let go at once, and the throughput is read from the verdicts' own moments between the 20th
-/// and the 90th percentile, so neither the processes waking nor the last runs' tail count. The goal: 4
-/// processes ≥ 3.5 × one.
+/// and the 90th percentile, so neither the processes waking nor the last runs' tail count. The processes'
+/// processor time says how many cores the machine gave them, and so whether a shortfall is theirs or the
+/// machine's. The goal: 4 processes ≥ 3.5 × one.
 /// </summary>
 internal static class VerifierScalingBenchmark
 {
@@ -50,7 +51,7 @@ internal static class VerifierScalingBenchmark
                 var drain = await DrainAsync(database, connection, processes);
                 single ??= drain.Rate;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {processes} process(es): {drain.Rate,6:0.0} runs/s in steady state, {drain.Rate / single.Value,4:0.00} × one; whole drain {drain.Seconds,5:0.0} s; {drain.Cores,4:0.00} cores busy ({1000 * drain.CpuPerRun,5:0.0} ms of processor a run); load average {drain.LoadBefore:0.0} → {drain.LoadAfter:0.0}"));
+                    $"  {processes} process(es): {drain.Rate,6:0.0} runs/s in steady state, {drain.Rate / single.Value,4:0.00} × one; whole drain {drain.Seconds,5:0.0} s; {drain.Cores,4:0.00} cores busy, {drain.Rate / drain.Cores,5:0.0} runs/s a busy core ({1000 * drain.CpuPerRun,5:0.0} ms of processor a run); load average {drain.LoadBefore:0.0} → {drain.LoadAfter:0.0}"));
             }
         }
         finally
@@ -96,6 +97,9 @@ internal static class VerifierScalingBenchmark
     {
         await ExecuteAsync(database, $"UPDATE runs SET state = CASE WHEN id <= {QueuedRuns} THEN '{Held}' ELSE 'pending' END, reason = '', ghost = NULL, judged_at = NULL");
         await ExecuteAsync(database, $"UPDATE runs SET state = 'spare' WHERE id > {QueuedRuns + (processes * WarmRunsPerProcess)}");
+
+        // The last round's ghosts and row versions given back, so the rounds do not pile up on the disk.
+        await ExecuteAsync(database, "VACUUM runs");
         var verifiers = Enumerable.Range(0, processes).Select(_ => ServerProcess.StartVerifier(connection)).ToArray();
         try
         {
