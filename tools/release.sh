@@ -27,7 +27,7 @@ install -m 755 "$Packaging/install.sh" "$folder/install.sh"
 install -m 644 "$Packaging/dodrivu.desktop" "$folder/dodrivu.desktop"
 sed "s/@VERSION@/$version/" "$Packaging/README.txt" >"$folder/README.txt"
 
-# The same commit gives the same archive: names in order, no owners, every time the commit's time.
+# Built again from the same checkout, the archive is the same: names in order, no owners, every time the commit's.
 stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
 tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$Artifacts" -cf - "$name" | gzip -n >"$Artifacts/$name.tar.gz"
 echo "$Artifacts/$name.tar.gz ($(du -h "$Artifacts/$name.tar.gz" | cut -f1))"

@@ -89,7 +89,7 @@ internal static class FrameTimeBenchmark
     /// Runs <paramref name="program"/> from this folder with the state and data folders in <paramref name="home"/>
     /// and reads its figures, the start-up timed from here: from launching the process to its first shown frame.
     /// </summary>
-    private static BenchmarkResult Launch(string home, string program, params string[] args)
+    internal static BenchmarkResult Launch(string home, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {

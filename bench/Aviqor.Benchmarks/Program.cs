@@ -17,7 +17,9 @@ internal static class Program
         ["server"] = ServerBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["limits"] = SiteLimitsBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -48,18 +48,7 @@ public sealed partial class ProgramTests : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
-        }
-
+        Shell.Apply(start, environment);
         return Process.Start(start)!;
     }
 

@@ -204,7 +204,6 @@ internal sealed class DesktopApp : IDisposable
         var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
         double? startup = null;
-        string? lastShown = null;
         var last = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
@@ -240,11 +239,9 @@ internal sealed class DesktopApp : IDisposable
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             phaseOverlay?.AfterFrame(host);
-            if (timings is not null && renderer!.FramesDrawn > drawn && showing != lastShown)
+            if (renderer?.FramesDrawn > drawn)
             {
-                lastShown = showing;
-                Console.WriteLine(FrameTimings.SceneShownMarker + showing);
-                Console.Out.Flush();
+                timings?.Shown(showing);
             }
 
             if (startup is null && renderer?.FramesDrawn > 0)

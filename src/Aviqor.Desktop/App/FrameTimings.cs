@@ -20,6 +20,8 @@ internal sealed class FrameTimings
 
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
 
+    private string? _lastShown;
+
     private long _allocated;
 
     public FrameTimings() => BeginMeasuring();
@@ -70,6 +72,19 @@ internal sealed class FrameTimings
     }
 
     /// <summary>Lines for people, then the line the benchmark runner reads (<see cref="BenchmarkResult"/>).</summary>
+    /// <summary>After a frame was drawn: says so on the console when it is the first frame of <paramref name="scene"/>.</summary>
+    public void Shown(string scene)
+    {
+        if (scene == _lastShown)
+        {
+            return;
+        }
+
+        _lastShown = scene;
+        Console.WriteLine(SceneShownMarker + scene);
+        Console.Out.Flush();
+    }
+
     public IEnumerable<string> Report(string scene, double startupSeconds, long peakBytes)
     {
         string Row(string what, List<double> values) => string.Create(CultureInfo.InvariantCulture,

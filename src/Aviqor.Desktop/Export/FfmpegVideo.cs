@@ -45,8 +45,9 @@ internal sealed class FfmpegVideo : IFrameSink
     /// <summary>Starts <paramref name="ffmpeg"/> on a video of <paramref name="width"/> × <paramref name="height"/> at <paramref name="framesPerSecond"/> into <paramref name="target"/>.</summary>
     public static FfmpegVideo Start(string ffmpeg, string target, int width, int height, int framesPerSecond, string wav)
     {
+        // Named as every write's temporary, so one that a killed export leaves is removed when the game next starts.
         var full = UserFile.Resolve(target);
-        var partial = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.partial");
+        var partial = UserFile.TemporaryPath(full, Environment.ProcessId);
         var start = new ProcessStartInfo(ffmpeg)
         {
             RedirectStandardInput = true,

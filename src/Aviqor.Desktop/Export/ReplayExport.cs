@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Aviqor.Desktop.App;
 using Aviqor.Desktop.Rendering;
@@ -21,6 +22,9 @@ internal static class ReplayExport
 
     /// <summary>The camera an export watches from unless told.</summary>
     public const ReplayCamera DefaultCamera = ReplayCamera.Chase;
+
+    /// <summary>How the line that says how fast the frames were drawn and handed on begins.</summary>
+    public const string RenderedLinePrefix = "[Export] Rendered ";
 
     private const float FrameTime = 1f / FramesPerSecond;
 
@@ -99,6 +103,7 @@ internal static class ReplayExport
         renderer.Attach(host);
         host.Build(() => ReplayView.Build(session, options.Camera ?? DefaultCamera));
         var progress = new ExportProgress(frames, Console.IsErrorRedirected ? Console.Out : Console.Error, terminal: !Console.IsErrorRedirected);
+        var started = Stopwatch.GetTimestamp();
         for (var frame = 0; frame < frames; frame++)
         {
             if (signals.Received is not null)
@@ -119,6 +124,8 @@ internal static class ReplayExport
             progress.Show(frame + 1);
         }
 
+        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"{RenderedLinePrefix}{frames} frames in {seconds:0.00} s, {frames / seconds:0.0} frames a second."));
         return true;
     }
 }

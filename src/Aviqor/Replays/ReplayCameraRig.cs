@@ -43,7 +43,7 @@ public sealed class ReplayCameraRig : Component
 
     public float OrbitPitch { get; private set; } = 18f;
 
-    public float OrbitDistance { get; private set; } = 4f;
+    public float OrbitDistance { get; private set; } = 2.5f;
 
     /// <summary>Where the tripod stands; none until the tripod is first chosen.</summary>
     public Vector3? TripodSpot { get; private set; }
@@ -64,12 +64,22 @@ public sealed class ReplayCameraRig : Component
         ApplyGogglesMode();
     }
 
-    /// <summary>Watches from <paramref name="camera"/>; the tripod is set up where the view is now, or behind the drone before anything was watched.</summary>
+    /// <summary>
+    /// Watches from <paramref name="camera"/>: the orbit starts from the side the view is on now, the
+    /// tripod is set up where the view is now (or behind the drone before anything was watched).
+    /// </summary>
     public void Use(ReplayCamera camera)
     {
-        if (camera == ReplayCamera.Tripod && Mode != ReplayCamera.Tripod && view?.Cameras.FirstOrDefault() is { } watching)
+        if (camera != Mode && view?.Cameras.FirstOrDefault() is { } watching)
         {
-            TripodSpot = watching.Transform.Position;
+            if (camera == ReplayCamera.Tripod)
+            {
+                TripodSpot = watching.Transform.Position;
+            }
+            else if (camera == ReplayCamera.Orbit && _drone is not null)
+            {
+                OrbitFrom(watching.Transform.Position - _drone.Transform.Position);
+            }
         }
 
         Mode = camera;
@@ -146,6 +156,20 @@ public sealed class ReplayCameraRig : Component
         }
 
         view.Cameras.Add(viewCamera);
+    }
+
+    /// <summary>Puts the orbit where <paramref name="offset"/> from the drone points, at a distance the drone stays easy to see from.</summary>
+    private void OrbitFrom(Vector3 offset)
+    {
+        var distance = offset.Length();
+        if (!(distance > 1e-3f))
+        {
+            return;
+        }
+
+        OrbitYaw = MathF.Atan2(-offset.X, -offset.Z) * Rotations.Rad2Deg;
+        OrbitPitch = Math.Clamp(MathF.Asin(Math.Clamp(offset.Y / distance, -1f, 1f)) * Rotations.Rad2Deg, -80f, 85f);
+        OrbitDistance = Math.Clamp(distance, NearestOrbit, 8f);
     }
 
     /// <summary>Starts the chase afresh behind the drone (its rig follows only an enabled camera), and only in the chase view.</summary>

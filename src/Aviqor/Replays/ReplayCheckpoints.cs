@@ -51,8 +51,17 @@ internal sealed class ReplayCheckpoints : IDisposable
     /// <summary>The marks of the whole recording, once the first flight through it has found them.</summary>
     public Task<IReadOnlyList<ReplayMark>> Marks => _marks.Task;
 
-    /// <summary>The frames checkpoints are kept at, the last frame among them.</summary>
-    public IReadOnlyList<int> Frames => _frames;
+    /// <summary>Hosts parked now, and checkpoints kept.</summary>
+    public (int Parked, int Kept) Count
+    {
+        get
+        {
+            lock (_parked)
+            {
+                return (_parked.Count, _frames.Length);
+            }
+        }
+    }
 
     /// <summary>The frame of the parked host nearest before or at <paramref name="frame"/>, or −1.</summary>
     public int NearestBefore(int frame)

@@ -20,7 +20,7 @@ public static class ReplayControlsPanel
     public const string TimelineName = "ReplayTimeline";
     public const string ExportButtonName = "ReplayExport";
 
-    private static readonly Color Strip = RozorirOdaUiTheme.Background.WithAlpha(0.94f);
+    private static readonly Color Strip = RozorirOdaUiTheme.Background;
 
     public static ReplayControls Build()
     {
@@ -65,6 +65,7 @@ public static class ReplayControlsPanel
         UiKit.Fill(exportBar, RozorirOdaUiTheme.SurfaceSoft, takesHits: false);
         var exportFill = UiKit.Rect("ExportFill", exportBar.Transform, Vector2.Zero, new(0, 1), Vector2.Zero, Vector2.Zero);
         UiKit.Fill(exportFill, RozorirOdaUiTheme.AccentWarm, takesHits: false);
+        exportBar.SceneObject.SetActive(false);
         var exportStatus = UiKit.Label(UiKit.Rect("ExportStatus", bottom.Transform, Vector2.Zero, Vector2.Zero, new(1040, row + 12), new(1616, row + 60)), "", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
 
         return new ReplayControls

@@ -52,6 +52,9 @@ public sealed class ReplaySession : IDisposable
     /// <summary>The timeline's marks, once a flight through the whole recording has found them; none for a session played straight through.</summary>
     public Task<IReadOnlyList<ReplayMark>> Marks => _checkpoints?.Marks ?? NoMarks;
 
+    /// <summary>How many checkpoints have a host parked at them now, of how many the replay keeps: a seek flies from the nearest parked one.</summary>
+    public (int Parked, int Kept) Checkpoints => _checkpoints?.Count ?? (0, 0);
+
     /// <summary>Raised after a seek put the shown frame in another host.</summary>
     public event Action<EngineHost>? HostChanged;
 

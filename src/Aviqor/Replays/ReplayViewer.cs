@@ -300,6 +300,7 @@ public sealed class ReplayViewer : Component
         if (_export is not null)
         {
             ui.ExportFill.AnchorMax = new System.Numerics.Vector2((float)_export.Progress, 1f);
+            ui.ExportFill.Transform.Parent!.SceneObject.SetActive(true);
             ui.ExportStatus.Text = _export.Status;
         }
     }

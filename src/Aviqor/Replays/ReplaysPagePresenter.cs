@@ -82,7 +82,15 @@ public sealed class ReplaysPagePresenter : Component
         var best = _entries.Count(e => e.Best);
         if (summary is not null)
         {
-            summary.Text = string.Format(culture, "{0:N0} of your last flights, newest first, then {1:N0} best runs kept beside their ghosts.", _entries.Count - best, best);
+            var last = _entries.Count - best;
+            var flights = last == 1 ? "Your last flight" : string.Format(culture, "Your last {0:N0} flights, newest first", last);
+            var runs = best switch
+            {
+                0 => "",
+                1 => ", then the best run kept beside its ghost",
+                _ => string.Format(culture, ", then {0:N0} best runs kept beside their ghosts", best),
+            };
+            summary.Text = flights + runs + ".";
         }
 
         if (pageText is not null)

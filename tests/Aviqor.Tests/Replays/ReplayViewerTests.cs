@@ -81,13 +81,14 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
     }
 
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.8f)]
-    public void Pressing_or_dragging_along_the_timeline_shows_the_moment_under_the_pointer(float share)
+    [InlineData(0.25f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.6f, true)]
+    public void Pressing_or_dragging_along_the_timeline_with_the_mouse_or_a_finger_shows_the_moment_under_it(float share, bool finger)
     {
         Open();
         var track = Find("Track").GetComponent<RectTransform>()!.GetScreenRect();
-        var pointer = new PointerDriver(Host);
+        var pointer = finger ? PointerDriver.Finger(Host, 3) : new PointerDriver(Host);
 
         pointer.MoveTo(new Vector2(track.X + (track.Width * 0.5f), track.Center.Y));
         pointer.Press();
@@ -123,15 +124,16 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
         Host.RunFrame();
         Assert.Same(Session.Host.FindFirst<DroneCameraRig>()!.fpvCamera, Assert.Single(view.Cameras));
 
+        // The orbit starts on the side the view was on, then a drag turns it and the wheel backs it off.
         Viewer.UseCamera(ReplayCamera.Orbit);
-        var from = rig.OrbitYaw;
+        var (from, near) = (rig.OrbitYaw, rig.OrbitDistance);
         Drag(new Vector2(100, 0));
-        _game!.Device.Scroll(new Vector2(0, 3));
+        _game!.Device.Scroll(new Vector2(0, -3));
         Host.RunFrame();
         var orbit = Assert.Single(view.Cameras);
         Assert.Equal(ReplayView.CameraName, orbit.Name);
         Assert.Equal(from + 30f, rig.OrbitYaw, 0.01f);
-        Assert.True(rig.OrbitDistance < 4f);
+        Assert.Equal(near / MathF.Pow(0.88f, 3f), rig.OrbitDistance, 0.001f);
         Assert.True(Vector3.Distance(orbit.Transform.Position, drone.Transform.Position) <= rig.OrbitDistance + 0.01f);
 
         Viewer.UseCamera(ReplayCamera.Tripod);

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 
-namespace Aviqor.Desktop.Tests.Release;
+namespace Aviqor.Desktop.Tests;
 
-/// <summary>Runs a command of the build or the release with its own environment and working folder.</summary>
+/// <summary>Runs a program as a user would, with its own environment and working folder.</summary>
 internal static class Shell
 {
     public static (int Code, string Out, string Error) Run(string program, IEnumerable<string> args, string folder, IReadOnlyDictionary<string, string?>? environment = null)
@@ -19,6 +19,17 @@ internal static class Shell
             start.ArgumentList.Add(arg);
         }
 
+        Apply(start, environment);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), $"{program} did not finish");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Sets the variables <paramref name="environment"/> gives a value and removes those it gives null.</summary>
+    public static void Apply(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment)
+    {
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)
@@ -30,11 +41,5 @@ internal static class Shell
                 start.Environment[name] = value;
             }
         }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), $"{program} did not finish");
-        return (process.ExitCode, output.Result, error.Result);
     }
 }
