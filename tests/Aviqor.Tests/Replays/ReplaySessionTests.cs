@@ -74,6 +74,33 @@ public class ReplaySessionTests
     }
 
     [Fact]
+    public async Task A_crash_is_marked_on_the_timeline_at_the_frame_the_drone_went_down()
+    {
+        // Racer X climbs at full throttle for two seconds, then rolls over with the throttle cut and falls.
+        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(application: new ApplicationInfo(contentRoot: RecordedRuns.ContentRoot)));
+        host.Prefs.SetString(SaveService.LastLessonKey, Aviqor.Content.LessonTable.Lesson02Id);
+        host.Prefs.SetString(SelectedDroneConfigurator.SelectedDroneKey, Aviqor.Content.DroneModels.RacerXName);
+        host.LoadSceneNow(Aviqor.Content.SceneNames.TrainingYard);
+        var sticks = new GamepadSticks(host.ScriptedDevice!);
+        var drone = host.FindFirst<DroneController>()!;
+        var crashed = -1;
+        for (var frame = 0; frame < crashed + 60 || crashed < 0; frame++)
+        {
+            Assert.True(frame < 900, "the drone never crashed");
+            sticks.Set(frame >= 120 ? 1f : 0f, 0f, frame < 120 ? 1f : -1f);
+            host.RunFrame(1f / 60f);
+            crashed = crashed < 0 && drone.RuntimeState.IsCrashed ? frame : crashed;
+        }
+
+        var recording = host.FindFirst<RunRecorder>()!.Finish(RunKind.Lesson, Aviqor.Content.LessonTable.Lesson02Id, new RunClaim(1f, 0, 0))!;
+        using var session = ReplaySession.Open(recording, RecordedRuns.ContentRoot, new EngineLog());
+
+        var crash = Assert.Single(await session.Marks, m => m.Kind == ReplayMarkKind.Crash);
+        Assert.Equal((crashed, "Crash"), (crash.Frame, crash.Label));
+        Assert.Equal(session.Timeline.TimeOf(crashed), crash.Time);
+    }
+
+    [Fact]
     public void Opening_a_replay_in_the_middle_of_another_hosts_work_leaves_that_host_the_running_one()
     {
         using var game = new Support.TestGame();

@@ -81,13 +81,14 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
     }
 
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.8f)]
-    public void Pressing_or_dragging_along_the_timeline_shows_the_moment_under_the_pointer(float share)
+    [InlineData(0.25f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.6f, true)]
+    public void Pressing_or_dragging_along_the_timeline_with_the_mouse_or_a_finger_shows_the_moment_under_it(float share, bool finger)
     {
         Open();
         var track = Find("Track").GetComponent<RectTransform>()!.GetScreenRect();
-        var pointer = new PointerDriver(Host);
+        var pointer = finger ? PointerDriver.Finger(Host, 3) : new PointerDriver(Host);
 
         pointer.MoveTo(new Vector2(track.X + (track.Width * 0.5f), track.Center.Y));
         pointer.Press();
