@@ -36,6 +36,9 @@ internal static class FlightHud
     /// <summary>Half the width of the line under the status strip that a lesson's clock or a route's trial takes.</summary>
     public const float MissionHalfWidth = 280f;
 
+    /// <summary>How far down from the top a lesson's clock under the status strip reaches.</summary>
+    public const float MissionLineBottom = StatusBarHeight + 72f;
+
     /// <summary>How far below the middle of the view the hover ring sits, under the crash notice.</summary>
     public const float HoverRingDrop = 120f;
 

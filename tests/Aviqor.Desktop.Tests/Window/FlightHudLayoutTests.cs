@@ -6,6 +6,7 @@ using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 using Aviqor.Engine.UI;
+using Aviqor.Online;
 using Aviqor.Scenes;
 using Aviqor.Testing;
 using Aviqor.Training;
@@ -16,9 +17,10 @@ namespace Aviqor.Desktop.Tests.Window;
 /// <summary>
 /// A flight's HUD with every item of the on-screen display on, laid out in the fonts it is drawn with on
 /// a monitor, a small window, a wide phone and an old 4 : 3 window: in a lesson holding its hover (the
-/// goggles panel open beside), on a route in the real-quad model, and in goggles mode, where it stands
-/// in both eyes and nothing lies across the split; then the controls card over it and the pause menu
-/// with the card beside it. No text leaves its box or runs into another.
+/// goggles panel open beside) and with each notice of a miss over it, on a route in the real-quad model
+/// with the world's board full beside it, and in goggles mode, where it stands in both eyes and nothing
+/// lies across the split; then the controls card over it and the pause menu with the card beside it.
+/// No text leaves its box or runs into another, and neither the board nor a notice meets anything else.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FlightHudLayoutTests(WindowFixture window) : IDisposable
@@ -61,16 +63,16 @@ public sealed class FlightHudLayoutTests(WindowFixture window) : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
         using var host = Fly(width, height, flight, out var device);
 
-        TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host);
         var hud = Canvas(host, "FlightHud");
-        if (flight == Flight.Goggles)
-        {
-            AssertInEachEye(host, hud, width, height);
-        }
-        else
-        {
-            AssertInside(hud, new UiRect(0, 0, width, height));
-        }
+        AssertLaidOut(host, hud, flight, width, height);
+        var (shown, what) = flight == Flight.Route ? (host.FindFirst<OnlineBoardPresenter>()!.panel!, "the world board") : ShowEachMiss(host, () => AssertLaidOut(host, hud, flight, width, height));
+        AssertClearOfTheRest(host, shown, what);
+
+        // The crash notice beside the middle of the view too.
+        host.FindFirst<DroneController>()!.SetCrashed(true);
+        host.RunFrame();
+        AssertLaidOut(host, hud, flight, width, height);
+        AssertClearOfTheRest(host, shown, what);
 
         // The controls card over it all: whole, inside the screen or the eye, its texts apart.
         device.Tap(KeyCode.F1);
@@ -127,6 +129,7 @@ public sealed class FlightHudLayoutTests(WindowFixture window) : IDisposable
         {
             prefs.SetString("selected_real_map_route", "Sites/izmir_guzelyali_route_coastal.json");
             prefs.SetString(Core.PilotSetupStore.KeyFor(DroneModels.TrainerOneName), """{"physics":"real-quad"}""");
+            prefs.SetInt(OnlineSettings.EnabledKey, 1);
         }
         else
         {
@@ -140,10 +143,20 @@ public sealed class FlightHudLayoutTests(WindowFixture window) : IDisposable
         host.Screen.Width = width;
         host.Screen.Height = height;
         TextMeasurement.Use(host, new FontTextMeasurer(window.Fonts!));
+        if (flight == Flight.Route)
+        {
+            OnlineBoards.UseClient(host, new FullBoardClient());
+        }
+
         host.LoadSceneNow(flight == Flight.Route ? IzmirGuzelyaliScene.Name : TrainingYardScene.Name);
         if (flight == Flight.Route)
         {
+            var boards = host.FindFirst<OnlineBoards>()!;
+            host.RunUntil(() => boards.Lines.Count == OnlineBoards.BoardSize, 60 * 10, "a full world board");
             host.RunFrames(30);
+            // The longest state the card tells: a run waiting for a player name to be sent under.
+            host.FindFirst<OnlineBoardPresenter>()!.stateText!.Text = "This run: <color=#FFA200>queued</color>, waiting to be sent\n<color=#8A93A0>Online: enter a player name in Settings → Online; 12 run(s) wait to be sent.</color>";
+            host.RunFrame();
             return host;
         }
 
@@ -161,6 +174,57 @@ public sealed class FlightHudLayoutTests(WindowFixture window) : IDisposable
     }
 
     private static Canvas Canvas(EngineHost host, string name) => host.FindObject(name)!.GetComponent<Canvas>()!;
+
+    /// <summary>Each kind of miss in its longest words, in the current culture, while the ring still counts, each laid out as <paramref name="assertLaidOut"/> checks; the notice's plate stays up.</summary>
+    private static (SceneObject Plate, string What) ShowEachMiss(EngineHost host, Action assertLaidOut)
+    {
+        var debrief = host.FindFirst<LessonDebriefPresenter>()!;
+        var objective = host.FindFirst<LessonManager>()!.CurrentObjective!;
+        foreach (var kind in Enum.GetValues<MissKind>())
+        {
+            debrief.debrief!.Report(new ObjectiveMiss(objective, kind, 12.34f, 10.6f));
+            host.RunFrame();
+            Assert.True(debrief.noticePanel!.ActiveInHierarchy, $"the notice of {kind} shows");
+            assertLaidOut();
+            AssertClearOfTheRest(host, debrief.noticePanel, "the notice of " + kind);
+        }
+
+        return (debrief.noticePanel!, "the notice of a miss");
+    }
+
+    /// <summary>Every text in its box and apart, and the HUD inside the screen, or inside each eye in goggles.</summary>
+    private static void AssertLaidOut(EngineHost host, Canvas hud, Flight flight, int width, int height)
+    {
+        TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host);
+        if (flight == Flight.Goggles)
+        {
+            AssertInEachEye(host, hud, width, height);
+        }
+        else
+        {
+            AssertInside(hud, new UiRect(0, 0, width, height));
+        }
+    }
+
+    /// <summary>Nothing drawn on any canvas but <paramref name="panel"/>'s own parts meets it: no other panel, text, button or control.</summary>
+    private static void AssertClearOfTheRest(EngineHost host, SceneObject panel, string what)
+    {
+        Assert.True(panel.ActiveInHierarchy, what + " shows");
+        var room = panel.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var canvas in Aviqor.Engine.UI.Canvas.InDrawOrder(host))
+        {
+            var items = new List<UiDrawItem>();
+            canvas.CollectDrawItems(items);
+            foreach (var item in items.Where(i => !i.Graphic.Transform.IsChildOf(panel.Transform)))
+            {
+                foreach (var paint in TextBoxes.Painted(host, item))
+                {
+                    var apart = paint.XMax <= room.XMin + 0.5f || paint.XMin >= room.XMax - 0.5f || paint.YMax <= room.YMin + 0.5f || paint.YMin >= room.YMax - 0.5f;
+                    Assert.True(apart, string.Create(CultureInfo.InvariantCulture, $"{what} at {room.XMin:0}…{room.XMax:0} × {room.YMin:0}…{room.YMax:0} meets {item.Graphic.Name} at {paint.XMin:0}…{paint.XMax:0} × {paint.YMin:0}…{paint.YMax:0}"));
+                }
+            }
+        }
+    }
 
     /// <summary>The HUD in the left eye's clear area and drawn again at the same place of the right one; every other canvas on one side of the split.</summary>
     private static void AssertInEachEye(EngineHost host, Canvas hud, int width, int height)
