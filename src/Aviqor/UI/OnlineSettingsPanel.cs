@@ -25,13 +25,9 @@ public static class OnlineSettingsPanel
     /// <summary>Builds the page, hidden, as the last child of <paramref name="parent"/> (so it draws over its siblings).</summary>
     public static OnlineSettingsPresenter Build(RectTransform parent)
     {
-        var root = UiKit.Stretched(RootName, parent.Transform);
+        var (root, panel, card) = UiKit.DimmedCard(parent, RootName, PanelName, new(920, 720));
         var presenter = root.AddComponent<OnlineSettingsPresenter>();
-        var panel = UiKit.Stretched(PanelName, root.Transform);
-        UiKit.Fill(panel, RozorirOdaUiTheme.Dimmer, takesHits: true);
         presenter.panelRoot = panel.SceneObject;
-        var card = UiKit.Rect("Card", panel.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-460, -360), new(460, 360));
-        card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
 
         UiKit.Label(Band("Title", card, -80, -28), "ONLINE BOARDS", 34f, RozorirOdaUiTheme.AccentStrong, TextAlignment.MiddleLeft, FontStyle.Bold);
         UiKit.WrappedLabel(Band("Subtitle", card, -146, -86), "Lesson runs and route time trials go to a server that flies each one again; only what it verified is ranked.", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.TopLeft);

@@ -24,13 +24,9 @@ public static class OsdSettingsPanel
     /// <summary>Builds the page, hidden, as the last child of <paramref name="parent"/> (so it draws over its siblings).</summary>
     public static OsdSettingsPresenter Build(RectTransform parent)
     {
-        var root = UiKit.Stretched(RootName, parent.Transform);
+        var (root, panel, card) = UiKit.DimmedCard(parent, RootName, PanelName, new(940, 700));
         var presenter = root.AddComponent<OsdSettingsPresenter>();
-        var panel = UiKit.Stretched(PanelName, root.Transform);
-        UiKit.Fill(panel, RozorirOdaUiTheme.Dimmer, takesHits: true);
         presenter.panelRoot = panel.SceneObject;
-        var card = UiKit.Rect("Card", panel.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-470, -350), new(470, 350));
-        card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
 
         UiKit.Label(UiKit.Rect("Title", card.Transform, new(0, 1), Vector2.One, new(48, -88), new(-48, -28)), "ON-SCREEN DISPLAY", 34f, RozorirOdaUiTheme.AccentStrong, TextAlignment.MiddleLeft, FontStyle.Bold);
         UiKit.Label(UiKit.Rect("Subtitle", card.Transform, new(0, 1), Vector2.One, new(48, -124), new(-48, -88)), "What the flight shows besides speed and altitude, kept for every flight.", 22f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);

@@ -69,6 +69,21 @@ internal static class UiKit
         return root;
     }
 
+    /// <summary>
+    /// A page over the menu, built under <paramref name="parent"/> as its last child (so it draws over its
+    /// siblings): a root, a panel on it whose dimmed backdrop takes every pointer, and an opaque card of
+    /// <paramref name="size"/> at the panel's centre. The caller fills the card and hides the panel.
+    /// </summary>
+    public static (RectTransform Root, RectTransform Panel, RectTransform Card) DimmedCard(RectTransform parent, string rootName, string panelName, Vector2 size)
+    {
+        var root = Stretched(rootName, parent.Transform);
+        var panel = Stretched(panelName, root.Transform);
+        Fill(panel, RozorirOdaUiTheme.Dimmer, takesHits: true);
+        var card = Rect("Card", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), -size / 2, size / 2);
+        card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
+        return (root, panel, card);
+    }
+
     /// <summary>A rectangle spanning the given fractions of <paramref name="parent"/> across and up.</summary>
     public static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
         Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
