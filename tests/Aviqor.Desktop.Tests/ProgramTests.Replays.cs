@@ -50,6 +50,13 @@ public sealed partial class ProgramTests
         Assert.True(Difference(Decode(File.ReadAllBytes(Path.Combine(frames, "00900.png"))), encodedFirst) > 3 * Difference(first, encodedFirst));
     }
 
+    /// <summary>The one recording the program kept among the last flights, read back.</summary>
+    private RunRecording KeptReplay()
+    {
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(_home, "data", "dodrivu", RunArchive.FolderName)));
+        return RunRecordingFile.Decode(File.ReadAllBytes(file), out var problem) ?? throw new InvalidOperationException($"{file}: {problem}");
+    }
+
     private static string Probe(string video, string stream, string entry, string? extra = null)
     {
         string[] args = ["-v", "error", "-select_streams", stream, "-show_entries", entry, "-of", "default=noprint_wrappers=1:nokey=1", .. extra is null ? Array.Empty<string>() : [extra], video];

@@ -253,7 +253,7 @@ public sealed partial class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessFlightWritesItsTelemetryWhereAskedAndKeepsItInTheDataFolder()
+    public void AHeadlessFlightWritesItsTelemetryWhereAskedAndKeepsItAndItsReplayInTheDataFolder()
     {
         var series = Path.Combine(_home, "out", "flight.json");
 
@@ -265,6 +265,8 @@ public sealed partial class ProgramTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(_home, "data", "dodrivu", "telemetry")));
         Assert.StartsWith("free_flight-", Path.GetFileName(kept), StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(series), File.ReadAllText(kept));
+        var replay = KeptReplay();
+        Assert.Equal((Aviqor.Runs.RunKind.FreeFlight, "test_area"), (replay.Kind, replay.Board));
     }
 
     [Fact]

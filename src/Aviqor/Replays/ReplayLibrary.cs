@@ -1,4 +1,3 @@
-using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Files;
 using Aviqor.Runs;
@@ -59,7 +58,7 @@ public static class ReplayLibrary
 
         log.Warning($"[ReplayLibrary] {file} cannot be watched: {problem}.");
         var board = RunArchive.BoardOf(file) ?? Path.GetFileNameWithoutExtension(file);
-        return new ReplayEntry(file, best, when, null, problem, LessonTable.Find(board)?.ShortTitle ?? board);
+        return new ReplayEntry(file, best, when, null, problem, ReplayEntry.TitleOf(board));
     }
 
     /// <summary>The recordings kept beside the ghosts of best runs, by lesson or route, in name order.</summary>

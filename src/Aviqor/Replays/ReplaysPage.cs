@@ -37,7 +37,7 @@ public static class ReplaysPage
         UiKit.Caption("Title", card, "REPLAYS", 34f, RozorirOdaUiTheme.AccentStrong, 0.03f, 0.97f, 0.91f, 0.99f, TextAlignment.MiddleLeft, FontStyle.Bold);
         presenter.summary = UiKit.Caption("Summary", card, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.03f, 0.97f, 0.86f, 0.91f);
         var head = UiKit.Area("Head", card, 0.03f, 0.97f, TopOfRows, 0.85f);
-        string[] heads = ["LESSON OR ROUTE", "DRONE", "DATE", "TIME", "RESULT"];
+        string[] heads = ["FLIGHT", "DRONE", "DATE", "TIME", "RESULT"];
         for (var i = 0; i < heads.Length; i++)
         {
             Cell(head, heads[i], i, 18f, RozorirOdaUiTheme.TextMuted, FontStyle.Bold);

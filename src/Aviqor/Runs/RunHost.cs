@@ -1,4 +1,3 @@
-using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
@@ -26,7 +25,7 @@ public static class RunHost
         var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs, devices: devices, application: application));
         host.Screen.Width = recording.ScreenWidth;
         host.Screen.Height = recording.ScreenHeight;
-        host.LoadSceneNow(SceneOf(recording.Kind));
+        host.LoadSceneNow(recording.Scene);
         foreach (var recorder in host.FindAll<RunRecorder>())
         {
             recorder.recordsDevices = false;
@@ -34,7 +33,4 @@ public static class RunHost
 
         return host;
     }
-
-    /// <summary>The scene a run of <paramref name="kind"/> is flown in.</summary>
-    public static string SceneOf(RunKind kind) => kind == RunKind.Lesson ? SceneNames.TrainingYard : SceneNames.IzmirGuzelyali;
 }

@@ -48,7 +48,7 @@ public static class InFlight
         var pause = PausePanel.Build(drone.InputReader, touch);
         ControlsCard.BuildForFlight(hud, pause, drone.InputReader);
         VirtualDisplayPanel.Build();
-        return new InFlightParts(drone, hud, touch, settings, pause);
+        return new InFlightParts(drone, hud, touch, settings, pause, recorder);
     }
 
     /// <summary>The services a flight needs, each made once per scene.</summary>

@@ -56,8 +56,7 @@ public static class ReplayScene
         }
 
         viewer.rig = ReplayView.Build(viewer.session, request.Camera);
-        var version = SimulationVersion.For(recording.Kind, host.Application, DodrivuGame.PhysicsStep, RunReplay.RoutePathOf(recording));
-        if (version != recording.SimulationVersion)
+        if (SimulationVersion.Of(recording, host.Application, DodrivuGame.PhysicsStep) != recording.SimulationVersion)
         {
             controls.Tell("Flown in another version of the game: the replay may part from what was flown.");
         }

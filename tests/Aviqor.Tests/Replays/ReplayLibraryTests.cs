@@ -13,7 +13,7 @@ using Aviqor.V2;
 namespace Aviqor.Tests.Replays;
 
 /// <summary>The replays the Replays page lists from the data folder, and what it makes of files that are not sound recordings.</summary>
-public sealed class ReplayLibraryTests(RecordedLessonFixture lesson) : IClassFixture<RecordedLessonFixture>, IDisposable
+public sealed class ReplayLibraryTests(RecordedLessonFixture lesson, RecordedFreeFlightFixture freeFlight) : IClassFixture<RecordedLessonFixture>, IClassFixture<RecordedFreeFlightFixture>, IDisposable
 {
     private static readonly DateTimeOffset Ended = new(2026, 12, 30, 9, 15, 0, TimeSpan.Zero);
 
@@ -26,6 +26,7 @@ public sealed class ReplayLibraryTests(RecordedLessonFixture lesson) : IClassFix
     {
         RunArchive.Keep(_data.Path, lesson.Run, Ended);
         RunArchive.Keep(_data.Path, lesson.Run with { Claim = new RunClaim(9f, 400, 0) }, Ended.AddMinutes(5));
+        RunArchive.Keep(_data.Path, freeFlight.Run, Ended.AddMinutes(10));
         var ghost = GhostRunStore.RecordingPathOf(_data.Path, LessonTable.Lesson02Id)!;
         Directory.CreateDirectory(Path.GetDirectoryName(ghost)!);
         File.WriteAllBytes(ghost, lesson.Bytes);
@@ -34,19 +35,20 @@ public sealed class ReplayLibraryTests(RecordedLessonFixture lesson) : IClassFix
 
         var entries = ReplayLibrary.List(new ApplicationInfo(contentRoot: RecordedRuns.ContentRoot, persistentDataPath: _data.Path), new EngineLog());
 
-        Assert.Equal([false, false, true], entries.Select(e => e.Best));
-        Assert.Equal([Ended.AddMinutes(5), Ended], entries.Take(2).Select(e => e.When));
-        Assert.All(entries, e => Assert.Equal("Lesson 02 | Gate", e.What));
-        Assert.Equal("FAILED", entries[0].ResultText);
-        Assert.Equal($"{new string('★', lesson.Run.Claim.Stars)}{new string('☆', 3 - lesson.Run.Claim.Stars)}  {lesson.Run.Claim.Score:N0}", entries[1].ResultText);
-        Assert.Equal("0:09,0", entries[0].TimeText);
-        Assert.Equal("30.12.2026 09:20", entries[0].DateText(TimeZoneInfo.Utc));
-        Assert.Equal(lesson.Run.Drone, entries[2].Drone);
+        Assert.Equal([false, false, false, true], entries.Select(e => e.Best));
+        Assert.Equal([Ended.AddMinutes(10), Ended.AddMinutes(5), Ended], entries.Take(3).Select(e => e.When));
+        Assert.Equal(["Test Area", "Lesson 02 | Gate", "Lesson 02 | Gate", "Lesson 02 | Gate"], entries.Select(e => e.What));
+        Assert.Equal(("FREE FLIGHT", ReplayViewer.ClockText(freeFlight.Run.Claim.Time)), (entries[0].ResultText, entries[0].TimeText));
+        Assert.Equal("FAILED", entries[1].ResultText);
+        Assert.Equal($"{new string('★', lesson.Run.Claim.Stars)}{new string('☆', 3 - lesson.Run.Claim.Stars)}  {lesson.Run.Claim.Score:N0}", entries[2].ResultText);
+        Assert.Equal("0:09,0", entries[1].TimeText);
+        Assert.Equal("30.12.2026 09:20", entries[1].DateText(TimeZoneInfo.Utc));
+        Assert.Equal(lesson.Run.Drone, entries[3].Drone);
     }
 
     /// <summary>
-    /// A thousand files a recording should be and is not: cut anywhere, bytes changed, bytes changed or
-    /// cut with the checksum written again over them, and foreign files. Each one is either a sound
+    /// A thousand files a recording should be and is not, from a lesson's and from a free flight's:
+    /// cut anywhere, bytes changed, bytes changed or cut with the checksum written again over them, and foreign files. Each one is either a sound
     /// recording that then flies without fault, or is listed with its reason and said in the log.
     /// </summary>
     [Fact]
@@ -57,7 +59,7 @@ public sealed class ReplayLibraryTests(RecordedLessonFixture lesson) : IClassFix
         var watched = 0;
         for (var i = 0; i < 1000; i++)
         {
-            File.WriteAllBytes(file, Variant(lesson.Bytes, i % 7, random));
+            File.WriteAllBytes(file, Variant(i % 2 == 0 ? lesson.Bytes : freeFlight.Bytes, i % 7, random));
             var log = new MemoryLogSink();
 
             var entry = ReplayLibrary.Read(file, best: false, Ended, new EngineLog([log]), _ => null);

@@ -27,6 +27,11 @@ public class ReplaySessionTests
             runs.Add(RunKind.Route, route);
         }
 
+        foreach (var scene in Aviqor.Content.FreeFlightScenes.All)
+        {
+            runs.Add(RunKind.FreeFlight, scene.Scene);
+        }
+
         return runs;
     }
 
@@ -44,9 +49,12 @@ public class ReplaySessionTests
             liveEnd = Pose.Of(host);
         }
 
-        var recording = kind == RunKind.Lesson
-            ? RecordedRuns.Lesson(run, seed: run.Length, watch: Watch)
-            : RecordedRuns.Route(run, seed: run.Length, watch: Watch);
+        var recording = kind switch
+        {
+            RunKind.Lesson => RecordedRuns.Lesson(run, seed: run.Length, watch: Watch),
+            RunKind.Route => RecordedRuns.Route(run, seed: run.Length, watch: Watch),
+            _ => RecordedRuns.FreeFlight(run, seed: run.Length, watch: Watch),
+        };
 
         using var session = ReplaySession.Open(recording, RecordedRuns.ContentRoot, new EngineLog());
         var watched = new ReplayMarkFinder(session.Host);
@@ -59,17 +67,21 @@ public class ReplaySessionTests
 
         Assert.Equal(Outline(live!.Marks), Outline(watched.Marks));
         Assert.Equal(Outline(live.Marks), Outline(await session.Marks));
-        Assert.Contains(live.Marks, m => m.Kind == ReplayMarkKind.Objective);
+        Assert.True(kind == RunKind.FreeFlight || live.Marks.Any(m => m.Kind == ReplayMarkKind.Objective));
         Assert.Equal(liveEnd, Pose.Of(session.Host));
         Assert.Equal(recording.Tape.FrameCount - 1, session.Frame);
-        if (kind == RunKind.Lesson)
+        switch (kind)
         {
-            var result = session.Host.FindFirst<LessonManager>()!.LastResult!.Value;
-            Assert.Equal(recording.Claim, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
-        }
-        else
-        {
-            Assert.Equal(BitConverter.SingleToInt32Bits(recording.Claim.Time), BitConverter.SingleToInt32Bits(session.Host.FindFirst<RouteTimeTrial>()!.ElapsedTime));
+            case RunKind.Lesson:
+                var result = session.Host.FindFirst<LessonManager>()!.LastResult!.Value;
+                Assert.Equal(recording.Claim, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
+                break;
+            case RunKind.Route:
+                Assert.Equal(BitConverter.SingleToInt32Bits(recording.Claim.Time), BitConverter.SingleToInt32Bits(session.Host.FindFirst<RouteTimeTrial>()!.ElapsedTime));
+                break;
+            default:
+                Assert.Equal(BitConverter.SingleToInt32Bits(recording.Claim.Time), BitConverter.SingleToInt32Bits(session.Host.FindFirst<Aviqor.V2.FlightRecorder>()!.telemetry!.FlightTimeSeconds));
+                break;
         }
     }
 
