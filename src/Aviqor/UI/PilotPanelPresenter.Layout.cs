@@ -110,7 +110,7 @@ public sealed partial class PilotPanelPresenter
         _fovValue = NamedRow(card, "Field of view", 0.27f, StepCameraFov);
     }
 
-    // The keyboard's throttle rate, which only the real-quad model flies: the trainer's keys set the throttle itself.
+    // The keyboard's throttle rate, which only the real-quad model flies: the trainer climbs and sinks only while a key is held.
     private void BuildKeys(RectTransform card)
     {
         UiKit.Caption("KeysBadge", card, "Keyboard", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.12f, 0.17f, style: FontStyle.Bold);
