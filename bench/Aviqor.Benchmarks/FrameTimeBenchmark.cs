@@ -3,6 +3,7 @@ using System.Globalization;
 using Aviqor.Core;
 using Aviqor.Desktop.App;
 using Aviqor.Engine.Preferences;
+using Aviqor.UI;
 
 namespace Aviqor.Benchmarks;
 
@@ -68,7 +69,7 @@ internal static class FrameTimeBenchmark
     }
 
     /// <summary>How busy the machine was: shared machines make absolute times noisy.</summary>
-    private static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
+    internal static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
 
     private static string WritePreferences(string home, FrameCase frameCase)
     {
@@ -77,6 +78,9 @@ internal static class FrameTimeBenchmark
         var store = new PreferenceStore(new FilePreferenceBacking(file));
         store.SetInt(SettingsService.PerformanceProfileKey, (int)frameCase.Profile);
         store.SetInt(SettingsService.GogglesModeKey, frameCase.Goggles ? 1 : 0);
+
+        // A pilot who has flown before: the first flight's controls card would stand over every frame measured.
+        store.SetInt(ControlsCardPresenter.SeenKey, 1);
         store.Flush();
         return file;
     }
@@ -85,7 +89,7 @@ internal static class FrameTimeBenchmark
     /// Runs <paramref name="program"/> from this folder with the state and data folders in <paramref name="home"/>
     /// and reads its figures, the start-up timed from here: from launching the process to its first shown frame.
     /// </summary>
-    private static BenchmarkResult Launch(string home, string program, params string[] args)
+    internal static BenchmarkResult Launch(string home, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {

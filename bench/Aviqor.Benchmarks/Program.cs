@@ -14,8 +14,12 @@ internal static class Program
         ["frames"] = FrameTimeBenchmark.Run,
         ["feel"] = FeelBenchmark.Run,
         ["rates"] = StepRateBenchmark.Run,
+        ["server"] = ServerBenchmark.Run,
         ["sound"] = SoundBenchmark.Run,
         ["speakers"] = SpeakerBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
+        ["limits"] = SiteLimitsBenchmark.Run,
     };
 
     private static int Main(string[] args)

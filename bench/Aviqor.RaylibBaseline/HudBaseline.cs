@@ -2,6 +2,7 @@ using System.Numerics;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
+using Aviqor.Engine.Rendering;
 using Aviqor.Engine.UI;
 using Raylib_cs;
 using EngineTexture = Aviqor.Engine.Rendering.Texture;
@@ -23,23 +24,51 @@ internal sealed class HudBaseline
         {
             items.Clear();
             canvas.CollectDrawItems(items);
-            foreach (var item in items)
+            if (canvas.Regions is [var only] && only == ViewportRect.Full)
             {
-                if (item.IsText)
+                TakeItems(items, fonts, textures, screenHeight);
+                continue;
+            }
+
+            // Once in each region, moved there and clipped to it, as the program paints the eyes of the goggles view.
+            for (var r = 0; r < canvas.Regions.Count; r++)
+            {
+                var region = canvas.RegionInPixels(r);
+                var offset = canvas.RegionOffset(r);
+                _marks.Add(() =>
                 {
-                    foreach (var run in item.TextRuns)
-                    {
-                        TakeRun(fonts, run, screenHeight);
-                    }
-                }
-                else if (item.Graphic is Polyline line)
+                    Raylib.BeginScissorMode((int)region.X, screenHeight - (int)MathF.Ceiling(region.YMax), (int)MathF.Ceiling(region.Width), (int)MathF.Ceiling(region.Height));
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(offset.X, -offset.Y, 0f);
+                });
+                TakeItems(items, fonts, textures, screenHeight);
+                _marks.Add(() =>
                 {
-                    TakeLine(line, item, screenHeight);
-                }
-                else
+                    Rlgl.PopMatrix();
+                    Raylib.EndScissorMode();
+                });
+            }
+        }
+    }
+
+    private void TakeItems(List<UiDrawItem> items, FontSet fonts, GpuCache<EngineTexture, Texture2D> textures, int screenHeight)
+    {
+        foreach (var item in items)
+        {
+            if (item.IsText)
+            {
+                foreach (var run in item.TextRuns)
                 {
-                    TakeImage(item, textures, screenHeight);
+                    TakeRun(fonts, run, screenHeight);
                 }
+            }
+            else if (item.Graphic is Polyline line)
+            {
+                TakeLine(line, item, screenHeight);
+            }
+            else
+            {
+                TakeImage(item, textures, screenHeight);
             }
         }
     }

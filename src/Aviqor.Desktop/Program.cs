@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using System.Reflection;
 using Aviqor.Desktop.App;
+using Aviqor.Desktop.Check;
+using Aviqor.Desktop.Export;
 using Aviqor.Engine;
 
 namespace Aviqor.Desktop;
@@ -27,11 +28,16 @@ internal static class Program
 
         if (options.Version)
         {
-            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
-            Console.Out.WriteLine("dodrivu " + version.Split('+')[0]);
+            Console.Out.WriteLine(BuildInfo.Line);
             return 0;
         }
 
-        return DesktopApp.Run(options, commandLine, started);
+        if (options.Check)
+        {
+            return InstallationCheck.Run(options, Console.Out);
+        }
+
+        // An export renders away from the game: it keeps out of the game's log file and its data.
+        return options.ExportVideo is null ? DesktopApp.Run(options, commandLine, started) : ReplayExport.Run(options);
     }
 }

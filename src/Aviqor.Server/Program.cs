@@ -19,49 +19,66 @@ public sealed class Program
 
     public static async Task<int> Main(string[] args)
     {
-        var verifyOnly = args.Length > 0 && args[0] == VerifyOnly;
-        var app = Build(verifyOnly ? args[1..] : args, verifyOnly);
-        var store = app.Services.GetRequiredService<IRunStore>();
-        if (verifyOnly && store is not PostgresRunStore)
+        if (args.Length > 0 && args[0] == VerifyOnly)
         {
-            await Console.Error.WriteLineAsync("dodrivu-server verify shares a PostgreSQL queue: give it ConnectionStrings:Postgres.");
-            return 2;
+            return await VerifyAsync(args[1..]);
         }
 
+        var app = Build(args);
         await app.RunAsync();
         return 0;
     }
 
     /// <summary>The server's web application, without starting it; tests start it in process.</summary>
-    public static WebApplication Build(string[] args, bool verifyOnly = false)
+    public static WebApplication Build(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
-        var options = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        var options = AddServices(builder.Services, builder.Configuration);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]) && string.IsNullOrEmpty(builder.Configuration["http_ports"]))
         {
             builder.WebHost.UseUrls(ServerOptions.DefaultUrl);
         }
 
-        builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection(ServerOptions.Section));
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, OnlineJson.Default));
-        builder.Services.AddSingleton(StorageSetup.Create(builder.Configuration, options));
-        builder.Services.AddSingleton(new RunJudge(RunJudge.DefaultContentRoot));
-        builder.Services.AddSingleton<VerifierSignal>();
-        builder.Services.AddHostedService<MigrationService>();
-        builder.Services.AddSingleton<VerifierService>();
-        builder.Services.AddHostedService(services => services.GetRequiredService<VerifierService>());
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
+        builder.Services.AddSingleton<BoardCache>();
 
         var app = builder.Build();
         Failures.Use(app);
-        if (!verifyOnly)
+        app.UseRateLimiter();
+        PlayersApi.Map(app);
+        RunsApi.Map(app);
+        BoardsApi.Map(app);
+        return app;
+    }
+
+    /// <summary>A process of verifiers only, with no web server, working the PostgreSQL queue it shares with the others.</summary>
+    private static async Task<int> VerifyAsync(string[] args)
+    {
+        var builder = Host.CreateApplicationBuilder(args);
+        AddServices(builder.Services, builder.Configuration);
+        using var host = builder.Build();
+        if (host.Services.GetRequiredService<IRunStore>() is not PostgresRunStore)
         {
-            app.UseRateLimiter();
-            PlayersApi.Map(app);
-            RunsApi.Map(app);
-            BoardsApi.Map(app);
+            await Console.Error.WriteLineAsync("dodrivu-server verify shares a PostgreSQL queue: give it ConnectionStrings:Postgres.");
+            return 2;
         }
 
-        return app;
+        await host.RunAsync();
+        return 0;
+    }
+
+    /// <summary>Storage (migrated at start), the judge and the verifiers, for the server and for a verifier-only process alike.</summary>
+    private static ServerOptions AddServices(IServiceCollection services, IConfiguration configuration)
+    {
+        var options = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        services.Configure<ServerOptions>(configuration.GetSection(ServerOptions.Section));
+        services.AddSingleton(StorageSetup.Create(configuration, options));
+        services.AddSingleton(new RunJudge(RunJudge.DefaultContentRoot));
+        services.AddSingleton<VerifierSignal>();
+        services.AddHostedService<MigrationService>();
+        services.AddSingleton<VerifierService>();
+        services.AddHostedService(provider => provider.GetRequiredService<VerifierService>());
+        return options;
     }
 }

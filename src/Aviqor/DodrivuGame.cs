@@ -51,5 +51,6 @@ public static class DodrivuGame
         host.Scenes.Register(TrainingYardScene.Name, TrainingYardScene.Build);
         host.Scenes.Register(TrainingFieldScene.Name, TrainingFieldScene.Build);
         host.Scenes.Register(IzmirGuzelyaliScene.Name, IzmirGuzelyaliScene.Build);
+        host.Scenes.Register(ReplayScene.Name, ReplayScene.Build);
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Aviqor.ChildProcesses;
 using Aviqor.V2;
 using Writer = Aviqor.RecordingWriter.Program;
 
@@ -17,11 +17,15 @@ public sealed partial class ProgramTests
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() =>
         {
             var data = DataFolderOf(lane);
+
+            // A writer killed before its first write leaves no folders, and a busy machine may kill every one that early.
+            Directory.CreateDirectory(Path.Combine(data, TelemetryArchive.FolderName));
+            Directory.CreateDirectory(Path.Combine(data, GhostRunStore.FolderName));
             var random = new Random(2407 + lane);
             var (kills, temporaries, best) = (0, 0, float.PositiveInfinity);
             while (kills < KillsPerLane && DateTime.UtcNow < deadline)
             {
-                using (var child = StartRecordingWriter(data))
+                using (var child = ChildProcess.StartWhenReady(Path.Combine(AppContext.BaseDirectory, "Aviqor.RecordingWriter.dll"), data))
                 {
                     Thread.Sleep(random.Next(0, 60));
                     child.Kill();
@@ -29,7 +33,8 @@ public sealed partial class ProgramTests
                 }
 
                 kills++;
-                temporaries += Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories).Length;
+                // A writer killed before its first write has not made the folder yet.
+                temporaries += Directory.Exists(data) ? Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories).Length : 0;
                 best = AssertWhole(data, best);
             }
 
@@ -42,9 +47,11 @@ public sealed partial class ProgramTests
             var data = DataFolderOf(lane);
 
             // A temporary of a writer that is surely gone, in each folder, so the start always has one to remove.
-            var gone = ExitedProcessId();
-            File.WriteAllText(Path.Combine(data, TelemetryArchive.FolderName, $".free_flight-20250314T101502123Z.json.{gone}.tmp"), "half");
-            File.WriteAllText(Path.Combine(data, GhostRunStore.FolderName, $".{Writer.LessonId}.ghost.{gone}.tmp"), "half");
+            var gone = ChildProcess.ExitedProcessId();
+            Directory.CreateDirectory(Path.Combine(data, TelemetryArchive.FolderName));
+            Directory.CreateDirectory(Path.Combine(data, GhostRunStore.FolderName));
+            ChildProcess.LeaveBehind(Path.Combine(data, TelemetryArchive.FolderName, $".free_flight-20250314T101502123Z.json.{gone}.tmp"), "half");
+            ChildProcess.LeaveBehind(Path.Combine(data, GhostRunStore.FolderName, $".{Writer.LessonId}.ghost.{gone}.tmp"), "half");
             var (code, output, error) = Run(["--headless", "--frames", "1", "-startScene", "Showcase"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.GetDirectoryName(data) });
 
             Assert.True(code == 0, output + error);
@@ -81,29 +88,5 @@ public sealed partial class ProgramTests
         Assert.True(run is not null, problem);
         Assert.True(run.CompletionTime <= best, $"the best run went back from {best} s to {run.CompletionTime} s");
         return run.CompletionTime;
-    }
-
-    private static Process StartRecordingWriter(string data)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Aviqor.RecordingWriter.dll"));
-        start.ArgumentList.Add(data);
-        var child = Process.Start(start)!;
-        var ready = child.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(60)) || ready.Result != "ready")
-        {
-            child.Kill();
-            throw new InvalidOperationException("the writer did not start: " + child.StandardError.ReadToEnd());
-        }
-
-        return child;
-    }
-
-    private static int ExitedProcessId()
-    {
-        using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.Id;
     }
 }

@@ -41,5 +41,7 @@ public sealed partial class ProgramTests
         Assert.True(document.RootElement.GetProperty("samples").GetArrayLength() > 0, log);
         Assert.Equal(File.ReadAllText(kept), File.ReadAllText(series));
         Assert.StartsWith("dodrivu-input 1", File.ReadAllText(recording), StringComparison.Ordinal);
+        var replay = KeptReplay();
+        Assert.Equal((Aviqor.Runs.RunKind.FreeFlight, "test_area"), (replay.Kind, replay.Board));
     }
 }

@@ -20,12 +20,12 @@ public sealed partial class ProgramTests : IDisposable
 
     private string Config => Path.Combine(_home, "config", "dodrivu");
 
-    private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    private (int Code, string Out, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int seconds = 60)
     {
         using var process = StartProgram(args, environment);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+        Assert.True(process.WaitForExit(seconds * 1000), "the program did not finish");
         return (process.ExitCode, output.Result, error.Result);
     }
 
@@ -48,18 +48,7 @@ public sealed partial class ProgramTests : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_home, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(_home, "data");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(name);
-            }
-            else
-            {
-                start.Environment[name] = value;
-            }
-        }
-
+        Shell.Apply(start, environment);
         return Process.Start(start)!;
     }
 
@@ -264,7 +253,7 @@ public sealed partial class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessFlightWritesItsTelemetryWhereAskedAndKeepsItInTheDataFolder()
+    public void AHeadlessFlightWritesItsTelemetryWhereAskedAndKeepsItAndItsReplayInTheDataFolder()
     {
         var series = Path.Combine(_home, "out", "flight.json");
 
@@ -276,6 +265,8 @@ public sealed partial class ProgramTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(_home, "data", "dodrivu", "telemetry")));
         Assert.StartsWith("free_flight-", Path.GetFileName(kept), StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(series), File.ReadAllText(kept));
+        var replay = KeptReplay();
+        Assert.Equal((Aviqor.Runs.RunKind.FreeFlight, "test_area"), (replay.Kind, replay.Board));
     }
 
     [Fact]

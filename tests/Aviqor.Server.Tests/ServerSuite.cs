@@ -123,6 +123,7 @@ public abstract class ServerSuite(TestDatabase database) : IAsyncLifetime
         { "a recording edited by one byte", HttpStatusCode.BadRequest, null },
         { "another simulation version", HttpStatusCode.Accepted, "unverifiable" },
         { "another player's run sent again", HttpStatusCode.Conflict, null },
+        { "a free flight sent", HttpStatusCode.UnprocessableEntity, null },
         { "a token no player holds", HttpStatusCode.Unauthorized, null },
         { "no token", HttpStatusCode.Unauthorized, null },
     };
@@ -143,6 +144,7 @@ public abstract class ServerSuite(TestDatabase database) : IAsyncLifetime
             "a recording edited by one byte" => (cheater.Token, OneByteEdited(Recordings.Bytes(Recordings.Other))),
             "another simulation version" => (cheater.Token, Recordings.Bytes(Recordings.Other with { SimulationVersion = new string('f', 64) })),
             "another player's run sent again" => (cheater.Token, Recordings.Bytes(genuine)),
+            "a free flight sent" => (cheater.Token, Recordings.Bytes(Recordings.FreeFlight)),
             "a token no player holds" => (new string('A', 43), Recordings.Bytes(Recordings.Other)),
             _ => (null, Recordings.Bytes(Recordings.Other)),
         };

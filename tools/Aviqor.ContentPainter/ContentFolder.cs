@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Aviqor.ContentPainter;
 
-/// <summary>The desktop project's content: data files under StreamingAssets, pictures under Resources.</summary>
+/// <summary>The desktop project's content: data files under StreamingAssets, pictures under Resources, the icons under Icons.</summary>
 internal sealed class ContentFolder(string desktopProject)
 {
     public void WriteJson<T>(string sitesPath, T record)
@@ -14,9 +14,12 @@ internal sealed class ContentFolder(string desktopProject)
         Console.WriteLine("wrote " + file);
     }
 
-    public void WritePicture(string resourceName, SKBitmap bitmap)
+    public void WritePicture(string resourceName, SKBitmap bitmap) => WritePng(Path.Combine("Resources", resourceName + ".png"), bitmap);
+
+    /// <summary>Writes a PNG at <paramref name="projectPath"/>, relative to the desktop project.</summary>
+    public void WritePng(string projectPath, SKBitmap bitmap)
     {
-        var file = Path.Combine(desktopProject, "Resources", resourceName + ".png");
+        var file = Path.Combine(desktopProject, projectPath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using (bitmap)
         using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))

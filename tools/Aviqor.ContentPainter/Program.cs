@@ -2,8 +2,9 @@ namespace Aviqor.ContentPainter;
 
 /// <summary>
 /// Writes the game's world content: the İzmir / Güzelyalı site and its three routes, the landmark
-/// pictures, and the training field's heightmap, ground picture and terrain site. Everything is drawn
-/// or generated here from a fixed seed — no map data or photos. Usage: content-painter [desktop project folder].
+/// pictures, the training field's heightmap, ground picture and terrain site, and the game's icon in
+/// every size a desktop asks for. Everything is drawn or generated here from a fixed seed — no map
+/// data or photos. Usage: content-painter [desktop project folder].
 /// </summary>
 internal static class Program
 {
@@ -28,6 +29,11 @@ internal static class Program
         content.WritePicture(TrainingFieldPainter.HeightmapPicture, field.Heightmap);
         content.WritePicture(TrainingFieldPainter.GroundPicture, field.Ground);
         content.WriteJson(TrainingFieldPainter.SitePath, field.Site);
+        foreach (var size in IconPainter.Sizes)
+        {
+            content.WritePng(IconPainter.FileName(size), IconPainter.Paint(size));
+        }
+
         return 0;
     }
 

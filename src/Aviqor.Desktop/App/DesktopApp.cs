@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Aviqor.Content;
 using Aviqor.Desktop.Audio;
+using Aviqor.Desktop.Export;
 using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
@@ -11,6 +12,7 @@ using Aviqor.Engine.Files;
 using Aviqor.Engine.Logging;
 using Aviqor.Engine.Preferences;
 using Aviqor.Online;
+using Aviqor.Replays;
 using Aviqor.V2;
 
 namespace Aviqor.Desktop.App;
@@ -54,6 +56,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _log = new EngineLog(_sinks);
+        _log.Info(BuildInfo.Line);
         _owned.Add(_signals);
     }
 
@@ -143,6 +146,7 @@ internal sealed class DesktopApp : IDisposable
             renderer = new SceneRenderer(fonts);
             _owned.Add(renderer);
             renderer.Attach(host);
+            VideoExport.Use(host, new ProgramVideoExporter(_log));
         }
 
         var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);
@@ -154,6 +158,11 @@ internal sealed class DesktopApp : IDisposable
 
         _owned.Add(sound);
         host.LoadSceneNow(DodrivuGame.FirstScene);
+        if (_options.Replay is { } replay && !OpenReplay(host, replay, _options.Camera ?? ReplayCamera.Chase))
+        {
+            return 2;
+        }
+
         var result = Loop(host, window, renderer, frameTime, sound);
         var recorded = WriteRecording();
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
@@ -171,6 +180,19 @@ internal sealed class DesktopApp : IDisposable
         return result;
     }
 
+    /// <summary>Opens the replay viewer on <paramref name="file"/> instead of the menu; false (and why, on the console) when it cannot be watched.</summary>
+    private static bool OpenReplay(EngineHost host, string file, ReplayCamera camera)
+    {
+        if (ReplayFiles.Read(file, host.Log) is not { } recording)
+        {
+            return false;
+        }
+
+        host.Build(() => ReplayLauncher.Request(new ReplayRequest(recording, Path.GetFullPath(file), ReplayOrigin.CommandLine, camera)));
+        host.LoadSceneNow(SceneNames.Replay);
+        return true;
+    }
+
     private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
     {
         var timings = _options.Benchmark ? new FrameTimings() : null;
@@ -181,7 +203,7 @@ internal sealed class DesktopApp : IDisposable
 
         var phaseOverlay = window is null ? null : new PhaseOverlay();
         var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
-        var startup = new StartupMark();
+        double? startup = null;
         var last = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
@@ -209,18 +231,27 @@ internal sealed class DesktopApp : IDisposable
                 timings?.BeginMeasuring();
             }
 
+            // The scene this frame draws: a scene load takes effect only at the frame's end.
+            var showing = host.Scenes.ActiveScene.Name;
+            var drawn = renderer?.FramesDrawn ?? 0;
             var start = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-
-            // A scene loaded in this frame replaces the one shown only at its end.
-            var shown = host.Scenes.ActiveScene.Name;
             host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             phaseOverlay?.AfterFrame(host);
-            if (startup.Shown(shown, renderer?.FramesDrawn ?? 0, Stopwatch.GetElapsedTime(_started).TotalSeconds) && timings is not null)
+            if (renderer?.FramesDrawn > drawn)
             {
-                Console.WriteLine(FrameTimings.FirstFrameMarker);
-                Console.Out.Flush();
+                timings?.Shown(showing);
+            }
+
+            if (startup is null && renderer?.FramesDrawn > 0)
+            {
+                startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
+                if (timings is not null)
+                {
+                    Console.WriteLine(FrameTimings.FirstFrameMarker);
+                    Console.Out.Flush();
+                }
             }
 
             if (timings is not null && frame > BenchmarkWarmupFrames)
@@ -238,7 +269,7 @@ internal sealed class DesktopApp : IDisposable
         if (timings is not null)
         {
             using var process = Process.GetCurrentProcess();
-            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup.Seconds ?? 0, process.PeakWorkingSet64))
+            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup ?? 0, process.PeakWorkingSet64))
             {
                 Console.WriteLine(line);
             }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Aviqor.Content;
 using Aviqor.Engine;
 using Aviqor.Engine.Files;
+using Aviqor.Replays;
 
 namespace Aviqor.Desktop.App;
 
@@ -26,9 +27,13 @@ internal sealed record DesktopOptions
         DesktopOption.File("--record-input", "FILE", "write what the devices did as an input script at exit", FileUse.Written, o => o.RecordInput, (o, p) => o with { RecordInput = p }),
         DesktopOption.File("--telemetry-out", "FILE", "write the telemetry of the current or last flight as JSON at exit", FileUse.Written, o => o.TelemetryOut, (o, p) => o with { TelemetryOut = p }),
         DesktopOption.File("--audio-out", "FILE", "record the game's sound as a WAV file (16-bit, 48 kHz stereo) instead of playing it", FileUse.Written, o => o.AudioOut, (o, p) => o with { AudioOut = p }),
+        DesktopOption.File("--replay", "FILE", "watch a run recording (.run) again, such as one of the data folder's replays", FileUse.Read, o => o.Replay, (o, p) => o with { Replay = p }),
+        DesktopOption.File("--export-video", "FILE", "with --replay: render it at a steady 60 fps into an MP4 video through ffmpeg (without ffmpeg: PNG frames and a WAV) and exit", FileUse.Written, o => o.ExportVideo, (o, p) => o with { ExportVideo = p }),
+        DesktopOption.Valued("--camera", "NAME", "with --replay: the camera to watch from: fpv, chase, orbit, tripod or goggles", "fpv, chase, orbit, tripod or goggles", (o, v) => ReplayCameras.Parse(v) is { } camera ? o with { Camera = camera } : null),
         DesktopOption.Flag("--benchmark", "print frame times, whole and phase by phase (warm-up, then median, 95th, 99th percentile)", o => o with { Benchmark = true }),
+        DesktopOption.Flag("--check", "check that the game can run here, print what was found and exit (0: it can, 1: it cannot)", o => o with { Check = true }),
         DesktopOption.Flag("--help", "show this text", o => o with { Help = true }),
-        DesktopOption.Flag("--version", "show the version", o => o with { Version = true }),
+        DesktopOption.Flag("--version", "show the version, the commit and the day it was built", o => o with { Version = true }),
     ];
 
     /// <summary>Every switch on the command line: the game's, then the program's.</summary>
@@ -69,7 +74,15 @@ internal sealed record DesktopOptions
 
     public string? AudioOut { get; init; }
 
+    public string? Replay { get; init; }
+
+    public string? ExportVideo { get; init; }
+
+    public ReplayCamera? Camera { get; init; }
+
     public bool Benchmark { get; init; }
+
+    public bool Check { get; init; }
 
     public bool Help { get; init; }
 
@@ -130,6 +143,9 @@ internal sealed record DesktopOptions
     {
         { Headless: true, Screenshot: not null } => "--screenshot needs a window; it cannot be used with --headless.",
         { Headless: true, Benchmark: true } => "--benchmark measures drawing; it cannot be used with --headless.",
+        { Replay: null, ExportVideo: not null } => "--export-video renders a replay; it needs --replay FILE.",
+        { Replay: null, Camera: not null } => "--camera chooses a replay's camera; it needs --replay FILE.",
+        { Replay: not null, Headless: true } => "--replay draws the flight; it cannot be used with --headless.",
         _ => UnusablePath(),
     };
 

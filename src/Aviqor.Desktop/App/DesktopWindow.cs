@@ -27,6 +27,12 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
 
+        if (OperatingSystem.IsLinux() && OpenGlProbe.WhyNoContext(Environment.GetEnvironmentVariable("DISPLAY")!) is { } noContext)
+        {
+            error = $"no OpenGL 3.3: {noContext}.";
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden)
@@ -42,6 +48,7 @@ internal sealed class DesktopWindow : IDisposable
             return null;
         }
 
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         return new DesktopWindow();
@@ -71,6 +78,24 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>The icon the desktop shows for the window (task bar, window switcher), from the icons shipped beside the program.</summary>
+    private static void SetIcon()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Icons", "dodrivu-64.png");
+        if (!File.Exists(file))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
 
     private void Pace(int vSyncCount, int frameRate)
     {

@@ -6,8 +6,11 @@ namespace Aviqor.Desktop.App;
 /// <summary>Per-frame times of a benchmark run, split into simulation, draw submission and present, with percentiles.</summary>
 internal sealed class FrameTimings
 {
-    /// <summary>Printed (and flushed) when the start-up has ended (see <see cref="StartupMark"/>), so a parent process can time it from outside.</summary>
+    /// <summary>Printed (and flushed) when the first frame has been shown, so a parent process can time the start-up from outside.</summary>
     public const string FirstFrameMarker = "benchmark-first-frame";
+
+    /// <summary>Printed (and flushed), followed by the scene's name, when the first frame of a scene has been shown.</summary>
+    public const string SceneShownMarker = "benchmark-scene-shown ";
 
     private readonly List<double> _total = [];
     private readonly List<double> _simulation = [];
@@ -16,6 +19,8 @@ internal sealed class FrameTimings
     private readonly List<double>[] _phases = [.. FramePhases.All.Select(_ => new List<double>())];
 
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
+
+    private string? _lastShown;
 
     private long _allocated;
 
@@ -67,6 +72,19 @@ internal sealed class FrameTimings
     }
 
     /// <summary>Lines for people, then the line the benchmark runner reads (<see cref="BenchmarkResult"/>).</summary>
+    /// <summary>After a frame was drawn: says so on the console when it is the first frame of <paramref name="scene"/>.</summary>
+    public void Shown(string scene)
+    {
+        if (scene == _lastShown)
+        {
+            return;
+        }
+
+        _lastShown = scene;
+        Console.WriteLine(SceneShownMarker + scene);
+        Console.Out.Flush();
+    }
+
     public IEnumerable<string> Report(string scene, double startupSeconds, long peakBytes)
     {
         string Row(string what, List<double> values) => string.Create(CultureInfo.InvariantCulture,
@@ -87,7 +105,8 @@ internal sealed class FrameTimings
 
         var collections = CollectionsSinceStart();
         yield return string.Create(CultureInfo.InvariantCulture, $"  allocated {(Count == 0 ? 0 : _allocated / (double)Count):0} bytes per frame; collections meanwhile: {string.Join(", ", collections.Select((n, g) => $"gen{g} {n}"))}");
-        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to the first frame of {scene} {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
-        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1]).Format();
+        yield return string.Create(CultureInfo.InvariantCulture, $"  start-up to first drawn frame {startupSeconds * 1000:0} ms from Main, peak memory {peakBytes / (1024.0 * 1024.0):0.0} MB");
+        var ui = _phases[(int)FramePhase.Ui];
+        yield return new BenchmarkResult(scene, Count, Percentile(_total, 50), Percentile(_total, 95), Percentile(_total, 99), startupSeconds * 1000, peakBytes / (1024.0 * 1024.0), Count == 0 ? 0 : _allocated / (double)Count, collections[^1], ui.Count > 0 ? Percentile(ui, 50) : null).Format();
     }
 }

@@ -8,6 +8,12 @@ internal interface IRawInput
     /// <summary>The next key pressed since the last frame, from raylib's queue; 0 when it is empty.</summary>
     int NextKeyPressed();
 
+    /// <summary>The next character typed since the last frame (a Unicode code point), from raylib's queue; 0 when it is empty.</summary>
+    int NextCharPressed();
+
+    /// <summary>The text on the system clipboard; empty when there is none.</summary>
+    string ClipboardText { get; }
+
     bool IsKeyDown(int raylibKey);
 
     bool IsMouseButtonDown(int button);

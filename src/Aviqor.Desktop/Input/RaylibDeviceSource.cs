@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Text;
 using Aviqor.Engine.Devices;
 
 namespace Aviqor.Desktop.Input;
 
 /// <summary>
 /// Feeds keyboard, mouse and gamepads into the engine once per frame. Key presses come from raylib's
-/// queue, so a key pressed and released between two frames still counts; positions are flipped to
+/// queue, so a key pressed and released between two frames still counts; typed characters from its
+/// character queue, and Ctrl+V (or the command key + V) types the clipboard's text; positions are flipped to
 /// y = 0 at the bottom. Under mobile emulation the left mouse button is finger 0 instead of Mouse0.
 /// Joysticks and gamepads come through SDL when it runs, else gamepads through raylib.
 /// </summary>
@@ -19,6 +21,7 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile, SdlJ
     public void Poll(DeviceFrame frame, long frameIndex)
     {
         PollKeys(frame);
+        PollTyped(frame);
         var mouse = raw.MousePosition;
         var position = new Vector2(mouse.X, raw.WindowHeight - mouse.Y);
         frame.MousePosition = position;
@@ -75,6 +78,35 @@ internal sealed class RaylibDeviceSource(IRawInput raw, bool emulateMobile, SdlJ
                 frame.Tap(code);
             }
         }
+    }
+
+    private void PollTyped(DeviceFrame frame)
+    {
+        for (var code = raw.NextCharPressed(); code != 0; code = raw.NextCharPressed())
+        {
+            if (Rune.IsValid(code))
+            {
+                frame.AddTyped(new Rune(code));
+            }
+        }
+
+        if (frame.WentDown(KeyCode.V) && IsAnyHeld(frame, KeyCode.LeftControl, KeyCode.RightControl, KeyCode.LeftWindows, KeyCode.RightWindows))
+        {
+            frame.AddTyped(raw.ClipboardText);
+        }
+    }
+
+    private static bool IsAnyHeld(DeviceFrame frame, params ReadOnlySpan<KeyCode> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (frame.IsHeld(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void PollFinger(DeviceFrame frame, Vector2 position)

@@ -14,6 +14,10 @@ internal sealed class RaylibRawInput : IRawInput
 
     public int NextKeyPressed() => (int)Raylib.GetKeyPressed();
 
+    public int NextCharPressed() => Raylib.GetCharPressed();
+
+    public string ClipboardText => Raylib.GetClipboardText_() ?? "";
+
     public bool IsKeyDown(int raylibKey) => Raylib.IsKeyDown((KeyboardKey)raylibKey);
 
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);

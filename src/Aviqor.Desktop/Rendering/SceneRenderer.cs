@@ -74,10 +74,24 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         _frame++;
         host.Screen.Width = Raylib.GetScreenWidth();
         host.Screen.Height = Raylib.GetScreenHeight();
-        _scene.Gather(host);
+
+        // A host showing another's world (a replay) draws that world and its canvases, then its own canvases on top.
+        var shows = HostView.Of(host);
+        var world = shows?.Shown ?? host;
+        using var screen = BorrowedScreen.Lend(world, host);
+        TextMeasurement.Use(world, _measurer);
+        if (shows is null)
+        {
+            _scene.Gather(host);
+        }
+        else
+        {
+            _scene.Gather(shows);
+        }
+
         _settings = PostProcessSettings.Resolve(_scene.Volumes, _settings);
-        var quality = QualitySettings.For(host);
-        var renderSettings = RenderSettings.For(host);
+        var quality = QualitySettings.For(world);
+        var renderSettings = RenderSettings.For(world);
         _geometry.BeginFrame(_scene, renderSettings, quality, _frame);
 
         // Only where the sky fills what the world leaves empty do the shaders cover every pixel, and so can finish the view's colour themselves.
@@ -114,7 +128,11 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         FinishPostProcessing();
         _phases?.Mark(FramePhase.Views);
-        _ui.Paint(host, height, _frame);
+        _ui.Paint(world, height, _frame);
+        if (world != host)
+        {
+            _ui.Paint(host, height, _frame);
+        }
 
         if (_captureRequested)
         {

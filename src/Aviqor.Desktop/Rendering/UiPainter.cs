@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
+using Aviqor.Engine.Rendering;
 using Aviqor.Engine.UI;
 using Raylib_cs;
 
@@ -8,7 +9,8 @@ namespace Aviqor.Desktop.Rendering;
 
 /// <summary>
 /// Paints every screen-space canvas over the cameras' images, in the canvases' draw order: images as
-/// filled or pictured rectangles, texts run by run in the font sets' faces. Colours arrive with button
+/// filled or pictured rectangles, texts run by run in the font sets' faces; a canvas shown in regions
+/// (the eyes of the goggles view) once in each, clipped to it. Colours arrive with button
 /// tints and canvas-group alpha already applied; the UI's y runs up, raylib's down.
 /// </summary>
 internal sealed class UiPainter(FontSet fonts) : IDisposable
@@ -24,26 +26,26 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
         var canvases = Canvas.InDrawOrder(host);
         for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             _items.Clear();
-            canvases[c].CollectDrawItems(_items);
-            foreach (var item in _items)
+            canvas.CollectDrawItems(_items);
+            if (canvas.Regions is [var only] && only == ViewportRect.Full)
             {
-                if (item.IsText)
-                {
-                    var runs = item.TextRuns;
-                    for (var r = 0; r < runs.Count; r++)
-                    {
-                        DrawRun(runs[r], screenHeight);
-                    }
-                }
-                else if (item.Graphic is Polyline line)
-                {
-                    DrawLine(line, item, screenHeight);
-                }
-                else
-                {
-                    DrawImage(item, screenHeight, frame);
-                }
+                DrawItems(screenHeight, frame);
+                continue;
+            }
+
+            // Drawn again in each region, moved there and kept inside it: each eye of a split view gets the same picture.
+            for (var r = 0; r < canvas.Regions.Count; r++)
+            {
+                var region = canvas.RegionInPixels(r);
+                var offset = canvas.RegionOffset(r);
+                Raylib.BeginScissorMode((int)region.X, screenHeight - (int)MathF.Ceiling(region.YMax), (int)MathF.Ceiling(region.Width), (int)MathF.Ceiling(region.Height));
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(offset.X, -offset.Y, 0f);
+                DrawItems(screenHeight, frame);
+                Rlgl.PopMatrix();
+                Raylib.EndScissorMode();
             }
         }
 
@@ -54,6 +56,29 @@ internal sealed class UiPainter(FontSet fonts) : IDisposable
     }
 
     public void Dispose() => _pictures.Dispose();
+
+    private void DrawItems(int screenHeight, long frame)
+    {
+        foreach (var item in _items)
+        {
+            if (item.IsText)
+            {
+                var runs = item.TextRuns;
+                for (var r = 0; r < runs.Count; r++)
+                {
+                    DrawRun(runs[r], screenHeight);
+                }
+            }
+            else if (item.Graphic is Polyline line)
+            {
+                DrawLine(line, item, screenHeight);
+            }
+            else
+            {
+                DrawImage(item, screenHeight, frame);
+            }
+        }
+    }
 
     private static Texture2D Upload(Picture picture) => GpuTextures.UploadWithMipmaps(picture);
 

@@ -23,7 +23,8 @@ public readonly record struct AxisSource
 
     public static AxisSource Keys(KeyCode positive, KeyCode negative) => new(null, false, positive, negative);
 
-    internal float Read(DeviceFrame frame)
+    /// <summary>The axis's value; with <paramref name="keyboard"/> off (a text field has it) keyboard keys read as released.</summary>
+    internal float Read(DeviceFrame frame, bool keyboard)
     {
         if (GamepadAxis is { } axis)
         {
@@ -31,6 +32,8 @@ public readonly record struct AxisSource
             return Invert ? -value : value;
         }
 
-        return (frame.IsHeld(PositiveKey) ? 1f : 0f) - (frame.IsHeld(NegativeKey) ? 1f : 0f);
+        return (Held(PositiveKey) ? 1f : 0f) - (Held(NegativeKey) ? 1f : 0f);
+
+        bool Held(KeyCode key) => (keyboard || !DeviceInput.IsKeyboardKey(key)) && frame.IsHeld(key);
     }
 }

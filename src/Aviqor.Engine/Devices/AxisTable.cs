@@ -18,8 +18,8 @@ public sealed class AxisTable
 
     public bool IsDefined(string name) => _axes.ContainsKey(name);
 
-    /// <summary>Reads an axis. An undefined name is a configuration error and throws, as on every engine.</summary>
-    internal float Read(string name, DeviceFrame frame)
+    /// <summary>Reads an axis (keyboard keys only with <paramref name="keyboard"/>). An undefined name is a configuration error and throws, as on every engine.</summary>
+    internal float Read(string name, DeviceFrame frame, bool keyboard)
     {
         if (!_axes.TryGetValue(name, out var sources))
         {
@@ -29,7 +29,7 @@ public sealed class AxisTable
         var strongest = 0f;
         foreach (var source in sources)
         {
-            var value = source.Read(frame);
+            var value = source.Read(frame, keyboard);
             if (Math.Abs(value) > Math.Abs(strongest))
             {
                 strongest = value;

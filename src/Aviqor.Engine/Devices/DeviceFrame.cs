@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Text;
 
 namespace Aviqor.Engine.Devices;
 
 /// <summary>
 /// The raw state a device source reports for one frame: keys held, the keys that went down or up
 /// during the frame (so a press and release between two polls is not lost), gamepad axes by number,
-/// the joysticks plugged in with their raw axes, touches and the mouse. Held keys, axes, joysticks and
-/// the mouse carry over until the source changes them; edges and touches are cleared before every poll.
+/// the joysticks plugged in with their raw axes, touches, the mouse and the text typed. Held keys, axes,
+/// joysticks and the mouse carry over until the source changes them; edges, touches and typed text are
+/// cleared before every poll.
 /// </summary>
 public sealed class DeviceFrame
 {
@@ -19,6 +21,9 @@ public sealed class DeviceFrame
     /// <summary>Buttons per gamepad.</summary>
     public const int ButtonsPerGamepad = 20;
 
+    /// <summary>The most characters one frame takes: a paste or a script line cannot flood a text field.</summary>
+    public const int MaxTypedPerFrame = 1024;
+
     private readonly bool[] _held = new bool[KeyCapacity];
     private readonly bool[] _down = new bool[KeyCapacity];
     private readonly bool[] _up = new bool[KeyCapacity];
@@ -28,6 +33,7 @@ public sealed class DeviceFrame
     private readonly List<Touch> _touches = [];
     private readonly List<Joystick> _joysticks = [];
     private readonly HashSet<string> _claimed = new(StringComparer.Ordinal);
+    private readonly List<Rune> _typed = [];
 
     public Vector2 MousePosition { get; set; }
 
@@ -37,6 +43,12 @@ public sealed class DeviceFrame
 
     /// <summary>The joysticks plugged in, in the order they were.</summary>
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
+
+    /// <summary>
+    /// The characters typed during this frame, in order, as the keyboard's layout made them (a shifted
+    /// letter, a dead key's accent); keys such as Backspace or Enter come as keys, not here.
+    /// </summary>
+    public IReadOnlyList<Rune> Typed => _typed;
 
     /// <summary>Keys that went down during this frame, in the order they did.</summary>
     public IReadOnlyList<KeyCode> KeysDown => _downList;
@@ -126,6 +138,24 @@ public sealed class DeviceFrame
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
+    /// <summary>Reports a character typed in this frame; past <see cref="MaxTypedPerFrame"/> the rest is dropped.</summary>
+    public void AddTyped(Rune character)
+    {
+        if (_typed.Count < MaxTypedPerFrame)
+        {
+            _typed.Add(character);
+        }
+    }
+
+    /// <summary>Reports every character of <paramref name="text"/> as typed in this frame.</summary>
+    public void AddTyped(string text)
+    {
+        foreach (var character in text.EnumerateRunes())
+        {
+            AddTyped(character);
+        }
+    }
+
     /// <summary>Reports a joystick plugged in; its axes read 0 until set.</summary>
     public Joystick AddJoystick(string id, string name, bool isGamepad, int axisCount)
     {
@@ -157,7 +187,7 @@ public sealed class DeviceFrame
         }
     }
 
-    /// <summary>Clears what lasts one frame only: edges, touches and the scroll.</summary>
+    /// <summary>Clears what lasts one frame only: edges, touches, typed text and the scroll.</summary>
     internal void BeginPoll()
     {
         foreach (var key in _downList)
@@ -173,6 +203,7 @@ public sealed class DeviceFrame
         _downList.Clear();
         _upList.Clear();
         _touches.Clear();
+        _typed.Clear();
         ScrollDelta = Vector2.Zero;
     }
 

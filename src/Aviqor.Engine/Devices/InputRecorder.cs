@@ -53,6 +53,11 @@ public sealed class InputRecorder(IDeviceSource inner, float? frameTime) : IDevi
             Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Scroll, Position: frame.ScrollDelta));
         }
 
+        if (frame.Typed.Count > 0)
+        {
+            Script.Add(frameIndex, new InputScript.Command(InputScript.CommandKind.Text, Name: string.Concat(frame.Typed)));
+        }
+
         foreach (var touch in frame.Touches)
         {
             if (touch.Phase != TouchPhase.Stationary)

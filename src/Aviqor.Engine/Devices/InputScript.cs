@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
 using Aviqor.Engine.Files;
 
 namespace Aviqor.Engine.Devices;
@@ -20,10 +24,12 @@ namespace Aviqor.Engine.Devices;
 /// plug radio1 8 joystick TX16S Radio
 /// joystick radio1 2 -0.5
 /// unplug radio1
+/// text "Ayşe \"Ace\""
 /// </code>
 /// Commands after "frame N" happen at frame N; held keys, axes, joysticks and the mouse keep their state
 /// until changed. Keys are written by name or number. A joystick is plugged in with its id (one word),
-/// axis count, kind ("joystick" or "gamepad") and name, and its axes are set by id and number. Bad lines
+/// axis count, kind ("joystick" or "gamepad") and name, and its axes are set by id and number. Text is
+/// typed as a keyboard types it, written as a JSON string (so quotes, '#' and spaces survive). Bad lines
 /// are reported and skipped.
 /// </summary>
 public sealed class InputScript
@@ -32,6 +38,10 @@ public sealed class InputScript
 
     private const string JoystickKind = "joystick";
     private const string GamepadKind = "gamepad";
+    private const string TextCommand = "text";
+
+    // Letters of every script stay readable; quotes and markup characters are escaped.
+    private static readonly JsonSerializerOptions TextFormat = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     /// <summary>The largest script file read: a day of flight at 60 frames a second fits several times over.</summary>
     public const long SizeLimit = 64 * UserFile.Megabyte;
@@ -82,7 +92,9 @@ public sealed class InputScript
             }
 
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (!TryParseLine(parts, ref frame, script, out var error) && ++badLines <= ReportedBadLines)
+            var error = "";
+            var parsed = parts[0] == TextCommand ? TryParseText(rawLine, frame, script, out error) : TryParseLine(parts, ref frame, script, out error);
+            if (!parsed && ++badLines <= ReportedBadLines)
             {
                 warn($"[InputScript] line {lineNumber} skipped: {error}: '{Quote(line)}'");
             }
@@ -176,6 +188,35 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>A text line: its JSON string read from the raw line, since '#' and spaces may be part of it; a comment may follow.</summary>
+    private static bool TryParseText(string rawLine, long frame, InputScript script, out string error)
+    {
+        error = "not a JSON string of text";
+        var bytes = Encoding.UTF8.GetBytes(rawLine.Trim()[TextCommand.Length..]);
+        try
+        {
+            var reader = new Utf8JsonReader(bytes);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.String)
+            {
+                return false;
+            }
+
+            var text = reader.GetString()!;
+            var rest = Encoding.UTF8.GetString(bytes, (int)reader.BytesConsumed, bytes.Length - (int)reader.BytesConsumed).Trim();
+            if (rest.Length > 0 && rest[0] != '#')
+            {
+                return false;
+            }
+
+            script.Add(frame, new Command(CommandKind.Text, Name: text));
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     private static bool TryFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
@@ -202,11 +243,12 @@ public sealed class InputScript
         Plug,
         JoystickAxis,
         Unplug,
+        Text,
     }
 
     /// <summary>
     /// One line of a script. Axis commands carry the axis number and the value in x; joystick commands
-    /// the joystick's id, and when plugging it in its axis count, name and kind.
+    /// the joystick's id, and when plugging it in its axis count, name and kind; text commands the text as their name.
     /// </summary>
     public readonly record struct Command(CommandKind Kind, KeyCode Key = KeyCode.None, int Number = 0, Vector2 Position = default, TouchPhase Phase = TouchPhase.Began, string Id = "", string Name = "", bool Gamepad = false)
     {
@@ -221,6 +263,7 @@ public sealed class InputScript
             CommandKind.Plug => $"plug {Id} {Number.ToString(CultureInfo.InvariantCulture)} {(Gamepad ? GamepadKind : JoystickKind)} {Name}",
             CommandKind.JoystickAxis => $"joystick {Id} {Number.ToString(CultureInfo.InvariantCulture)} {InputScript.Number(Position.X)}",
             CommandKind.Unplug => "unplug " + Id,
+            CommandKind.Text => TextCommand + " " + JsonSerializer.Serialize(Name, TextFormat),
             _ => $"touch {Number.ToString(CultureInfo.InvariantCulture)} {Phase.ToString().ToLowerInvariant()} {InputScript.Number(Position.X)} {InputScript.Number(Position.Y)}",
         };
 

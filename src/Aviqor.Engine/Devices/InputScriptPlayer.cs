@@ -52,6 +52,9 @@ public sealed class InputScriptPlayer(InputScript script) : IDeviceSource
             case InputScript.CommandKind.Unplug:
                 _device.UnplugJoystick(command.Id);
                 break;
+            case InputScript.CommandKind.Text:
+                _device.Type(command.Name);
+                break;
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Aviqor.Engine.Devices;
 
 /// <summary>
 /// A device driven by code: tests and input scripts say which keys are held, what the axes read,
-/// where fingers and the mouse are. Changes take effect at the next poll. Fingers that are down and
+/// where fingers and the mouse are, what is typed. Changes take effect at the next poll. Fingers that are down and
 /// not updated report <see cref="TouchPhase.Stationary"/> at their last position.
 /// </summary>
 public sealed class ScriptedDevice : IDeviceSource
@@ -17,6 +17,7 @@ public sealed class ScriptedDevice : IDeviceSource
     private readonly List<ScriptedJoystick> _joysticks = [];
     private Vector2 _mouse;
     private Vector2 _scroll;
+    private string _typed = "";
 
     public void Hold(KeyCode key) => _held.Add(key);
 
@@ -59,6 +60,9 @@ public sealed class ScriptedDevice : IDeviceSource
 
     public void Scroll(Vector2 delta) => _scroll += delta;
 
+    /// <summary>Types <paramref name="text"/> in the next frame, as a keyboard's characters.</summary>
+    public void Type(string text) => _typed += text;
+
     /// <summary>Reports a finger in the next frame. Began starts it, Ended or Canceled lifts it after that frame.</summary>
     public void Touch(int fingerId, TouchPhase phase, Vector2 position) => _touchEvents.Add((fingerId, phase, position));
 
@@ -89,6 +93,8 @@ public sealed class ScriptedDevice : IDeviceSource
         frame.MousePosition = _mouse;
         frame.ScrollDelta = _scroll;
         _scroll = Vector2.Zero;
+        frame.AddTyped(_typed);
+        _typed = "";
 
         // Checked here: the touch bookkeeping allocates as soon as it is entered.
         if (_touchEvents.Count > 0 || _activeTouches.Count > 0)

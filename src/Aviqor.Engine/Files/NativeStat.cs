@@ -12,6 +12,7 @@ internal static class NativeStat
     private const uint StatxType = 0x1;
     private const int NoSuchFile = 2;
     private const int NotADirectory = 20;
+    private const int WriteAndSearch = 2 | 1;
 
     public static FileKind KindOf(string path)
     {
@@ -42,6 +43,20 @@ internal static class NativeStat
             _ => FileKind.Unknown,
         };
     }
+
+    /// <summary>Whether this process may write into the folder (make and rename files in it); a read-only file system says no.</summary>
+    public static bool MayWriteInto(string folder)
+    {
+        if (folder.Contains('\0', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return !OperatingSystem.IsLinux() ? Directory.Exists(folder) : Access(folder, WriteAndSearch) == 0;
+    }
+
+    [DllImport("libc", EntryPoint = "access", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int Access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out StatxRecord record);

@@ -39,6 +39,9 @@ public static class UserFile
         var kind => NotRegular(path, kind),
     };
 
+    /// <summary>Whether <paramref name="folder"/> is a folder this process may make and replace files in.</summary>
+    public static bool IsWritableFolder(string folder) => KindOf(folder) == FileKind.Directory && NativeStat.MayWriteInto(folder);
+
     /// <summary>Null when the program may read the path (a regular file), else why not.</summary>
     public static string? WhyNotReadable(string path) => KindOf(path) switch
     {
@@ -187,7 +190,8 @@ public static class UserFile
         return info.LinkTarget is null ? full : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
     }
 
-    internal static string TemporaryPath(string target, int processId) =>
+    /// <summary>The temporary file a write of <paramref name="target"/> by process <paramref name="processId"/> goes through: removed as stale once that process is gone.</summary>
+    public static string TemporaryPath(string target, int processId) =>
         Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{processId}{TemporarySuffix}");
 
     /// <summary>Removes the temporaries of writers that are gone: of <paramref name="fileName"/>, or of any file when it is null.</summary>
@@ -201,7 +205,7 @@ public static class UserFile
         var removed = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "." + (fileName ?? "") + "*" + TemporarySuffix, options))
         {
-            if (WriterOf(Path.GetFileName(file)) is { } writer && (fileName is null || writer.FileName == fileName) && !IsRunning(writer.ProcessId))
+            if (WriterOf(Path.GetFileName(file)) is { } writer && (fileName is null || writer.FileName == fileName) && !IsWriting(writer.ProcessId, File.GetLastWriteTimeUtc(file)))
             {
                 File.Delete(file);
                 removed++;
@@ -220,16 +224,33 @@ public static class UserFile
             ? (stem[..dot], id) : null;
     }
 
-    private static bool IsRunning(int processId)
+    /// <summary>
+    /// Whether the process that wrote a temporary file last at <paramref name="lastWriteUtc"/> still runs.
+    /// Process ids come round again: one that started after the file was written is another process.
+    /// </summary>
+    private static bool IsWriting(int processId, DateTime lastWriteUtc)
     {
+        Process process;
         try
         {
-            using var process = Process.GetProcessById(processId);
-            return !process.HasExited;
+            process = Process.GetProcessById(processId);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             return false;
+        }
+
+        using (process)
+        {
+            try
+            {
+                return !process.HasExited && process.StartTime.ToUniversalTime() <= lastWriteUtc;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+            {
+                // What cannot be told is left alone: a live writer's file must not go.
+                return true;
+            }
         }
     }
 

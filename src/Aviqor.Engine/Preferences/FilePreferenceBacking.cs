@@ -27,37 +27,38 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
     public Dictionary<string, PreferenceValue> Load(Action<string> warn)
     {
         UserFile.RemoveStaleTemporaries(Path);
-        var kind = UserFile.KindOf(Path);
-        if (kind == FileKind.Missing)
+        var reading = Read();
+        switch (reading.Condition)
         {
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            case PreferenceFileCondition.NotAFile:
+                return StartFromDefaults(warn, $"{reading.Cause}; started from defaults, and nothing will be saved there.");
+            case PreferenceFileCondition.NotAllowed:
+                return StartFromDefaults(warn, $"{Path} could not be read ({reading.Cause}); it is left as it is, the game started from defaults and will save nothing there.");
+            case PreferenceFileCondition.DamagedNotOurs:
+                return StartFromDefaults(warn, $"{Path} is unreadable ({reading.Cause}) and {reading.Owner}: it is left as it is, the game started from defaults and will save nothing there until it is mended.");
+            case PreferenceFileCondition.Damaged:
+                var aside = KeepAside();
+                warn($"[Preferences] {Path} is unreadable ({reading.Cause}); " +
+                     (aside is null ? "it could not be moved aside" : $"kept it as {aside}") + " and started from defaults.");
+                return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            default:
+                return reading.Values;
         }
+    }
 
-        if (kind != FileKind.Regular)
-        {
-            return StartFromDefaults(warn, $"{UserFile.WhyNotReadable(Path)}; started from defaults, and nothing will be saved there.");
-        }
-
-        try
-        {
-            return Parse(UserFile.ReadAllBytes(Path, SizeLimit));
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException and not UserFileException))
-        {
-            return StartFromDefaults(warn, $"{Path} could not be read ({e.Message}); it is left as it is, the game started from defaults and will save nothing there.");
-        }
-        catch (Exception e) when (e is JsonException or FormatException or UserFileException)
-        {
-            if (WhyNotToMove() is { } owner)
-            {
-                return StartFromDefaults(warn, $"{Path} is unreadable ({e.Message}) and {owner}: it is left as it is, the game started from defaults and will save nothing there until it is mended.");
-            }
-
-            var aside = KeepAside();
-            warn($"[Preferences] {Path} is unreadable ({e.Message}); " +
-                 (aside is null ? "it could not be moved aside" : $"kept it as {aside}") + " and started from defaults.");
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        }
+    /// <summary>
+    /// What the next start will find in the file, touching nothing: whether it reads, how many values it
+    /// holds, whether changes can be saved, and the damaged files kept aside beside it before.
+    /// </summary>
+    public PreferenceFileState Inspect()
+    {
+        var reading = Read();
+        var condition = reading.Condition == PreferenceFileCondition.Readable && !CanBeReplaced() ? PreferenceFileCondition.ReadOnly : reading.Condition;
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        var keptAside = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".corrupt-*").Order(StringComparer.Ordinal).ToArray()
+            : [];
+        return new PreferenceFileState(Path, condition, reading.Values.Count, reading.Owner is null ? reading.Cause : $"{reading.Cause}; {reading.Owner}", keptAside);
     }
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
@@ -77,6 +78,36 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
     }
 
+    /// <summary>What the file holds, or why it cannot be read and whether it is the game's to move aside; nothing is changed.</summary>
+    private Reading Read()
+    {
+        var kind = UserFile.KindOf(Path);
+        if (kind == FileKind.Missing)
+        {
+            return new Reading(PreferenceFileCondition.Missing, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal));
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            return Reading.Failed(PreferenceFileCondition.NotAFile, UserFile.WhyNotReadable(Path)!);
+        }
+
+        try
+        {
+            return new Reading(PreferenceFileCondition.Readable, Parse(UserFile.ReadAllBytes(Path, SizeLimit)));
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException and not UserFileException))
+        {
+            return Reading.Failed(PreferenceFileCondition.NotAllowed, e.Message);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or UserFileException)
+        {
+            return WhyNotToMove() is { } owner
+                ? Reading.Failed(PreferenceFileCondition.DamagedNotOurs, e.Message, owner)
+                : Reading.Failed(PreferenceFileCondition.Damaged, e.Message);
+        }
+    }
+
     /// <summary>Why a file that does not read as preferences is not the game's to move aside and replace, or null when it is.</summary>
     private string? WhyNotToMove()
     {
@@ -87,6 +118,13 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
 
         return File.GetAttributes(Path).HasFlag(FileAttributes.ReadOnly) ? "read-only" : null;
+    }
+
+    /// <summary>Whether a save can replace the file: it is writable, and so is the folder its replacement is made in.</summary>
+    private bool CanBeReplaced()
+    {
+        var target = UserFile.Resolve(Path);
+        return !File.GetAttributes(target).HasFlag(FileAttributes.ReadOnly) && UserFile.IsWritableFolder(System.IO.Path.GetDirectoryName(target)!);
     }
 
     private static void Write(Stream stream, IReadOnlyDictionary<string, PreferenceValue> values)
@@ -212,5 +250,12 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
 
         return candidate;
+    }
+
+    /// <summary>One reading of the file: its values (none unless it read), or what stood in the way.</summary>
+    private sealed record Reading(PreferenceFileCondition Condition, Dictionary<string, PreferenceValue> Values, string Cause = "", string? Owner = null)
+    {
+        public static Reading Failed(PreferenceFileCondition condition, string cause, string? owner = null) =>
+            new(condition, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), cause, owner);
     }
 }

@@ -31,6 +31,17 @@ public sealed class RenderScene
     /// <summary>The first active light, or null (then only ambient light falls on lit surfaces).</summary>
     public Light? Light { get; private set; }
 
+    /// <summary>Gathers the world <paramref name="view"/> shows, seen through the view's cameras when it names any.</summary>
+    public void Gather(HostView view)
+    {
+        Gather(view.Shown!);
+        if (view.Cameras.Count > 0)
+        {
+            _cameras.Clear();
+            _cameras.AddRange(view.Cameras);
+        }
+    }
+
     public void Gather(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);

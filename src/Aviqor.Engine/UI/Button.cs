@@ -100,7 +100,15 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
         return null;
     }
 
-    protected override void OnEnable() => _tintInstantly = true;
+    // Shown, it takes its colour at once: its first update comes a frame later, and a frame drawn before it would show the plain image.
+    protected override void OnEnable()
+    {
+        _tintInstantly = true;
+        if (TargetGraphic is { } graphic)
+        {
+            graphic.Tint = TintFor(Colors) * Colors.ColorMultiplier;
+        }
+    }
 
     protected override void OnDisable()
     {

@@ -1,21 +1,44 @@
+using Aviqor.Engine.Rendering;
+
 namespace Aviqor.Engine.UI;
 
 /// <summary>
-/// A screen-space overlay: the root of a UI tree whose rectangle is the whole screen, in canvas units
-/// of <see cref="ScaleFactor"/> pixels each. Canvases draw in <see cref="SortingOrder"/>, then in creation
+/// A screen-space overlay: the root of a UI tree whose rectangle is the whole screen (or the regions it
+/// is given, <see cref="Regions"/>), in canvas units of <see cref="ScaleFactor"/> pixels each. Canvases draw in <see cref="SortingOrder"/>, then in creation
 /// order, later ones on top; inside a canvas, graphics draw in hierarchy order, later siblings and
 /// children on top. A canvas inside another canvas is part of the outer one.
 /// </summary>
 public sealed class Canvas : Component
 {
+    private static readonly IReadOnlyList<ViewportRect> WholeScreen = [ViewportRect.Full];
+
     private readonly List<GraphicPlacement> _placements = [];
+    private IReadOnlyList<ViewportRect> _regions = WholeScreen;
     private int _creationIndex = -1;
 
     public int SortingOrder { get; set; }
 
-    /// <summary>Screen pixels per canvas unit: the canvas scaler's factor, or 1 without an enabled scaler.</summary>
-    public float ScaleFactor =>
-        GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactorFor(Screen.Width, Screen.Height) : 1f;
+    /// <summary>
+    /// The parts of the screen the canvas shows in, as fractions of it: the whole screen unless set. The
+    /// canvas is laid out in the first and drawn there, then drawn again, unchanged and at the first's
+    /// size, at the place of each further one (the other eye of a split view), so every region shows the
+    /// same picture. Pointers meet only the first. Setting none, or only empty ones, means the whole screen.
+    /// </summary>
+    public IReadOnlyList<ViewportRect> Regions
+    {
+        get => _regions;
+        set => _regions = value is { Count: > 0 } && value[0].Clamped() is { Width: > 0, Height: > 0 } ? value : WholeScreen;
+    }
+
+    /// <summary>Screen pixels per canvas unit: the canvas scaler's factor for the first region, or 1 without an enabled scaler.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var region = RegionInPixels(0);
+            return GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFactorFor(region.Width, region.Height) : 1f;
+        }
+    }
 
     /// <summary>The canvas's rectangle (the screen), added when the object has none; parent of the elements built on it.</summary>
     public RectTransform RectTransform => RectTransform.GetOrAdd(SceneObject);
@@ -23,7 +46,17 @@ public sealed class Canvas : Component
     /// <summary>True unless an ancestor carries a canvas too.</summary>
     public bool IsRootCanvas => SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
 
-    internal RectFrame ScreenFrame => RectFrame.ForScreen(Screen.Width, Screen.Height, ScaleFactor);
+    internal RectFrame ScreenFrame => RectFrame.ForRegion(RegionInPixels(0), ScaleFactor);
+
+    /// <summary>Region <paramref name="index"/> in screen pixels (y = 0 at the bottom), cut to the screen.</summary>
+    public UiRect RegionInPixels(int index)
+    {
+        var region = _regions[index].Clamped();
+        return new UiRect(region.X * Screen.Width, region.Y * Screen.Height, region.Width * Screen.Width, region.Height * Screen.Height);
+    }
+
+    /// <summary>How far, in screen pixels, the picture laid out in the first region moves to stand in region <paramref name="index"/>.</summary>
+    public System.Numerics.Vector2 RegionOffset(int index) => RegionInPixels(index).Min - RegionInPixels(0).Min;
 
     /// <summary>The enabled root canvases of active objects, back to front; the list is the host's own, filled again by the next call.</summary>
     public static IReadOnlyList<Canvas> InDrawOrder(EngineHost host)

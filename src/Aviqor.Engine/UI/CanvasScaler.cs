@@ -2,8 +2,10 @@ namespace Aviqor.Engine.UI;
 
 /// <summary>
 /// Scales its canvas with the screen: the scale factor is the reference resolution's ratio to the screen,
-/// taken on a logarithmic blend between the width ratio (match 0) and the height ratio (match 1), and
-/// never below <see cref="MinimumScaleFactor"/>, so small screens keep texts a reader can still read.
+/// taken on a logarithmic blend between the width ratio (match 0) and the height ratio (match 1), or,
+/// with <see cref="Expand"/>, the smaller of the two ratios, so the canvas is never smaller than the
+/// reference either way; and never below <see cref="MinimumScaleFactor"/>, so small screens keep texts a
+/// reader can still read.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -19,6 +21,9 @@ public sealed class CanvasScaler : Component
         set => _match = float.IsNaN(value) ? _match : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Scale by the smaller of the width and height ratios instead of the blend: all of the reference fits, whatever the shape.</summary>
+    public bool Expand { get; set; }
+
     /// <summary>The smallest scale factor the canvas is drawn at, ≥ 0 (0: none).</summary>
     public float MinimumScaleFactor
     {
@@ -33,6 +38,11 @@ public sealed class CanvasScaler : Component
         if (!(screenWidth > 0 && screenHeight > 0 && reference.X > 0 && reference.Y > 0))
         {
             return 1f;
+        }
+
+        if (Expand)
+        {
+            return MathF.Max(_minimum, MathF.Min(screenWidth / reference.X, screenHeight / reference.Y));
         }
 
         var logWidth = MathF.Log2(screenWidth / reference.X);

@@ -9,11 +9,11 @@ namespace Aviqor.Engine.UI;
 internal readonly record struct RectFrame(Vector2 PivotOnScreen, Vector2 Scale, Vector2 Size, Vector2 Pivot)
 {
     /// <summary>The frame of a screen-filling rectangle drawn at <paramref name="scaleFactor"/> pixels per unit.</summary>
-    public static RectFrame ForScreen(float width, float height, float scaleFactor)
-    {
-        var screen = new Vector2(width, height);
-        return new RectFrame(screen / 2f, new Vector2(scaleFactor), screen / scaleFactor, new Vector2(0.5f));
-    }
+    public static RectFrame ForScreen(float width, float height, float scaleFactor) => ForRegion(new UiRect(0, 0, width, height), scaleFactor);
+
+    /// <summary>The frame of a rectangle filling <paramref name="region"/> (screen pixels) drawn at <paramref name="scaleFactor"/> pixels per unit.</summary>
+    public static RectFrame ForRegion(UiRect region, float scaleFactor) =>
+        new(region.Min + (region.Size / 2f), new Vector2(scaleFactor), region.Size / scaleFactor, new Vector2(0.5f));
 
     /// <summary>The rectangle in its own units, relative to its pivot.</summary>
     public UiRect LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Aviqor.Online;
 using Aviqor.Server.Storage;
 
@@ -10,7 +11,7 @@ internal static class BoardsApi
 
     public static void Map(WebApplication app) => app.MapGet("/boards/{board}", Top);
 
-    private static async Task<IResult> Top(string board, HttpRequest request, IRunStore store, CancellationToken cancel)
+    private static async Task<IResult> Top(string board, HttpRequest request, IRunStore store, BoardCache cache)
     {
         var query = request.Query;
         var drone = query["drone"].ToString();
@@ -31,8 +32,13 @@ internal static class BoardsApi
             return Replies.Error(StatusCodes.Status400BadRequest, "a drone or physics filter is too long");
         }
 
-        var entries = await store.TopAsync(board, drone, physics, top, cancel);
-        var lines = entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true)).ToArray();
-        return Replies.Json(new BoardReply(board, drone, physics, lines), OnlineJson.Default.BoardReply);
+        // The read is shared by every request waiting for this board, so no one request's cancellation may end it.
+        var json = await cache.GetAsync((board, drone, physics, top), async () =>
+        {
+            var entries = await store.TopAsync(board, drone, physics, top, CancellationToken.None);
+            var reply = new BoardReply(board, drone, physics, [.. entries.Select(e => new BoardLine(e.Rank, e.Player, e.RunId, e.Time, e.Score, e.Drone, e.Physics, Verified: true))]);
+            return JsonSerializer.SerializeToUtf8Bytes(reply, OnlineJson.Default.BoardReply);
+        });
+        return Results.Bytes(json, "application/json; charset=utf-8");
     }
 }

@@ -30,7 +30,7 @@ internal static class PlayersApi
             return Replies.Error(StatusCodes.Status400BadRequest, "the body is not JSON of a registration: " + e.Message);
         }
 
-        if (PlayerName.Flaw(registration?.Name) is { } flaw)
+        if ((registration?.Name is { } name ? PlayerNames.Flaw(name) : "the body must be a JSON object with a \"name\"") is { } flaw)
         {
             return Replies.Error(StatusCodes.Status400BadRequest, flaw);
         }

@@ -40,6 +40,11 @@ internal static class RunsApi
             return Replies.Error(StatusCodes.Status400BadRequest, "the run recording was refused: " + problem);
         }
 
+        if (recording.Kind == RunKind.FreeFlight)
+        {
+            return Replies.Error(StatusCodes.Status422UnprocessableEntity, "a free flight is on no board: only lesson runs and route time trials are sent");
+        }
+
         var run = new NewRun(player.Id, recording.Board, recording.Kind.ToString().ToLowerInvariant(), recording.Drone, recording.Physics(), recording.Claim.Time,
             recording.Claim.Score, recording.Claim.Stars, recording.SimulationVersion, FlightHash(recording), body);
         var stored = await store.AddRunAsync(run, cancel);

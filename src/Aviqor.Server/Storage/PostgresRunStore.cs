@@ -14,26 +14,7 @@ public sealed class PostgresRunStore(NpgsqlDataSource dataSource) : SqlRunStore
     /// <summary>Taken while migrating, so servers starting together do not race over the schema.</summary>
     private const long MigrationLock = 28_028;
 
-    protected override IReadOnlyList<string> Migrations { get; } =
-    [
-        """
-        CREATE TABLE players (
-            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
-            name TEXT NOT NULL UNIQUE,
-            token_hash BYTEA NOT NULL UNIQUE,
-            created_at TIMESTAMPTZ NOT NULL);
-        CREATE TABLE runs (
-            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
-            player_id BIGINT NOT NULL REFERENCES players (id),
-            board TEXT NOT NULL, kind TEXT NOT NULL, drone TEXT NOT NULL, physics TEXT NOT NULL,
-            claimed_time REAL NOT NULL, claimed_score INTEGER NOT NULL, claimed_stars INTEGER NOT NULL,
-            simulation_version TEXT NOT NULL, tape_hash BYTEA NOT NULL UNIQUE, recording BYTEA NOT NULL,
-            state TEXT NOT NULL, reason TEXT NOT NULL, ghost BYTEA,
-            submitted_at TIMESTAMPTZ NOT NULL, judged_at TIMESTAMPTZ);
-        CREATE INDEX runs_pending ON runs (id) WHERE state = 'pending';
-        CREATE INDEX runs_board ON runs (board, state, claimed_time);
-        """,
-    ];
+    protected override IReadOnlyList<string> Migrations { get; } = [FirstSchema("BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BYTEA", "TIMESTAMPTZ")];
 
     public override async Task<bool> VerifyNextAsync(Func<PendingRun, Judgement> judge, CancellationToken cancel)
     {

@@ -11,6 +11,7 @@ public abstract class SqlRunStore : IRunStore
 {
     public const string Pending = "pending";
 
+    /// <summary>The schema's steps in order; each runs once, in the transaction that records it.</summary>
     protected abstract IReadOnlyList<string> Migrations { get; }
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancel);
@@ -132,6 +133,25 @@ public abstract class SqlRunStore : IRunStore
             return counts;
         }, cancel);
     }
+
+    /// <summary>The first schema, in a database's own words for a generated key, bytes and a moment.</summary>
+    protected static string FirstSchema(string key, string bytes, string moment) => $"""
+        CREATE TABLE players (
+            id {key},
+            name TEXT NOT NULL UNIQUE,
+            token_hash {bytes} NOT NULL UNIQUE,
+            created_at {moment} NOT NULL);
+        CREATE TABLE runs (
+            id {key},
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            board TEXT NOT NULL, kind TEXT NOT NULL, drone TEXT NOT NULL, physics TEXT NOT NULL,
+            claimed_time REAL NOT NULL, claimed_score INTEGER NOT NULL, claimed_stars INTEGER NOT NULL,
+            simulation_version TEXT NOT NULL, tape_hash {bytes} NOT NULL UNIQUE, recording {bytes} NOT NULL,
+            state TEXT NOT NULL, reason TEXT NOT NULL, ghost {bytes},
+            submitted_at {moment} NOT NULL, judged_at {moment});
+        CREATE INDEX runs_pending ON runs (id) WHERE state = 'pending';
+        CREATE INDEX runs_board ON runs (board, state, claimed_time);
+        """;
 
     /// <summary>Stores a verdict on a run that is still pending; false when another verifier got there first.</summary>
     protected static async Task<bool> StoreJudgementAsync(DbConnection connection, DbTransaction? transaction, long id, Judgement judgement, CancellationToken cancel) =>

@@ -12,6 +12,8 @@ public sealed class SqliteRunStore(string path) : SqlRunStore
 {
     private const int SqliteConstraintUnique = 2067;
 
+    private bool _walSet;
+
     private readonly string _connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = path,
@@ -20,26 +22,7 @@ public sealed class SqliteRunStore(string path) : SqlRunStore
         DefaultTimeout = 30,
     }.ToString();
 
-    protected override IReadOnlyList<string> Migrations { get; } =
-    [
-        """
-        CREATE TABLE players (
-            id INTEGER PRIMARY KEY,
-            name TEXT NOT NULL UNIQUE,
-            token_hash BLOB NOT NULL UNIQUE,
-            created_at TEXT NOT NULL);
-        CREATE TABLE runs (
-            id INTEGER PRIMARY KEY,
-            player_id INTEGER NOT NULL REFERENCES players (id),
-            board TEXT NOT NULL, kind TEXT NOT NULL, drone TEXT NOT NULL, physics TEXT NOT NULL,
-            claimed_time REAL NOT NULL, claimed_score INTEGER NOT NULL, claimed_stars INTEGER NOT NULL,
-            simulation_version TEXT NOT NULL, tape_hash BLOB NOT NULL UNIQUE, recording BLOB NOT NULL,
-            state TEXT NOT NULL, reason TEXT NOT NULL, ghost BLOB,
-            submitted_at TEXT NOT NULL, judged_at TEXT);
-        CREATE INDEX runs_pending ON runs (id) WHERE state = 'pending';
-        CREATE INDEX runs_board ON runs (board, state, claimed_time);
-        """,
-    ];
+    protected override IReadOnlyList<string> Migrations { get; } = [FirstSchema("INTEGER PRIMARY KEY", "BLOB", "TEXT")];
 
     public override async Task<bool> VerifyNextAsync(Func<PendingRun, Judgement> judge, CancellationToken cancel)
     {
@@ -59,7 +42,9 @@ public sealed class SqliteRunStore(string path) : SqlRunStore
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON;";
+        // Write-ahead logging stays with the file once set; foreign keys are asked for on every connection.
+        pragma.CommandText = _walSet ? "PRAGMA foreign_keys = ON;" : "PRAGMA journal_mode = WAL; PRAGMA foreign_keys = ON;";
+        _walSet = true;
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }

@@ -8,7 +8,7 @@ public static class GameSwitches
     public static readonly CommandLineSwitch StartScene = new("-startScene", "NAME", "open this scene instead of the main menu");
     public static readonly CommandLineSwitch ForceRuntimeMenu = new("-forceRuntimeMenu", null, "show the phone menu on a desktop");
     public static readonly CommandLineSwitch QaCam = new("-qaCam", "x,y,z:x,y,z", "place a QA camera (position : look-at point) in every scene");
-    public static readonly CommandLineSwitch StartTab = new("-startTab", "NAME", "open the menu on this tab (flights, training, garage, settings)");
+    public static readonly CommandLineSwitch StartTab = new("-startTab", "NAME", "open the menu on this tab (Home, Fly, Lessons, Drone or Settings)");
 
     public static IReadOnlyList<CommandLineSwitch> All { get; } = [StartScene, ForceRuntimeMenu, QaCam, StartTab];
 

@@ -9,4 +9,7 @@ public static class SceneNames
     public const string TrainingField = "Training_Field";
     public const string PrototypeTest = "Prototype_Test";
     public const string IzmirGuzelyali = "Izmir_Guzelyali";
+
+    /// <summary>Watching a recorded run again; it flies in a host of its own.</summary>
+    public const string Replay = "Replay";
 }

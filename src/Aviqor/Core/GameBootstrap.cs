@@ -85,7 +85,7 @@ public sealed class GameBootstrap : Component
         else if (!Scenes.IsKnown(requested))
         {
             // Loading it would leave an empty Boot scene; the menu lets the player go on.
-            Log.Error($"[GameBootstrap] Requested scene '{requested}' is not known; known scenes: {string.Join(", ", Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
+            Log.Warning($"[GameBootstrap] Requested scene '{requested}' is not known; known scenes: {string.Join(", ", Scenes.KnownScenes.Order(StringComparer.Ordinal))}.");
             LoadMainMenu();
         }
         else

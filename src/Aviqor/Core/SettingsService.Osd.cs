@@ -10,6 +10,9 @@ public sealed partial class SettingsService
 
     public bool IsShown(OsdItem item) => _osdItems[(int)item];
 
+    /// <summary>Whether <paramref name="item"/> shows: as <paramref name="settings"/> has it, or by its default without a service.</summary>
+    public static bool IsShown(SettingsService? settings, OsdItem item) => settings?.IsShown(item) ?? OsdItems.Of(item).ShownByDefault;
+
     public void SetShown(OsdItem item, bool shown)
     {
         _osdItems[(int)item] = shown;

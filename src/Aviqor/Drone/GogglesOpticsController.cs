@@ -23,6 +23,9 @@ public sealed class GogglesOpticsController : Component
 
     private SettingsService? _settingsService;
     private PostProcessVolume? _volume;
+
+    /// <summary>The "GogglesVolume" this controller writes, once it has made or found it.</summary>
+    public PostProcessVolume? Volume => _volume;
     private LensDistortion? _lensDistortion;
     private Vignette? _vignette;
     private ChromaticAberration? _chromaticAberration;

@@ -26,11 +26,13 @@ public static class StickModes
     public static int AxisOf(StickMode mode, FlightChannel channel) =>
         (Layouts.TryGetValue(mode, out var layout) ? layout : Layouts[StickMode.Mode2])[(int)channel];
 
+    /// <summary>Whether <paramref name="channel"/> is on the left stick in <paramref name="mode"/>.</summary>
+    public static bool IsOnLeft(StickMode mode, FlightChannel channel) => AxisOf(mode, channel) is LeftAcross or LeftUpDown;
+
     /// <summary>What a pilot moves for <paramref name="channel"/> in <paramref name="mode"/>, such as "left stick up".</summary>
     public static string Movement(StickMode mode, FlightChannel channel)
     {
-        var axis = AxisOf(mode, channel);
-        var side = axis is LeftAcross or LeftUpDown ? "left stick" : "right stick";
+        var side = IsOnLeft(mode, channel) ? "left stick" : "right stick";
         return channel switch
         {
             FlightChannel.Throttle => side + " up",
@@ -42,7 +44,7 @@ public static class StickModes
     /// <summary>"Mode 2  ·  throttle and yaw on the left".</summary>
     public static string Label(StickMode mode)
     {
-        var left = Enum.GetValues<FlightChannel>().Where(c => AxisOf(mode, c) is LeftAcross or LeftUpDown).Select(c => c.ToString().ToLowerInvariant());
+        var left = Enum.GetValues<FlightChannel>().Where(c => IsOnLeft(mode, c)).Select(c => c.ToString().ToLowerInvariant());
         return $"Mode {(int)mode}  ·  {string.Join(" and ", left)} on the left";
     }
 }

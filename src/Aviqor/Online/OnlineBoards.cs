@@ -48,6 +48,9 @@ public sealed class OnlineBoards : Component
     private double _pollAt = double.MaxValue;
     private bool _busy;
 
+    // Asked for at the start and after each verdict, fetched once the board's name is known (a route's comes with its file).
+    private bool _boardWanted;
+
     /// <summary>Raised on the main thread whenever anything shown changed.</summary>
     public event Action? Changed;
 
@@ -130,7 +133,7 @@ public sealed class OnlineBoards : Component
         }
 
         _sendAt = 0;
-        FetchBoard();
+        _boardWanted = true;
     }
 
     protected override void OnUpdate()
@@ -149,6 +152,12 @@ public sealed class OnlineBoards : Component
         {
             _sendAt = double.MaxValue;
             Send();
+        }
+
+        if (_boardWanted && board?.Invoke() is { Length: > 0 } name)
+        {
+            _boardWanted = false;
+            FetchBoard(name);
         }
 
         if (Time.UnscaledTime >= _pollAt)
@@ -204,8 +213,21 @@ public sealed class OnlineBoards : Component
 
             try
             {
+                var queue = folder.Queued();
+                if (queue.Count == 0)
+                {
+                    Post(() => Sent(0));
+                    return;
+                }
+
+                if (name.Length == 0)
+                {
+                    Post(() => WaitForName(queue.Count));
+                    return;
+                }
+
                 var player = folder.Player(server, name) ?? await Register(client, server, folder, name, cancel);
-                foreach (var queued in folder.Queued())
+                foreach (var queued in queue)
                 {
                     var answer = await client.SubmitAsync(server, player.Token, OnlineFolder.Read(queued), cancel);
                     if (!Settle(folder, queued, answer))
@@ -215,6 +237,10 @@ public sealed class OnlineBoards : Component
                 }
 
                 Post(() => Sent(folder.Queued().Count));
+            }
+            catch (HttpRequestException e) when (e.StatusCode is HttpStatusCode.Conflict or HttpStatusCode.BadRequest)
+            {
+                Post(() => Retry($"Online: the name '{name}' is refused ({e.Message}); choose another in Settings → Online."));
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
@@ -280,6 +306,14 @@ public sealed class OnlineBoards : Component
         Changed?.Invoke();
     }
 
+    /// <summary>No name to register under yet: the runs stay queued, and go once the player has entered one.</summary>
+    private void WaitForName(int queued)
+    {
+        (_busy, Queued) = (false, queued);
+        Notice = string.Format(System.Globalization.CultureInfo.CurrentCulture, "Online: enter a player name in Settings → Online; {0} run(s) wait to be sent.", queued);
+        Changed?.Invoke();
+    }
+
     private void Sent(int left)
     {
         (_busy, Queued, _retryDelay) = (false, left, FirstRetry);
@@ -320,19 +354,14 @@ public sealed class OnlineBoards : Component
                 }
 
                 RunState = run.State;
+                _boardWanted = true;
                 Changed?.Invoke();
-                FetchBoard();
             });
         });
     }
 
-    private void FetchBoard()
+    private void FetchBoard(string name)
     {
-        if (board?.Invoke() is not { Length: > 0 } name)
-        {
-            return;
-        }
-
         var (client, server) = (_client!, _server!);
         Background(async cancel =>
         {

@@ -1,15 +1,18 @@
 using System.Security.Cryptography;
 using System.Text;
+using Aviqor.Content;
 using Aviqor.Engine.Devices;
 using Aviqor.Engine.Preferences;
 
 namespace Aviqor.Runs;
 
 /// <summary>
-/// A run recording as a binary file: a magic word and a version, what was flown, the simulation
-/// version, the drone, the settings, the screen, the claimed outcome, the device tape, and a SHA-256
-/// of everything before it. Reading checks the size, the checksum and every value, so a truncated,
-/// edited, foreign or hostile file is refused with the reason before anything flies it.
+/// A run recording as a binary file: a magic word and a version, what was flown (a lesson, a route or
+/// the scene of a free flight), the simulation version, the drone, the settings, the screen, the
+/// claimed outcome, the device tape, and a SHA-256 of everything before it. Reading checks the size,
+/// the checksum and every value, so a truncated, edited, foreign or hostile file is refused with the
+/// reason before anything flies it. A free flight is one more kind of the same version: every file
+/// written before it reads as it did.
 /// </summary>
 public static class RunRecordingFile
 {
@@ -27,6 +30,10 @@ public static class RunRecordingFile
     private const int MaxScreenSide = 16_384;
     private const int MaxScore = 100_000;
     private const int HashBytes = 32;
+
+    // A run's clock adds each frame's step to a single-precision total: over many minutes of short
+    // frames it runs up to a few tenths of a percent ahead of the frames' exact sum.
+    private const double ClockDrift = 0.01;
 
     private static readonly byte[] Magic = "DODRIVUR"u8.ToArray();
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
@@ -135,12 +142,13 @@ public static class RunRecordingFile
         var drone = ReadText(reader, MaxIdLength);
         var (width, height, mobile) = (reader.ReadInt32(), reader.ReadInt32(), reader.ReadBoolean());
         var claim = new RunClaim(reader.ReadSingle(), reader.ReadInt32(), reader.ReadInt32());
-        problem = !Enum.IsDefined(kind) ? "it flew neither a lesson nor a route"
-            : board is null || !IsId(board) ? "it does not say what it flew"
+        problem = !Enum.IsDefined(kind) ? "it flew no kind of run this program knows"
+            : board is null || !IsId(board) || (kind == RunKind.FreeFlight && FreeFlightScenes.Find(board) is null) ? "it does not say what it flew"
             : simulation is null || simulation.Length != 64 || !simulation.All(char.IsAsciiHexDigitLower) ? "its simulation version is not one"
             : drone is null || drone.Length == 0 ? "it names no drone"
             : width is < 1 or > MaxScreenSide || height is < 1 or > MaxScreenSide ? "its screen is no screen's size"
-            : !float.IsFinite(claim.Time) || claim.Time <= 0f || claim.Score is < 0 or > MaxScore || claim.Stars is < 0 or > 3 ? "its claimed outcome is not one a run has"
+            : !float.IsFinite(claim.Time) || claim.Time <= 0f || claim.Score is < 0 or > MaxScore || claim.Stars is < 0 or > 3
+                || (kind == RunKind.FreeFlight && (claim.Score, claim.Stars) != (0, 0)) ? "its claimed outcome is not one a run has"
             : "";
         if (problem.Length > 0)
         {
@@ -168,7 +176,7 @@ public static class RunRecordingFile
         }
 
         problem = tape.Duration > MaxSeconds ? $"it lasts longer than the {MaxSeconds / 60:0} minutes a recording may"
-            : claim.Time > tape.Duration + 0.001 ? "it claims a time longer than it lasts"
+            : claim.Time > (tape.Duration * (1 + ClockDrift)) + 0.001 ? "it claims a time longer than it lasts"
             : "";
         return problem.Length > 0 ? null : new RunRecording(kind, board!, simulation!, drone!, settings, width, height, mobile, claim, tape);
     }

@@ -8,8 +8,9 @@ using Aviqor.V2;
 namespace Aviqor.Scenes;
 
 /// <summary>
-/// What every flight records: the drone's telemetry and, in a lesson, its poses for the lesson's best
-/// run and the run itself, frame by frame, to be flown again; and, in a lesson, the ghost that flies the best run so far.
+/// What every flight records: the drone's telemetry, the scene's runs frame by frame to be flown again
+/// (a lesson's, a route's or the free flight), and, in a lesson, its poses for the lesson's best run
+/// and the ghost that flies the best run so far.
 /// </summary>
 internal static class FlightRecording
 {
@@ -33,7 +34,7 @@ internal static class FlightRecording
         recorder.telemetry = telemetry;
         recorder.replay = replay;
         recorder.lessonManager = lesson;
-        recorder.runRecorder = lesson is null ? null : RunRecorder.Build();
+        recorder.runRecorder = RunRecorder.Build();
         obj.SetActive(true);
 
         if (lesson is not null)

@@ -1,5 +1,7 @@
 using Aviqor.Core;
+using Aviqor.Drone;
 using Aviqor.Engine;
+using Aviqor.Engine.UI;
 using Aviqor.Training;
 using Aviqor.UI;
 
@@ -26,11 +28,15 @@ public static class InFlight
         Services();
         PerformanceProfiles.Build();
         var drone = DroneSession.Start(spawn, respawnPoint);
-        GogglesView.Build(drone);
+        var goggles = GogglesView.Build(drone);
         FlightSound.Build(drone, lesson);
         var recorder = FlightRecording.Build(drone, lesson);
         var hud = FlightHud.Build(drone.Controller, lesson);
         FlightOsd.Build(hud, drone.InputReader, lesson, recorder.telemetry);
+        var inEyes = hud.SceneObject.AddComponent<GogglesHudPlacement>();
+        inEyes.gogglesRig = goggles;
+        inEyes.optics = goggles.GetComponent<GogglesOpticsController>();
+        inEyes.canvases.Add(hud.GetComponent<Canvas>()!);
         LessonDebriefView.Build(hud, lesson);
         ResultSidePanels.Build(hud, lesson, recorder.telemetry);
         if (lesson is not null)
@@ -42,7 +48,7 @@ public static class InFlight
         var pause = PausePanel.Build(drone.InputReader, touch);
         ControlsCard.BuildForFlight(hud, pause, drone.InputReader);
         VirtualDisplayPanel.Build();
-        return new InFlightParts(drone, hud, touch, settings, pause);
+        return new InFlightParts(drone, hud, touch, settings, pause, recorder);
     }
 
     /// <summary>The services a flight needs, each made once per scene.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Runs;
 using Aviqor.UI;
 using Aviqor.V2;
 using Aviqor.World;
@@ -29,7 +28,7 @@ internal static class RouteTimeTrialView
         var trial = obj.AddComponent<RouteTimeTrial>();
         trial.drone = parts.Drone.Controller;
         trial.recorder = recorder;
-        trial.runRecorder = RunRecorder.Build();
+        trial.runRecorder = parts.Recorder.runRecorder;
         trial.ghost = FlightRecording.Ghost(null);
         obj.SetActive(true);
 

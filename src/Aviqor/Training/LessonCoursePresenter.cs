@@ -22,6 +22,16 @@ public sealed class LessonCoursePresenter : Component
     private const float VolumeLabelSize = 6f;
     private const float LabelGap = 0.25f;
 
+    /// <summary>
+    /// Degrees above a pilot resting on the start pad at which the altitude goal's label stands: low
+    /// enough to read under the HUD's banner in each goggles eye too, where the HUD stands lower, in the
+    /// lens's clear area, and below a hover box's label and a first gate's number further on.
+    /// </summary>
+    private const float AltitudeLabelRise = 13f;
+
+    // A gate's number board: a little wider and taller than its two digits.
+    private static readonly Vector3 NumberBoard = new(1.5f, 0.9f, 0.08f);
+
     private static readonly Color ZoneGlow = new(0.35f, 0.95f, 1f);
     private static readonly Color GateGlow = new(1f, 0.5f, 0.08f);
 
@@ -132,16 +142,16 @@ public sealed class LessonCoursePresenter : Component
     }
 
     /// <summary>
-    /// A thin volume carries its label above its middle. A tall one carries it on its far face just under
-    /// its top edge: seen from the approach that spot lies inside the frame, clear of its edges, and from
-    /// the start pad below the lift-off volume overhead and the HUD's banner; over a tall box's middle the
-    /// label would sit behind the banner or the frame's edges.
+    /// A thin volume carries its label above its middle. A tall one carries it on its far face, a line
+    /// below its top edge: seen from the approach that spot lies inside the frame, clear of its edges, and
+    /// from the start pad below the lift-off volume overhead and the HUD's banner, in a goggles eye too,
+    /// where the HUD stands lower; over a tall box's middle the label would sit behind the frame's edges.
     /// </summary>
     private static Vector3 VolumeLabelPosition(Vector3 center, Vector3 half)
     {
         var lineHeight = VolumeLabelSize * 0.1f;
         return half.Y * 2f >= 3f * lineHeight
-            ? center + new Vector3(0, half.Y - LabelGap - (lineHeight * 0.5f), half.Z)
+            ? center + new Vector3(0, half.Y - LabelGap - (lineHeight * 1.5f), half.Z)
             : center + new Vector3(0, half.Y + LabelGap + (lineHeight * 0.5f), 0);
     }
 
@@ -158,10 +168,9 @@ public sealed class LessonCoursePresenter : Component
         edges.AddBox(new Vector3(half, 0, 0), new Vector3(EdgeWidth, EdgeWidth, 2 * half));
         var frame = Part("CourseAltitude", center, edges.ToMesh("CourseAltitude"), _zoneAhead);
         frame.CastShadows = false;
-        // The frame itself is overhead at the start; its label stands at the goal's height ahead of the pad,
-        // where a pilot resting there sees it about 30 degrees up, under the HUD's banner.
-        var ahead = MathF.Max(half, height / MathF.Tan(30f * Rotations.Deg2Rad));
-        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0, ahead), 5f);
+        // The frame itself is overhead at the start; its label stands at the goal's height ahead of the pad.
+        var ahead = MathF.Max(half, height / MathF.Tan(AltitudeLabelRise * Rotations.Deg2Rad));
+        var label = Label(string.Format(CultureInfo.CurrentCulture, "{0:0} m", height), center + new Vector3(0, 0, ahead), 8f);
         _marks.Add(new CourseMark(objectiveId, [frame], label, null, _zoneCurrent, _zoneAhead, null));
     }
 
@@ -186,8 +195,9 @@ public sealed class LessonCoursePresenter : Component
             }
         }
 
-        var board = gate.Position with { Y = top + 0.6f };
-        stands.AddBox(board, new Vector3(1.5f, 1.1f, 0.08f));
+        // Resting on the top bar, so from the start pad even a near gate's number reads under the HUD's banner.
+        var board = gate.Position with { Y = top + (NumberBoard.Y * 0.5f) - 0.05f };
+        stands.AddBox(board, NumberBoard);
         var number = objectiveId[(objectiveId.LastIndexOf(' ') + 1)..];
         var label = Label(number, board - new Vector3(0, 0, 0.06f), 8f);
         _marks.Add(new CourseMark(objectiveId, frames, label, trigger.GetComponent<MeshRenderer>(), _gateCurrent, _gateAhead, _gateDone));

@@ -13,7 +13,7 @@ internal static class ControlsCard
 {
     public const string CardName = "ControlsCard";
 
-    public static readonly Vector2 Size = new(640, 424);
+    public static readonly Vector2 Size = new(600, 424);
 
     private const int MostRows = 11;
     private const float Padding = 24f;
@@ -24,6 +24,9 @@ internal static class ControlsCard
     // Over the flight, a little above the middle: clear of the bottom panels and the line under the status strip on the HUD's smallest canvas.
     private const float FlightLift = 25f;
     private const float PauseGap = 24f;
+
+    // The pair shrinks no further: the smallest texts of both cards, 20 units, still stand 12 pixels high on the smallest canvas.
+    private const float SmallestFit = 0.75f;
 
     /// <summary>
     /// The card over the flight on <paramref name="hud"/>'s canvas, opened by its "?" button, and the same
@@ -40,11 +43,28 @@ internal static class ControlsCard
         var panel = pause.panelRoot?.GetComponent<RectTransform>();
         if (panel?.Transform.Find(PausePanel.CardName)?.SceneObject.GetComponent<RectTransform>() is { } pauseCard)
         {
-            pauseCard.AnchoredPosition -= new Vector2((Size.X + PauseGap) * 0.5f, 0);
-            presenter.pauseCard = Build(panel, new Vector2((pauseCard.SizeDelta.X + PauseGap) * 0.5f, 0), "Rebind keys and buttons under CONTROLS");
+            presenter.pauseMenuCard = pauseCard;
+            presenter.pauseCard = Build(panel, Vector2.Zero, "Rebind keys and buttons under CONTROLS");
+            FitBeside(pauseCard, presenter.pauseCard.CardRect, panel.Rect.Size);
         }
 
         return presenter;
+    }
+
+    /// <summary>
+    /// Sets <paramref name="card"/> beside <paramref name="pauseCard"/>, the pair centred in <paramref name="room"/>
+    /// (canvas units) and shrunk together where the room is too small for both at their size, down to three quarters.
+    /// </summary>
+    public static void FitBeside(RectTransform pauseCard, RectTransform card, Vector2 room)
+    {
+        var pause = pauseCard.SizeDelta;
+        var width = pause.X + PauseGap + Size.X;
+        var height = MathF.Max(pause.Y, Size.Y);
+        var scale = Math.Clamp(MathF.Min((room.X - (2 * PauseGap)) / width, (room.Y - (2 * PauseGap)) / height), SmallestFit, 1f);
+        pauseCard.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        card.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        pauseCard.AnchoredPosition = new Vector2(-(Size.X + PauseGap) * 0.5f * scale, 0);
+        card.AnchoredPosition = new Vector2((pause.X + PauseGap) * 0.5f * scale, 0);
     }
 
     /// <summary>Builds a card centred <paramref name="position"/> from the middle of <paramref name="parent"/>, with <paramref name="footer"/> at its foot.</summary>
@@ -59,12 +79,12 @@ internal static class ControlsCard
         {
             var top = -HeaderHeight - (i * RowHeight);
             var row = UiKit.Rect("ControlsCardRow" + i, card.Transform, new Vector2(0, 1), Vector2.One, new Vector2(Padding, top - RowHeight), new Vector2(-Padding, top));
-            var what = UiKit.Label(UiKit.Rect("What", row.Transform, Vector2.Zero, new Vector2(WhatShare, 1), Vector2.Zero, Vector2.Zero), "", 19f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
-            var how = UiKit.Label(UiKit.Rect("How", row.Transform, new Vector2(WhatShare, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "", 19f, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft, FontStyle.Bold);
+            var what = UiKit.Label(UiKit.Rect("What", row.Transform, Vector2.Zero, new Vector2(WhatShare, 1), Vector2.Zero, Vector2.Zero), "", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+            var how = UiKit.Label(UiKit.Rect("How", row.Transform, new Vector2(WhatShare, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "", 20f, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft, FontStyle.Bold);
             view.rows.Add((row.SceneObject, what, how));
         }
 
-        view.footerText = UiKit.Label(UiKit.Rect("ControlsCardFooter", card.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(Padding, 10), new Vector2(-Padding, 44)), footer, 18f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft);
+        view.footerText = UiKit.Label(UiKit.Rect("ControlsCardFooter", card.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(Padding, 10), new Vector2(-Padding, 44)), footer, 20f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft);
         return view;
     }
 }

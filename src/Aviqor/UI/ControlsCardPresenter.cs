@@ -1,5 +1,6 @@
 using Aviqor.Engine;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.UI;
 using Aviqor.Input;
 
 namespace Aviqor.UI;
@@ -24,6 +25,9 @@ public sealed class ControlsCardPresenter : Component
     public PauseMenuPresenter? pauseMenu;
     public ControlsCardView? card;
     public ControlsCardView? pauseCard;
+
+    /// <summary>The pause menu's own card, beside which <see cref="pauseCard"/> stands.</summary>
+    public RectTransform? pauseMenuCard;
 
     private readonly ControlDeviceTracker _devices = new();
     private bool _open;
@@ -65,9 +69,13 @@ public sealed class ControlsCardPresenter : Component
     {
         _devices.Update(Devices, Application.IsMobilePlatform);
         var pauseOpen = pauseMenu is { IsOpen: true };
-        if (pauseOpen && !_pauseWasOpen)
+        if (pauseOpen && !_pauseWasOpen && pauseCard is not null)
         {
-            pauseCard?.Show(Device);
+            pauseCard.Show(Device);
+            if (pauseMenuCard is not null && pauseCard.CardRect.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } room)
+            {
+                ControlsCard.FitBeside(pauseMenuCard, pauseCard.CardRect, room.Rect.Size);
+            }
         }
 
         _pauseWasOpen = pauseOpen;

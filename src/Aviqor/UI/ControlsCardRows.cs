@@ -1,13 +1,14 @@
 using Aviqor.Core;
 using Aviqor.Engine.Devices;
+using Aviqor.Engine.Preferences;
 using Aviqor.Input;
 
 namespace Aviqor.UI;
 
 /// <summary>
 /// What the controls card lists for each device: every flight action with what does it, the keys and
-/// gamepad buttons as the controls menu has them bound now, the fixed gamepad buttons and sticks, and
-/// the on-screen controls of a phone.
+/// gamepad buttons as the controls menu has them bound now, the gamepad's sticks in the stick mode chosen
+/// for them and its fixed buttons, and the on-screen controls of a phone.
 /// </summary>
 public static class ControlsCardRows
 {
@@ -26,10 +27,13 @@ public static class ControlsCardRows
         _ => "CONTROLS  ·  KEYBOARD",
     };
 
-    /// <summary>The rows for <paramref name="device"/>, with the bindings of <paramref name="bindings"/> (their defaults without one).</summary>
-    public static IReadOnlyList<(string What, string How)> For(ControlDevice device, InputBindingService? bindings, SettingsService? settings) => device switch
+    /// <summary>
+    /// The rows for <paramref name="device"/>, with the bindings of <paramref name="bindings"/> (their defaults
+    /// without one) and the gamepads' stick mode kept in <paramref name="prefs"/>.
+    /// </summary>
+    public static IReadOnlyList<(string What, string How)> For(ControlDevice device, InputBindingService? bindings, SettingsService? settings, PreferenceStore prefs) => device switch
     {
-        ControlDevice.Gamepad => Gamepad(bindings),
+        ControlDevice.Gamepad => Gamepad(bindings, prefs),
         ControlDevice.Touch => Touch(settings),
         _ => Keyboard(bindings),
     };
@@ -53,8 +57,11 @@ public static class ControlsCardRows
         return rows;
     }
 
-    private static List<(string, string)> Gamepad(InputBindingService? bindings)
+    private static List<(string, string)> Gamepad(InputBindingService? bindings, PreferenceStore prefs)
     {
+        var mode = GamepadStickMode.Current(prefs);
+        string Stick(FlightChannel channel) => StickModes.IsOnLeft(mode, channel) ? "Left stick" : "Right stick";
+
         // The fixed buttons of the first gamepad, then a gamepad button the controls menu bound to the action.
         string Buttons(InputActionId action, IReadOnlyList<KeyCode> fixedButtons)
         {
@@ -67,22 +74,35 @@ public static class ControlsCardRows
             return string.Join("  or  ", names);
         }
 
-        return
+        List<(string, string)> rows =
         [
-            ("Pitch and roll", "Left stick"),
-            ("Throttle and yaw", "Right stick"),
-            ("Throttle", "Right trigger up, left trigger down"),
+            ("Throttle up / down", Stick(FlightChannel.Throttle)),
+            ("Pitch forward / back", Stick(FlightChannel.Pitch)),
+            ("Roll left / right", Stick(FlightChannel.Roll)),
+            ("Yaw left / right", Stick(FlightChannel.Yaw)),
+        ];
+
+        // A stick mode chosen in the settings maps the sticks itself and leaves the triggers out.
+        if (!prefs.HasKey(GamepadStickMode.Key))
+        {
+            rows.Add(("Right / left trigger", "Throttle up / down"));
+        }
+
+        rows.AddRange(
+        [
             ("Respawn", Buttons(InputActionId.Reset, PlayerInputReader.ResetButtons)),
             ("Camera view", Buttons(InputActionId.CameraMode, PlayerInputReader.CameraButtons)),
             ("Assist on / off", Buttons(InputActionId.AssistToggle, PlayerInputReader.AssistButtons)),
             ("Pause", Buttons(InputActionId.Pause, PlayerInputReader.PauseButtons)),
-        ];
+        ]);
+        return rows;
     }
 
     private static List<(string, string)> Touch(SettingsService? settings) =>
     [
         ("Pitch and roll", "Left stick"),
-        ("Throttle and yaw", "Right stick, " + (settings?.TouchThrottleModeLabel ?? SettingsService.GetTouchThrottleModeLabel(TouchThrottleMode.Centered)).ToLowerInvariant() + " throttle"),
+        ("Throttle and yaw", "Right stick"),
+        ("Throttle mode", settings?.TouchThrottleModeLabel ?? SettingsService.GetTouchThrottleModeLabel(TouchThrottleMode.Centered)),
         ("Respawn", "RESPAWN"),
         ("Camera view", "CAMERA"),
         ("Assist on / off", "ASSIST"),

@@ -12,11 +12,14 @@ public sealed class ControlsCardView : Component
     public TextLabel? footerText;
     public readonly List<(SceneObject Row, TextLabel What, TextLabel How)> rows = [];
 
+    /// <summary>The card's own rectangle.</summary>
+    public RectTransform CardRect => RectTransform.GetOrAdd(SceneObject);
+
     /// <summary>Fills the card for <paramref name="device"/>; rows the device does not need are hidden.</summary>
     public void Show(ControlDevice device)
     {
         LabelText.Show(titleText, ControlsCardRows.Title(device));
-        var lines = ControlsCardRows.For(device, FindFirst<InputBindingService>(), FindFirst<SettingsService>());
+        var lines = ControlsCardRows.For(device, FindFirst<InputBindingService>(), FindFirst<SettingsService>(), Prefs);
         for (var i = 0; i < rows.Count; i++)
         {
             var (row, what, how) = rows[i];

@@ -11,7 +11,7 @@ namespace Aviqor.UI;
 /// assist, and the button that shows the controls), speed and altitude in a panel at the bottom left
 /// (with the warning that explains a red altitude), the crash notice in the middle, the name of a newly
 /// chosen view in the top left corner, and, in a lesson, the result panel, hidden until the lesson
-/// ends, with its retry and menu buttons. The on-screen display (<see cref="FlightOsd"/>) fills in around it.
+/// ends, with its retry, replay and menu buttons. The on-screen display (<see cref="FlightOsd"/>) fills in around it.
 /// </summary>
 internal static class FlightHud
 {
@@ -21,6 +21,7 @@ internal static class FlightHud
     public const string ResultPanelName = "ResultPanel";
     public const string RetryButtonName = "RetryButton";
     public const string MenuButtonName = "MenuButton";
+    public const string ReplayButtonName = "ReplayButton";
 
     // In canvas units: the strip along the top, and the two panels in the bottom corners.
     public const float StatusBarHeight = 64f;
@@ -34,6 +35,9 @@ internal static class FlightHud
 
     /// <summary>Half the width of the line under the status strip that a lesson's clock or a route's trial takes.</summary>
     public const float MissionHalfWidth = 280f;
+
+    /// <summary>How far down from the top a lesson's clock under the status strip reaches.</summary>
+    public const float MissionLineBottom = StatusBarHeight + 72f;
 
     /// <summary>How far below the middle of the view the hover ring sits, under the crash notice.</summary>
     public const float HoverRingDrop = 120f;
@@ -95,8 +99,9 @@ internal static class FlightHud
         results.resultSummaryText = Label("ResultSummaryText", panel, new(0, 0), new(1, 1), new(40, 130), new(-40, -112), TextAlignment.TopLeft);
         results.resultSummaryText.WordWrap = true;
 
-        ResultButton(RetryButtonName, "RETRY", panel, new(-340, 36), new(-20, 106), RozorirOdaUiTheme.Accent).OnClick.AddListener(actions.RetryCurrentScene);
-        ResultButton(MenuButtonName, "MENU", panel, new(20, 36), new(340, 106), RozorirOdaUiTheme.SurfaceSoft).OnClick.AddListener(actions.BackToMainMenu);
+        ResultButton(RetryButtonName, "RETRY", panel, new(-340, 36), new(-124, 106), RozorirOdaUiTheme.Accent).OnClick.AddListener(actions.RetryCurrentScene);
+        ResultButton(ReplayButtonName, "WATCH REPLAY", panel, new(-108, 36), new(108, 106), RozorirOdaUiTheme.SurfaceSoft).OnClick.AddListener(actions.WatchReplay);
+        ResultButton(MenuButtonName, "MENU", panel, new(124, 36), new(340, 106), RozorirOdaUiTheme.SurfaceSoft).OnClick.AddListener(actions.BackToMainMenu);
 
         // Authored hidden: the results presenter shows it when the lesson ends.
         panel.SceneObject.SetActive(false);

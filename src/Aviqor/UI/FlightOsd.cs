@@ -88,7 +88,7 @@ internal static class FlightOsd
 
     private static void BuildLessonClock(OsdPresenter osd, RectTransform root)
     {
-        var panel = FlightHud.Backdrop(LessonClockPanelName, root, new(0.5f, 1), new(0.5f, 1), new(-FlightHud.MissionHalfWidth, -FlightHud.StatusBarHeight - 72), new(FlightHud.MissionHalfWidth, -FlightHud.StatusBarHeight - 12));
+        var panel = FlightHud.Backdrop(LessonClockPanelName, root, new(0.5f, 1), new(0.5f, 1), new(-FlightHud.MissionHalfWidth, -FlightHud.MissionLineBottom), new(FlightHud.MissionHalfWidth, -FlightHud.StatusBarHeight - 12));
         osd.lessonClockPanel = panel.SceneObject;
         osd.lessonClockText = Label("LessonClockText", panel, new(0, 0), new(1, 1), new(20, 14), new(-20, 0), 26f, TextAlignment.Center);
         var bar = UiKit.Rect("LessonClockBar", panel.Transform, Vector2.Zero, new(1, 0), new(20, 8), new(-20, 14));

@@ -6,12 +6,19 @@ namespace Aviqor.UI;
 /// <summary>
 /// The in-flight settings panel as the flight scenes author it, on the touch controls' canvas (so it is
 /// hidden wherever they are): five read-out lines and two rows of step buttons in a card at the top left,
-/// above the pitch/roll zone, and a SETTINGS button that stays reachable and shows or hides the card.
+/// above the pitch/roll zone, and a SETTINGS button that stays reachable and shows or hides the card;
+/// the layout-edit badge under the button steps aside while the card is open.
 /// </summary>
 internal static class FlightSettingsPanel
 {
     public const string PanelName = "FlightSettingsPanel";
     public const string ToggleName = "SettingsToggle";
+
+    /// <summary>Canvas units in from the left edge the SETTINGS toggle and the card stand.</summary>
+    public const float Inset = 40f;
+
+    /// <summary>Canvas units below the touch controls' top margin where the SETTINGS toggle ends.</summary>
+    public const float ToggleBottom = 100f;
 
     private const float Padding = 20f;
     private const float LineHeight = 36f;
@@ -19,13 +26,14 @@ internal static class FlightSettingsPanel
     private const float Gap = 10f;
 
     private static readonly Vector2 PanelSize = new(820, 366);
+    private static readonly Vector2 ToggleSize = new(220, 80);
 
     /// <summary>Builds the panel over <paramref name="overlay"/>'s canvas, driving its layout editing.</summary>
     public static MobileFlightSettingsPresenter Build(TouchFlightInputOverlay overlay)
     {
         var canvas = overlay.Transform;
         var top = -(TouchControls.TopMargin + 120f);
-        var panel = UiKit.Placed(PanelName, canvas, new Vector2(0, 1), new Vector2(40f, top) + (PanelSize * new Vector2(0.5f, -0.5f)), PanelSize);
+        var panel = UiKit.Placed(PanelName, canvas, new Vector2(0, 1), new Vector2(Inset, top) + (PanelSize * new Vector2(0.5f, -0.5f)), PanelSize);
         RozorirOdaUiTheme.StyleCard(panel.AddComponent<Image>());
         var settings = panel.AddComponent<MobileFlightSettingsPresenter>();
         settings.touchOverlay = overlay;
@@ -54,8 +62,10 @@ internal static class FlightSettingsPanel
             ("RESET LAYOUT", 196f, settings.ResetTouchLayout),
         ]);
 
-        var toggle = UiKit.Placed(ToggleName, canvas, new Vector2(0, 1), new Vector2(150f, -(TouchControls.TopMargin + 60f)), new Vector2(220, 80));
+        var toggle = UiKit.Placed(ToggleName, canvas, new Vector2(0, 1), new Vector2(Inset, -TouchControls.TopMargin - ToggleBottom) + (ToggleSize * 0.5f), ToggleSize);
         UiKit.Button(toggle, "SETTINGS", 22f, RozorirOdaUiTheme.SurfaceSoft, settings.ToggleOverlayVisibility);
+        // The layout-edit badge stands under the toggle, where the open card would cover it; the card has its own layout line.
+        settings.layoutEditBadge = overlay.layoutEditText?.Transform.Parent?.SceneObject;
         return settings;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
@@ -39,7 +38,7 @@ public sealed class HoverRingPresenter : Component
     protected override void OnUpdate()
     {
         var holding = Array.Find(_zones, z => z.IsHolding);
-        var shown = holding is not null && (_settingsService?.IsShown(OsdItem.LessonClock) ?? OsdItems.Of(OsdItem.LessonClock).ShownByDefault);
+        var shown = holding is not null && SettingsService.IsShown(_settingsService, OsdItem.LessonClock);
         ring?.SetActive(shown);
         if (!shown)
         {

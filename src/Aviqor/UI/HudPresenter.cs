@@ -13,14 +13,15 @@ namespace Aviqor.UI;
 /// The in-flight read-out: rewrites speed, altitude, lesson clock, assist, crash and objective labels
 /// every frame from the drone, the lesson and the minimal-HUD setting (a label changes only when it
 /// reads differently), and names the pilot's view for a moment after it changes. Without a drone it does nothing.
-/// The altitude shows in every mode, and a red altitude says why beside it: the drone is under 2 m.
+/// The altitude shows in every mode, and a red altitude says why beside it: the drone flies under 2 m
+/// (in the air, so a drone waiting on its pad or landed raises no alarm).
 /// On a route the route's name stands where free flight is named.
 /// </summary>
 public sealed class HudPresenter : Component
 {
     private const float MetresPerSecondToKilometresPerHour = 3.6f;
 
-    // Strictly below this many metres the altitude shows red.
+    // Strictly below this many metres, in the air, the altitude shows red.
     private const float LowAltitude = 2f;
 
     private const string FreeFlightText = "Free flight";
@@ -66,6 +67,7 @@ public sealed class HudPresenter : Component
     /// <summary>The backing of <see cref="cameraModeText"/>, shown only while it names a view.</summary>
     public SceneObject? cameraModePanel;
 
+    private readonly AirborneWatch _airborne = new();
     private SettingsService? _settingsService;
     private CameraModeController? _cameraModes;
     private double? _realQuadSince;
@@ -103,7 +105,8 @@ public sealed class HudPresenter : Component
         LabelText.Show(speedText, SpeedFormat, state.Speed * MetresPerSecondToKilometresPerHour);
 
         // Shown in minimal mode too: a free flight's panel would otherwise hold a blank line.
-        var low = state.Altitude < LowAltitude;
+        _airborne.Update(droneController, Time.DeltaTime);
+        var low = _airborne.IsAirborne && state.Altitude < LowAltitude;
         LabelText.Show(altitudeText, AltitudeFormat, low ? LowAltitudeColorTag : AltitudeColorTag, state.Altitude);
         LabelText.Show(lowAltitudeText, low ? LowAltitudeWarning : "");
 

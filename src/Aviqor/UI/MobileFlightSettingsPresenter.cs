@@ -20,6 +20,9 @@ public sealed class MobileFlightSettingsPresenter : Component
     public TextLabel? layoutText;
     public TouchFlightInputOverlay? touchOverlay;
 
+    /// <summary>The touch controls' layout-edit badge where the open panel would cover it: hidden while the panel shows, whose layout line says the same.</summary>
+    public SceneObject? layoutEditBadge;
+
     private SettingsService? _settingsService;
     private CanvasGroup? _canvasGroup;
 
@@ -71,6 +74,7 @@ public sealed class MobileFlightSettingsPresenter : Component
         _canvasGroup.Alpha = visible ? 1f : 0f;
         _canvasGroup.Interactable = visible;
         _canvasGroup.BlocksRaycasts = visible;
+        layoutEditBadge?.SetActive(!visible);
         if (GetComponent<Image>() is { } image)
         {
             image.Enabled = visible;

@@ -22,11 +22,16 @@ public sealed class OnlineBoardPresenter : Component
     public TextLabel[] lineTexts = [];
     public TextLabel? stateText;
 
+    /// <summary>Whether each line names the drone flown; the card beside a route leaves it out, to stay narrow.</summary>
+    public bool dronesNamed = true;
+
     private bool _shown;
 
-    /// <summary>"1. Ayşe  42.17 s  Trainer One  verified", or "—" for an empty place.</summary>
-    public static string Line(int place, BoardLine? line) => line is { } l
-        ? string.Format(CultureInfo.CurrentCulture, "{0}. {1}  {2:0.00} s  <color=#8A93A0>{3}</color>  <color=#5CD98C>verified</color>", place, l.Player, l.Time, l.Drone)
+    /// <summary>"1. Ayşe  42.17 s  Trainer One  verified" (without the drone when <paramref name="withDrone"/> is false), or "—" for an empty place.</summary>
+    public static string Line(int place, BoardLine? line, bool withDrone = true) => line is { } l
+        ? withDrone
+            ? string.Format(CultureInfo.CurrentCulture, "{0}. {1}  {2:0.00} s  <color=#8A93A0>{3}</color>  <color=#5CD98C>verified</color>", place, l.Player, l.Time, l.Drone)
+            : string.Format(CultureInfo.CurrentCulture, "{0}. {1}  {2:0.00} s  <color=#5CD98C>verified</color>", place, l.Player, l.Time)
         : string.Format(CultureInfo.CurrentCulture, "{0}. —", place);
 
     /// <summary>What the player reads of this run and of the server.</summary>
@@ -34,7 +39,7 @@ public sealed class OnlineBoardPresenter : Component
     {
         var run = boards.RunState switch
         {
-            "queued" => "This run: <color=#FFA200>queued</color>, sent when the server answers",
+            "queued" => "This run: <color=#FFA200>queued</color>, waiting to be sent",
             "sent" => "This run: <color=#00D9FF>sent</color>, being flown again by the server",
             "verified" => "This run: <color=#5CD98C>verified</color>",
             "rejected" => "This run: <color=#FF5C4D>rejected</color>",
@@ -90,7 +95,7 @@ public sealed class OnlineBoardPresenter : Component
 
         for (var i = 0; i < lineTexts.Length; i++)
         {
-            lineTexts[i].Text = Line(i + 1, i < boards!.Lines.Count ? boards.Lines[i] : null);
+            lineTexts[i].Text = Line(i + 1, i < boards!.Lines.Count ? boards.Lines[i] : null, dronesNamed);
         }
 
         if (stateText is not null)

@@ -11,32 +11,43 @@ namespace Aviqor.UI;
 
 /// <summary>
 /// Where the world's board sits: in a lesson, a strip under the result panel (two columns of five, this
-/// run's state, "Race the record"); on a route, a card at the right edge of the HUD.
+/// run's state, "Race the record"); on a route, a narrow card at the right edge of the HUD, standing on
+/// the pack panel, clear of the trial's lines above and of the crash notice beside the middle.
 /// </summary>
 internal static class OnlineBoardView
 {
     public const string PanelName = "OnlineBoard";
     public const string RaceButtonName = "RaceRecordButton";
 
-    private const int Columns = 2;
-    private const float LineHeight = 30f;
+    // The two places' shapes: columns of lines, whether a line names the drone, type sizes, the button's width and the state's lines.
+    private static readonly Layout Strip = new(Columns: 2, DronesNamed: true, TitleSize: 20f, LineSize: 15f, LineHeight: 21f, ButtonWidth: 180f, StateLines: 2);
+    private static readonly Layout Card = new(Columns: 1, DronesNamed: false, TitleSize: 18f, LineSize: 14f, LineHeight: 20f, ButtonWidth: 150f, StateLines: 3);
+
+    // The route's card, in HUD units: narrow enough to leave the crash notice its room on the smallest canvas.
+    private const float CardWidth = 360f;
+    private const float TitleRow = 42f;
+    private const float StateLineHeight = 17f;
+    private const float Padding = 6f;
 
     /// <summary>The lesson's part in the online boards, sending what <paramref name="recorder"/> records, and its strip under the result panel, shown with the result.</summary>
     public static OnlineBoardPresenter UnderResult(HudPresenter hud, LessonManager lesson, RunRecorder? recorder)
     {
         var boards = Boards(recorder, () => lesson.LessonId, () => lesson.LessonId);
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
-        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-380f, -530f), new Vector2(380f, -272f));
-        return Build(hud, boards, lesson, panel, Columns);
+        // Standing on the screen's bottom edge, in the band the result panel leaves free under it.
+        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-380f, 4f), new Vector2(380f, 196f));
+        return Build(hud, boards, lesson, panel, Strip);
     }
 
-    /// <summary>The route's part in the online boards, and its card at the right edge of the HUD.</summary>
+    /// <summary>The route's part in the online boards, and its card at the right edge of the HUD, on the pack panel.</summary>
     public static OnlineBoardPresenter BesideRoute(HudPresenter hud, RouteTimeTrial trial)
     {
         var boards = Boards(trial.runRecorder, () => trial.RouteId, () => GhostRunStore.RouteRunId(trial.RouteId));
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
-        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-470f, -260f), new Vector2(-20f, 250f));
-        return Build(hud, boards, null, panel, 1);
+        var bottom = FlightHud.Margin + FlightHud.PanelHeight + 16f;
+        var height = TitleRow + (OnlineBoards.BoardSize * Card.LineHeight) + (Card.StateLines * StateLineHeight) + (3 * Padding);
+        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-FlightHud.Margin - CardWidth, bottom), new Vector2(-FlightHud.Margin, bottom + height));
+        return Build(hud, boards, null, panel, Card);
     }
 
     private static OnlineBoards Boards(RunRecorder? recorder, Func<string> board, Func<string?> ghostId)
@@ -48,26 +59,28 @@ internal static class OnlineBoardView
         return boards;
     }
 
-    private static OnlineBoardPresenter Build(HudPresenter hud, OnlineBoards boards, LessonManager? lesson, RectTransform panel, int columns)
+    private static OnlineBoardPresenter Build(HudPresenter hud, OnlineBoards boards, LessonManager? lesson, RectTransform panel, Layout layout)
     {
         UiKit.Fill(panel, new Color(0.05f, 0.08f, 0.12f, 0.95f), takesHits: false);
-        UiKit.Label(UiKit.Rect("OnlineBoardTitle", panel.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(20f, -46f), new Vector2(-200f, -8f)),
-            "WORLD TOP 10", 24f, new Color(0f, 0.85f, 1f, 1f), TextAlignment.MiddleLeft, FontStyle.Bold);
-        UiKit.Button(UiKit.Rect(RaceButtonName, panel.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-196f, -48f), new Vector2(-16f, -8f)),
-            "Race the record", 18f, RozorirOdaUiTheme.Accent, boards.RaceTheRecord);
+        UiKit.Label(UiKit.Rect("OnlineBoardTitle", panel.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(20f, -38f), new Vector2(-layout.ButtonWidth - 20f, -6f)),
+            "WORLD TOP 10", layout.TitleSize, new Color(0f, 0.85f, 1f, 1f), TextAlignment.MiddleLeft, FontStyle.Bold);
+        UiKit.Button(UiKit.Rect(RaceButtonName, panel.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-layout.ButtonWidth - 16f, -40f), new Vector2(-16f, -6f)),
+            "Race the record", 16f, RozorirOdaUiTheme.Accent, boards.RaceTheRecord);
 
-        var rows = (OnlineBoards.BoardSize + columns - 1) / columns;
+        var rows = (OnlineBoards.BoardSize + layout.Columns - 1) / layout.Columns;
         var lines = new TextLabel[OnlineBoards.BoardSize];
         for (var i = 0; i < lines.Length; i++)
         {
             var (column, row) = (i / rows, i % rows);
-            var top = 56f + (row * LineHeight);
-            lines[i] = UiKit.Label(UiKit.Rect("OnlineLine" + (i + 1), panel.Transform, new Vector2((float)column / columns, 1f), new Vector2((float)(column + 1) / columns, 1f),
-                new Vector2(20f, -top - LineHeight), new Vector2(-8f, -top)), "", 17f, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft);
+            var top = TitleRow + (row * layout.LineHeight);
+            lines[i] = UiKit.Label(UiKit.Rect("OnlineLine" + (i + 1), panel.Transform, new Vector2((float)column / layout.Columns, 1f), new Vector2((float)(column + 1) / layout.Columns, 1f),
+                new Vector2(20f, -top - layout.LineHeight), new Vector2(-8f, -top)), "", layout.LineSize, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft);
         }
 
-        var state = UiKit.Label(UiKit.Rect("OnlineState", panel.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, 8f), new Vector2(-20f, 58f)),
-            "", 16f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+        var stateRect = UiKit.Rect("OnlineState", panel.Transform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(20f, Padding), new Vector2(-20f, Padding + (layout.StateLines * StateLineHeight)));
+        var state = layout.StateLines > 2
+            ? UiKit.WrappedLabel(stateRect, "", 14f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft)
+            : UiKit.Label(stateRect, "", 14f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
 
         var presenter = hud.SceneObject.AddComponent<OnlineBoardPresenter>();
         presenter.boards = boards;
@@ -75,6 +88,9 @@ internal static class OnlineBoardView
         presenter.panel = panel.SceneObject;
         presenter.lineTexts = lines;
         presenter.stateText = state;
+        presenter.dronesNamed = layout.DronesNamed;
         return presenter;
     }
+
+    private readonly record struct Layout(int Columns, bool DronesNamed, float TitleSize, float LineSize, float LineHeight, float ButtonWidth, int StateLines);
 }

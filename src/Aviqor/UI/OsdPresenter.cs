@@ -1,5 +1,4 @@
 using System.Text;
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
@@ -76,7 +75,7 @@ public sealed class OsdPresenter : Component
         ShowLessonClock();
     }
 
-    private bool Shown(OsdItem item) => _settingsService?.IsShown(item) ?? OsdItems.Of(item).ShownByDefault;
+    private bool Shown(OsdItem item) => SettingsService.IsShown(_settingsService, item);
 
     private static void ShowIf<T>(bool shown, TextLabel? label, CompositeFormat format, T value)
     {

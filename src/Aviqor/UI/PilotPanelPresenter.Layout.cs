@@ -9,8 +9,8 @@ using Aviqor.Engine.UI;
 namespace Aviqor.UI;
 
 // The panel's screen: a title with the drone's name and a way back; on the left the rate form, the
-// axis and its three values, then the camera; on the right the chart of the three curves, the rates
-// at full stick, and the ways to the radio calibration and back to the defaults.
+// axis and its three values, then the camera, then the keyboard's throttle rate; on the right the chart
+// of the three curves, the rates at full stick, and the ways to the radio calibration and back to the defaults.
 public sealed partial class PilotPanelPresenter
 {
     private const int SortingOrder = 20;
@@ -19,6 +19,10 @@ public sealed partial class PilotPanelPresenter
     // A curve that runs within this of one drawn before it, degrees per second, would hide under it.
     private const float SameCurve = 0.5f;
     private const float DashLength = 18f;
+
+    // The left card's value rows, in fractions of its height, and the gap between two.
+    private const float RowHeight = 0.085f;
+    private const float RowGap = 0.01f;
 
     private static readonly Color[] AxisColors = [new(0f, 0.85f, 1f, 1f), new(1f, 0.64f, 0f, 1f), new(0.36f, 0.85f, 0.55f, 1f)];
     private static readonly string[] AxisHex = ["#00D9FF", "#FFA200", "#5CD98C"];
@@ -40,6 +44,7 @@ public sealed partial class PilotPanelPresenter
     private TextLabel? _physics;
     private TextLabel? _tiltValue;
     private TextLabel? _fovValue;
+    private TextLabel? _keyRateValue;
     private TextLabel? _legend;
     private TextLabel? _note;
     private LineChart? _chart;
@@ -63,6 +68,7 @@ public sealed partial class PilotPanelPresenter
         UiKit.Fill(left, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
         BuildRates(left);
         BuildCamera(left);
+        BuildKeys(left);
 
         var right = UiKit.Area("ChartCard", root, 0.49f, 0.96f, 0.05f, 0.85f);
         UiKit.Fill(right, TechnicalMenuRuntimePresenter.CardColor, takesHits: false);
@@ -75,53 +81,61 @@ public sealed partial class PilotPanelPresenter
 
     private void BuildRates(RectTransform card)
     {
-        UiKit.Caption("RatesBadge", card, "Rates", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.92f, 0.99f, style: FontStyle.Bold);
+        UiKit.Caption("RatesBadge", card, "Rates", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.94f, 0.99f, style: FontStyle.Bold);
         for (var i = 0; i < Forms.Length; i++)
         {
             var form = Forms[i].Form;
-            _formButtons[i] = Action(card, Forms[i].Label, () => SelectForm(form), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.81f, 0.90f);
+            _formButtons[i] = Action(card, Forms[i].Label, () => SelectForm(form), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.855f, 0.93f);
         }
 
         foreach (var axis in Enum.GetValues<RateAxis>())
         {
             var i = (int)axis;
-            _axisButtons[i] = Action(card, axis.ToString(), () => SelectAxis(axis), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.70f, 0.79f);
+            _axisButtons[i] = Action(card, axis.ToString(), () => SelectAxis(axis), 0.03f + (i * 0.32f), 0.33f + (i * 0.32f), 0.77f, 0.845f);
         }
 
         for (var row = 0; row < 3; row++)
         {
             var index = row;
-            var yMax = 0.67f - (row * 0.11f);
-            var line = UiKit.Area("RateRow" + row, card, 0.03f, 0.97f, yMax - 0.10f, yMax);
-            UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
-            _rowNames[row] = UiKit.Caption("Name", line, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
-            _rowValues[row] = UiKit.Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
-            var steppers = UiKit.Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
-            Action(steppers, "-", () => StepRate(index, -1), 0.02f, 0.48f, 0f, 1f);
-            Action(steppers, "+", () => StepRate(index, 1), 0.52f, 0.98f, 0f, 1f);
-            _rowSteppers[row] = steppers.SceneObject;
+            (_rowNames[row], _rowValues[row], _rowSteppers[row]) = ValueRow(card, "RateRow" + row, 0.76f - (row * (RowHeight + RowGap)), step => StepRate(index, step));
         }
 
-        _note = UiKit.Caption("RatesNote", card, "", 17f, RozorirOdaUiTheme.TextMuted, 0.03f, 0.97f, 0.27f, 0.34f);
+        _note = UiKit.Caption("RatesNote", card, "", 17f, RozorirOdaUiTheme.TextMuted, 0.03f, 0.97f, 0.435f, 0.475f);
     }
 
     private void BuildCamera(RectTransform card)
     {
-        UiKit.Caption("CameraBadge", card, "Camera", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.19f, 0.26f, style: FontStyle.Bold);
-        _tiltValue = CameraRow(card, "Camera uptilt", 0.09f, StepCameraTilt);
-        _fovValue = CameraRow(card, "Field of view", -0.01f, StepCameraFov);
+        UiKit.Caption("CameraBadge", card, "Camera", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.375f, 0.425f, style: FontStyle.Bold);
+        _tiltValue = NamedRow(card, "Camera uptilt", 0.365f, StepCameraTilt);
+        _fovValue = NamedRow(card, "Field of view", 0.27f, StepCameraFov);
     }
 
-    private TextLabel CameraRow(RectTransform card, string label, float yMin, Action<int> step)
+    // The keyboard's throttle rate, which only the real-quad model flies: the trainer climbs and sinks only while a key is held.
+    private void BuildKeys(RectTransform card)
     {
-        var line = UiKit.Area(label + "Row", card, 0.03f, 0.97f, yMin + 0.02f, yMin + 0.10f);
+        UiKit.Caption("KeysBadge", card, "Keyboard", 24f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.97f, 0.12f, 0.17f, style: FontStyle.Bold);
+        _keyRateValue = NamedRow(card, "Throttle keys", 0.11f, StepKeyThrottleRate, "Real quad only");
+    }
+
+    /// <summary>A value row named <paramref name="label"/> (and, smaller, <paramref name="hint"/> under it), its top at <paramref name="yMax"/> of the card; gives its value's text.</summary>
+    private static TextLabel NamedRow(RectTransform card, string label, float yMax, Action<int> step, string? hint = null)
+    {
+        var (name, value, _) = ValueRow(card, label + "Row", yMax, step);
+        name.Text = hint is null ? label : label + "\n<size=85%><color=#8A93A0>" + hint + "</color></size>";
+        return value;
+    }
+
+    /// <summary>A row of the left card from <paramref name="yMax"/> down: its name, its value and the steppers that move it by <paramref name="step"/>.</summary>
+    private static (TextLabel Name, TextLabel Value, SceneObject Steppers) ValueRow(RectTransform card, string rowName, float yMax, Action<int> step)
+    {
+        var line = UiKit.Area(rowName, card, 0.03f, 0.97f, yMax - RowHeight, yMax);
         UiKit.Fill(line, TechnicalMenuRuntimePresenter.CardAltColor, takesHits: false);
-        UiKit.Caption("Name", line, label, 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
+        var name = UiKit.Caption("Name", line, "", 20f, RozorirOdaUiTheme.TextPrimary, 0.03f, 0.45f, 0f, 1f, style: FontStyle.Bold);
         var value = UiKit.Caption("Value", line, "", 20f, RozorirOdaUiTheme.TextSecondary, 0.45f, 0.66f, 0f, 1f, TextAlignment.MiddleRight);
         var steppers = UiKit.Area("Steppers", line, 0.68f, 1f, 0.1f, 0.9f);
         Action(steppers, "-", () => step(-1), 0.02f, 0.48f, 0f, 1f);
         Action(steppers, "+", () => step(1), 0.52f, 0.98f, 0f, 1f);
-        return value;
+        return (name, value, steppers.SceneObject);
     }
 
     /// <summary>Rewrites every text, highlight and curve from the set-up.</summary>
@@ -144,6 +158,7 @@ public sealed partial class PilotPanelPresenter
         RefreshRows();
         _tiltValue!.Text = string.Format(culture, "{0:0}°{1}", _setup.CameraTilt ?? _drone.cameraTilt, _setup.CameraTilt is null ? "  (authored)" : "");
         _fovValue!.Text = string.Format(culture, "{0:0}°{1}", _setup.CameraFov ?? _drone.cameraFov, _setup.CameraFov is null ? "  (authored)" : "");
+        _keyRateValue!.Text = string.Format(culture, "{0:0} %/s", _setup.KeyThrottleRate * 100f);
         RefreshChart();
     }
 

@@ -9,14 +9,18 @@ namespace Aviqor.UI;
 
 /// <summary>
 /// The pilot's set-up of the chosen drone, over the main menu: the rate form, each axis's curve values,
-/// the camera uptilt and field of view, with a live chart of stick deflection against rotation rate
-/// and the rates at full stick. Every change is stored at once for that drone. Opened from the Drone page.
+/// the camera uptilt and field of view, and how fast the throttle keys move a real quad's throttle, with
+/// a live chart of stick deflection against rotation rate and the rates at full stick. Every change is
+/// stored at once for that drone. Opened from the Drone page.
 /// </summary>
 public sealed partial class PilotPanelPresenter : Component
 {
     public const string CanvasName = "PilotPanelCanvas";
     public const float CameraTiltStep = 2f;
     public const float CameraFovStep = 5f;
+
+    /// <summary>The throttle keys' rates a step moves between, throttle travel per second, from the slowest to the fastest the set-up takes.</summary>
+    public static readonly float[] KeyThrottleRateStops = [PilotSetup.MinKeyThrottleRate, 0.2f, 0.3f, 0.5f, 0.75f, PilotSetup.DefaultKeyThrottleRate, 1.5f, 2f, 3f, 4f, PilotSetup.MaxKeyThrottleRate];
 
     private static readonly RateRow[] FlightControllerRows =
     [
@@ -31,6 +35,9 @@ public sealed partial class PilotPanelPresenter : Component
         new("Max rate", a => a.Actual.MaxRate, (a, v) => a with { Actual = a.Actual with { MaxRate = v } }, 20f, 0, "°/s"),
         new("Expo", a => a.Actual.Expo, (a, v) => a with { Actual = a.Actual with { Expo = v } }, 0.05f, 2, ""),
     ];
+
+    // A stored rate this close to a stop stands on it.
+    private const float StopTolerance = 1e-4f;
 
     private DroneConfig _drone = DroneModels.TrainerOne;
     private PilotSetup _setup = PilotSetupDefaults.For(DroneModels.TrainerOne);
@@ -98,6 +105,16 @@ public sealed partial class PilotPanelPresenter : Component
 
     public void StepCameraFov(int direction) =>
         Change(_setup with { CameraFov = (_setup.CameraFov ?? _drone.cameraFov) + (direction * CameraFovStep) });
+
+    /// <summary>Moves the throttle keys' rate to the next stop up (+1) or down (−1), from wherever it stands; the real-quad model flies it.</summary>
+    public void StepKeyThrottleRate(int direction)
+    {
+        var now = _setup.KeyThrottleRate;
+        var next = direction > 0
+            ? KeyThrottleRateStops.FirstOrDefault(stop => stop > now + StopTolerance, KeyThrottleRateStops[^1])
+            : KeyThrottleRateStops.LastOrDefault(stop => stop < now - StopTolerance, KeyThrottleRateStops[0]);
+        Change(_setup with { KeyThrottleRate = next });
+    }
 
     /// <summary>Forgets the drone's set-up: linear rates and the authored camera again.</summary>
     public void ResetDrone()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
@@ -27,7 +26,7 @@ public sealed class RouteTrialPresenter : Component
 
     protected override void OnUpdate()
     {
-        var switchedOn = _settingsService?.IsShown(OsdItem.RouteTrial) ?? OsdItems.Of(OsdItem.RouteTrial).ShownByDefault;
+        var switchedOn = SettingsService.IsShown(_settingsService, OsdItem.RouteTrial);
         panel?.SetActive(switchedOn && trial is { Gates.Count: > 0 });
         if (trial is null || trialText is null || trial.Gates.Count == 0)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Drone;
 using Aviqor.Engine;
@@ -31,7 +30,7 @@ public sealed class StickOverlayPresenter : Component
 
     protected override void OnUpdate()
     {
-        var shown = inputReader is not null && (_settingsService?.IsShown(OsdItem.StickOverlay) ?? OsdItems.Of(OsdItem.StickOverlay).ShownByDefault);
+        var shown = inputReader is not null && SettingsService.IsShown(_settingsService, OsdItem.StickOverlay);
         overlay?.SetActive(shown);
         if (!shown)
         {

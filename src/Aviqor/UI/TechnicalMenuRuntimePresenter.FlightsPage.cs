@@ -3,7 +3,7 @@ using Aviqor.Engine.UI;
 namespace Aviqor.UI;
 
 // Every place to fly: the practice field and the three real-map routes on the left; free flight,
-// goggles mode and the test area on the right.
+// the replays of past flights, the test area and goggles mode on the right.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
     private RectTransform BuildFlightsPage()
@@ -18,10 +18,15 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateActionButton(deck, "Urban Climb", flow.LoadGuzelyaliUrbanClimb, 0.06f, 0.94f, 0.24f, 0.39f, ActionColor);
         CreateActionButton(deck, "Station Link", flow.LoadGuzelyaliStationLink, 0.06f, 0.94f, 0.05f, 0.20f, ActionColor);
 
-        var sandbox = SideCard(page, "SandboxCard", "SandboxAccent", 0.58f, 1);
+        var sandbox = SideCard(page, "SandboxCard", "SandboxAccent", 0.78f, 1);
         CreateSectionLabel("SandboxCardTitle", sandbox, "Free Flight", 24, TextPrimaryColor, 0.55f, 0.95f);
         Text("SandboxCardBody", sandbox, "Open map, no objectives.", 16, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.05f, 0.62f, 0.18f, 0.52f);
         CreateActionButton(sandbox, "Start", flow.LoadGuzelyaliSandbox, 0.66f, 0.96f, 0.18f, 0.80f, AccentColor);
+
+        var replays = SideCard(page, "ReplaysCard", "ReplaysAccent", 0.55f, 0.74f);
+        CreateSectionLabel("ReplaysCardTitle", replays, "Replays", 24, TextPrimaryColor, 0.55f, 0.95f);
+        Text("ReplaysCardBody", replays, "Watch any flight again.", 16, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.05f, 0.62f, 0.18f, 0.52f);
+        CreateActionButton(replays, "Watch", () => _replaysPage?.Open(), 0.66f, 0.96f, 0.18f, 0.80f, ActionColor);
 
         var bottom = SideCard(page, "FlightsBottom", "BottomAccent", 0, 0.28f);
         CreateSectionLabel("HeadsetTitle", bottom, "Goggles Mode", 24, TextPrimaryColor, 0.68f, 0.95f);
@@ -31,7 +36,7 @@ public sealed partial class TechnicalMenuRuntimePresenter
         CreateActionButton(bottom, "Turn On / Off", ToggleGogglesMode, 0.58f, 0.96f, 0.52f, 0.88f, ActionColor);
         CreateActionButton(bottom, "Settings", ShowSettings, 0.58f, 0.96f, 0.10f, 0.46f, CardAltColor);
 
-        var prototype = SideCard(page, "PrototypeCard", "PrototypeAccent", 0.32f, 0.54f);
+        var prototype = SideCard(page, "PrototypeCard", "PrototypeAccent", 0.32f, 0.51f);
         CreateSectionLabel("PrototypeCardTitle", prototype, "Test Area", 24, TextPrimaryColor, 0.55f, 0.95f);
         Text("PrototypeCardBody", prototype, "Practice space for tuning.", 16, FontStyle.Normal, TextAlignment.TopLeft, TextSecondaryColor, 0.05f, 0.62f, 0.18f, 0.52f);
         CreateActionButton(prototype, "Open", flow.LoadPrototypeTest, 0.66f, 0.96f, 0.18f, 0.80f, LaunchSecondaryColor);

@@ -9,7 +9,7 @@ namespace Aviqor.UI;
 // Two columns of setting rows, "Controls" and "Flight". Each row names its setting, shows its value and
 // changes it through the settings or save service; every action ends with the refresh pass, which
 // rewrites each row's value through the refresher the row registered. Beside the column titles: the
-// button that opens the controls menu, the online boards' switch, the on-screen display's page and the ghost drone's switch.
+// button that opens the controls menu, the online boards' page, the on-screen display's page and the ghost drone's switch.
 // Under the rows: the sound's volume and whether it plays while the window is in the background.
 public sealed partial class TechnicalMenuRuntimePresenter
 {
@@ -32,7 +32,9 @@ public sealed partial class TechnicalMenuRuntimePresenter
 
         CreateSectionLabel("SettingsLeftBadge", left, "Controls", 24, TextPrimaryColor);
         CreateActionButton(left, "Controls", OpenControls, 0.72f, 0.97f, 0.83f, 0.97f, ActionColor);
-        var online = CreateActionButton(left, "Online", ToggleOnline, 0.42f, 0.69f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
+        var onlinePage = OnlineSettingsPanel.Build(_root!);
+        onlinePage.Closed += RefreshAll;
+        var online = CreateActionButton(left, "Online", onlinePage.Open, 0.42f, 0.69f, 0.83f, 0.97f, ActionColor).GetComponentInChildren<TextLabel>()!;
         _refreshers.Add(() => online.Text = OnlineSettings.IsEnabled(Prefs) ? "Online: On" : "Online: Off");
         CreateAdjustRow(left, "Stick deadzone", () => Number(settings.TouchDeadzone), () => AdjustDeadzone(-0.02f), () => AdjustDeadzone(0.02f), RowY(0));
         CreateAdjustRow(left, "Stick curve", () => Number(settings.TouchExpo), () => AdjustExpo(-0.1f), () => AdjustExpo(0.1f), RowY(1));
@@ -103,8 +105,6 @@ public sealed partial class TechnicalMenuRuntimePresenter
     private void ToggleMuteInBackground() => ChangeSetting(_settingsService.ToggleMuteInBackground);
 
     private void OpenControls() => _controlsMenu?.OpenPanel();
-
-    private void ToggleOnline() => ChangeSetting(() => OnlineSettings.SetEnabled(Prefs, !OnlineSettings.IsEnabled(Prefs)));
 
     private void ResetTouchLayout() => ChangeSetting(() =>
     {

@@ -3,6 +3,7 @@ using Aviqor.Core;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
 using Aviqor.Input;
+using Aviqor.Replays;
 
 namespace Aviqor.UI;
 
@@ -28,6 +29,7 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
     private SaveService _saveService = null!;
     private SceneFlowController _sceneFlowController = null!;
     private ControlsMenuPresenter? _controlsMenu;
+    private ReplaysPagePresenter? _replaysPage;
     private readonly UiFont _fontAsset = UiFont.Default;
     private MenuTab _activeTab = MenuTab.Hub;
     private bool _built;
@@ -78,7 +80,11 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
     protected override void OnDisable() => Scenes.SceneLoaded -= HandleSceneLoaded;
 
-    /// <summary>The tab the command line asks for with "-startTab" (the first tab name after one wins), else Home; always Home on a phone.</summary>
+    /// <summary>
+    /// The tab the command line asks for with "-startTab", by the name on screen (Home, Fly, Lessons, Drone,
+    /// Settings) or its own (hub, flights, training, garage, settings) in any case: the first tab name after
+    /// one wins, a word that names no tab is reported and passed over. Else Home; always Home on a phone.
+    /// </summary>
     private static MenuTab ResolveStartTab()
     {
         var host = EngineHost.Current!;
@@ -99,13 +105,15 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
 
         foreach (var name in commandLine.Values(GameSwitches.StartTab))
         {
-            switch (name.ToLowerInvariant())
+            foreach (var (tab, label, _, _) in Tabs)
             {
-                case "flights": return MenuTab.Flights;
-                case "training": return MenuTab.Training;
-                case "garage": return MenuTab.Garage;
-                case "settings": return MenuTab.Settings;
+                if (name.Equals(label, StringComparison.OrdinalIgnoreCase) || name.Equals(tab.ToString(), StringComparison.OrdinalIgnoreCase))
+                {
+                    return tab;
+                }
             }
+
+            host.Log.Warning($"[TechnicalMenuRuntimePresenter] -startTab {name} names no tab; the tabs are {string.Join(", ", Tabs.Select(t => $"{t.Label} ({t.Tab.ToString().ToLowerInvariant()})"))}.");
         }
 
         return MenuTab.Hub;
@@ -143,10 +151,18 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         BuildTabBar();
         BuildPages();
         _controlsMenu = ControlsMenuPanel.Build(_root);
+        _replaysPage = ReplaysPage.Build(_root);
         _built = true;
         _menuSceneName = Scenes.ActiveScene.Name;
         Log.Info("[TechnicalMenuRuntimePresenter] Menu built on canvas RuntimeMenuCanvas.");
         ShowTab(ResolveStartTab());
+
+        // Back from a replay opened on the Replays page, the page is where the player left it.
+        if (ReplayLauncher.TakeBackToPage())
+        {
+            ShowTab(MenuTab.Flights);
+            _replaysPage.Open();
+        }
     }
 
     private void ShowTab(MenuTab tab)
@@ -265,5 +281,6 @@ public sealed partial class TechnicalMenuRuntimePresenter : Component
         _refreshers.Clear();
         _headerDroneText = _hubDroneText = _hubSummaryText = _hubModeText = _flightHeadsetText = _garageDroneText = null;
         _controlsMenu = null;
+        _replaysPage = null;
     }
 }

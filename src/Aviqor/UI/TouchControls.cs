@@ -10,7 +10,8 @@ namespace Aviqor.UI;
 /// HUD's result panel takes taps over them) that keeps its height at 1080 units: the pitch/roll zone
 /// at the bottom left, right of the HUD's speed and altitude box, the yaw/throttle zone at the bottom
 /// right with the respawn, assist and camera buttons above it, the pause button at the top right and the
-/// layout-edit state at the top left, all below the HUD's status strip. Hidden off phones and tablets.
+/// layout-edit state at the top left, under the flight settings' toggle, all below the HUD's status
+/// strip. Hidden off phones and tablets.
 /// </summary>
 internal static class TouchControls
 {
@@ -23,9 +24,12 @@ internal static class TouchControls
     /// <summary>Canvas units left free at the top for the HUD's status strip.</summary>
     public const float TopMargin = 90f;
 
+    private const float BadgeGap = 12f;
+
     private static readonly Vector2 ZoneSize = new(420, 420);
     private static readonly Vector2 KnobSize = new(170, 170);
     private static readonly Vector2 ButtonSize = new(200, 80);
+    private static readonly Vector2 BadgeSize = new(240, 56);
 
     /// <summary>Builds the controls on the current host and makes them <paramref name="reader"/>'s touch source.</summary>
     public static TouchFlightInputOverlay Build(PlayerInputReader reader)
@@ -42,7 +46,9 @@ internal static class TouchControls
         overlay.cameraButton = ActionButton("CameraButton", "CAMERA", bounds, new Vector2(1, 0), new Vector2(-170, 760));
         overlay.pauseButton = ActionButton("PauseButton", "PAUSE", bounds, new Vector2(1, 1), new Vector2(-170, -60));
         // The editing state, and a tap on it switches the editing: the way out when the pause menu stepped aside for it.
-        var badge = UiKit.Placed("LayoutEditBadge", bounds.Transform, new Vector2(0, 1), new Vector2(410, -60), new Vector2(240, 56));
+        // Under the flight settings' SETTINGS toggle: beside it, a 4 : 3 screen would put it under the HUD's mission line.
+        var badgeTop = new Vector2(FlightSettingsPanel.Inset, -FlightSettingsPanel.ToggleBottom - BadgeGap);
+        var badge = UiKit.Placed("LayoutEditBadge", bounds.Transform, new Vector2(0, 1), badgeTop + (BadgeSize * new Vector2(0.5f, -0.5f)), BadgeSize);
         UiKit.Button(badge, "", 20f, FlightHud.Backing, overlay.ToggleLayoutEditMode);
         overlay.layoutEditText = badge.GetComponentInChildren<TextLabel>();
 

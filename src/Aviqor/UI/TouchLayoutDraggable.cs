@@ -8,8 +8,8 @@ namespace Aviqor.UI;
 /// <summary>
 /// Makes one element of the touch controls movable by dragging while layout editing is on. The element
 /// stays inside <see cref="boundsRect"/>, its position is stored per <see cref="elementId"/> when a drag
-/// ends and restored, pulled inside the bounds, when the scene starts; a reset returns it to where the
-/// scene placed it.
+/// ends and restored, pulled inside the bounds, when the scene starts (one stored far outside them
+/// keeps the scene's place); a reset returns it to where the scene placed it.
 /// </summary>
 public sealed class TouchLayoutDraggable : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -104,13 +104,18 @@ public sealed class TouchLayoutDraggable : Component, IBeginDragHandler, IDragHa
             return;
         }
 
-        if (float.IsFinite(stored.X) && float.IsFinite(stored.Y))
+        if (!float.IsFinite(stored.X) || !float.IsFinite(stored.Y))
         {
-            _rectTransform.AnchoredPosition = ClampToBounds(stored);
+            Log.Warning($"[TouchLayoutDraggable] The stored position of '{elementId}' is not a number; the element keeps its scene position.");
+        }
+        else if (IsFarOutside(stored))
+        {
+            // No drag puts it there and no change of screen explains it; pinned at the edge it would lie on another element.
+            Log.Warning($"[TouchLayoutDraggable] The stored position of '{elementId}' lies far outside the screen; the element keeps its scene position.");
         }
         else
         {
-            Log.Warning($"[TouchLayoutDraggable] The stored position of '{elementId}' is not a number; the element keeps its scene position.");
+            _rectTransform.AnchoredPosition = ClampToBounds(stored);
         }
     }
 
@@ -118,11 +123,28 @@ public sealed class TouchLayoutDraggable : Component, IBeginDragHandler, IDragHa
     /// The anchored position nearest to <paramref name="anchoredPosition"/> at which the element lies
     /// wholly inside the bounds. An element larger than the bounds lines up with their lower-left edges.
     /// </summary>
-    private Vector2 ClampToBounds(Vector2 anchoredPosition)
+    private Vector2 ClampToBounds(Vector2 anchoredPosition) => Reach() is { } reach
+        ? new Vector2(Clamp(anchoredPosition.X, reach.Low.X, reach.High.X), Clamp(anchoredPosition.Y, reach.Low.Y, reach.High.Y))
+        : anchoredPosition;
+
+    /// <summary>Whether <paramref name="anchoredPosition"/> lies beyond the positions inside the bounds by more than the bounds' own size.</summary>
+    private bool IsFarOutside(Vector2 anchoredPosition)
+    {
+        if (Reach() is not { } reach)
+        {
+            return false;
+        }
+
+        var beyond = Vector2.Max(reach.Low - anchoredPosition, anchoredPosition - Vector2.Max(reach.High, reach.Low));
+        return beyond.X > reach.Size.X || beyond.Y > reach.Size.Y;
+    }
+
+    /// <summary>The lowest and highest anchored positions inside the bounds, and the bounds' size, in canvas units; null without a rectangle or bounds.</summary>
+    private (Vector2 Low, Vector2 High, Vector2 Size)? Reach()
     {
         if (_rectTransform is null || boundsRect is null)
         {
-            return anchoredPosition;
+            return null;
         }
 
         // Measured on screen, so any anchoring of the element works; a unit of anchored position is one canvas unit.
@@ -130,9 +152,7 @@ public sealed class TouchLayoutDraggable : Component, IBeginDragHandler, IDragHa
         var bounds = boundsRect.GetScreenRect();
         var here = _rectTransform.GetScreenRect();
         var current = _rectTransform.AnchoredPosition;
-        var low = current + ((bounds.Min - here.Min) / scale);
-        var high = current + ((bounds.Max - here.Max) / scale);
-        return new Vector2(Clamp(anchoredPosition.X, low.X, high.X), Clamp(anchoredPosition.Y, low.Y, high.Y));
+        return (current + ((bounds.Min - here.Min) / scale), current + ((bounds.Max - here.Max) / scale), (bounds.Max - bounds.Min) / scale);
     }
 
     private static float Clamp(float value, float low, float high) => high < low ? low : Math.Clamp(value, low, high);

@@ -69,6 +69,21 @@ internal static class UiKit
         return root;
     }
 
+    /// <summary>
+    /// A page over the menu, built under <paramref name="parent"/> as its last child (so it draws over its
+    /// siblings): a root, a panel on it whose dimmed backdrop takes every pointer, and an opaque card of
+    /// <paramref name="size"/> at the panel's centre. The caller fills the card and hides the panel.
+    /// </summary>
+    public static (RectTransform Root, RectTransform Panel, RectTransform Card) DimmedCard(RectTransform parent, string rootName, string panelName, Vector2 size)
+    {
+        var root = Stretched(rootName, parent.Transform);
+        var panel = Stretched(panelName, root.Transform);
+        Fill(panel, RozorirOdaUiTheme.Dimmer, takesHits: true);
+        var card = Rect("Card", panel.Transform, new Vector2(0.5f), new Vector2(0.5f), -size / 2, size / 2);
+        card.AddComponent<Image>().Color = RozorirOdaUiTheme.SurfaceAlt.WithAlpha(1f);
+        return (root, panel, card);
+    }
+
     /// <summary>A rectangle spanning the given fractions of <paramref name="parent"/> across and up.</summary>
     public static RectTransform Area(string name, RectTransform parent, float xMin, float xMax, float yMin, float yMax) =>
         Rect(name, parent.Transform, new Vector2(xMin, yMin), new Vector2(xMax, yMax), Vector2.Zero, Vector2.Zero);
@@ -150,6 +165,36 @@ internal static class UiKit
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// A one-line text field over <paramref name="rect"/>: a dark well that lightens under the pointer and
+    /// turns blue while typed in, the text in the runtime font 16 units in from the sides, a muted
+    /// placeholder while it is empty, and the accent-coloured caret.
+    /// </summary>
+    public static TextInput TextField(RectTransform rect, string placeholder, float size, int maxLength)
+    {
+        var well = Fill(rect, Color.White, takesHits: true);
+        var field = rect.AddComponent<TextInput>();
+        field.TargetGraphic = well;
+        field.Colors = field.Colors with
+        {
+            NormalColor = RozorirOdaUiTheme.Background,
+            HighlightedColor = new Color(0.07f, 0.10f, 0.15f, 1f),
+            SelectedColor = new Color(0.09f, 0.16f, 0.27f, 1f),
+            DisabledColor = RozorirOdaUiTheme.Disabled,
+        };
+        field.MaxLength = maxLength;
+        var inner = Rect("Text", rect.Transform, Vector2.Zero, Vector2.One, new Vector2(16, 4), new Vector2(-16, -4));
+        var text = Label(inner, "", size, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft);
+        text.Font = RozorirOdaUiTheme.GetRuntimeFont();
+        field.TextLabel = text;
+        var hint = Label("Placeholder", rect.Transform, placeholder, size, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft);
+        hint.RectTransform.OffsetMin = new Vector2(16, 4);
+        hint.RectTransform.OffsetMax = new Vector2(-16, -4);
+        field.Placeholder = hint;
+        field.Caret = Fill(Child("Caret", inner.Transform), RozorirOdaUiTheme.AccentStrong, takesHits: false);
+        return field;
     }
 
     /// <summary>A button in the theme's colours with a bold centred caption.</summary>

@@ -3,7 +3,7 @@ using Aviqor.Engine.Devices;
 
 namespace Aviqor.UI;
 
-/// <summary>The desktop's fixed key for the goggles view: G switches it on and off through the panel, like the panel's own button.</summary>
+/// <summary>The desktop's fixed key for the goggles view: G switches it on and off through the panel, as the panel's own button does but without its trace.</summary>
 public sealed class VirtualDisplayHotkey : Component
 {
     public const KeyCode ToggleKey = KeyCode.G;
@@ -14,7 +14,7 @@ public sealed class VirtualDisplayHotkey : Component
     {
         if (presenter is not null && Devices.WentDown(ToggleKey))
         {
-            presenter.ToggleVirtual3D();
+            presenter.SwitchGogglesMode();
         }
     }
 }

@@ -43,6 +43,12 @@ public sealed class VirtualDisplayPresenter : Component
     public void ToggleVirtual3D()
     {
         Log.Info("VirtualDisplayPresenter.ToggleVirtual3D");
+        SwitchGogglesMode();
+    }
+
+    /// <summary>What the toggle button does, without the button's trace: for the desktop's key.</summary>
+    internal void SwitchGogglesMode()
+    {
         _settingsService ??= FindFirst<SettingsService>();
         if (_settingsService is null)
         {

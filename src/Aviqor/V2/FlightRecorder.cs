@@ -8,8 +8,9 @@ namespace Aviqor.V2;
 /// <summary>
 /// Decides what is recorded and keeps it: a lesson run from its start to its result, a free flight from
 /// the drone's first frame to the end of the scene (or of the program). Each finished flight's
-/// telemetry goes to the archive in the data folder, and a completed lesson run is offered as the
-/// lesson's best run. A folder that cannot take them costs a warning, never the flight.
+/// telemetry goes to the archive in the data folder, and its run recording among the last flights for
+/// replays; a completed lesson run is offered as the lesson's best run. A folder that cannot take them
+/// costs a warning, never the flight.
 /// </summary>
 public sealed class FlightRecorder : Component
 {
@@ -18,7 +19,7 @@ public sealed class FlightRecorder : Component
     public TelemetrySystem? telemetry;
     public ReplayRecorder? replay;
 
-    /// <summary>Records a lesson run so it flies again exactly; kept beside the ghost of a best run.</summary>
+    /// <summary>Records the scene's runs so they fly again exactly; kept among the last flights, and a best lesson run beside its ghost.</summary>
     public RunRecorder? runRecorder;
 
     /// <summary>The lesson whose runs are recorded; none records the whole flight as free flight.</summary>
@@ -85,12 +86,12 @@ public sealed class FlightRecorder : Component
     {
         replay?.StopRecording();
         Finish();
+        var recording = runRecorder?.Finish(RunKind.Lesson, result.LessonId, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
         if (!result.Completed)
         {
             return;
         }
 
-        var recording = runRecorder?.Finish(RunKind.Lesson, result.LessonId, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
         if (replay is not null && Application.PersistentDataPath is { } folder)
         {
             GhostRunStore.OfferBest(folder, new GhostRun(result.LessonId, result.ElapsedTime, [.. replay.Frames]), Log, recording);
@@ -103,6 +104,10 @@ public sealed class FlightRecorder : Component
         {
             replay?.StopRecording();
             Finish();
+            if (_subscribed is null)
+            {
+                runRecorder?.FinishFreeFlight(telemetry.FlightTimeSeconds);
+            }
         }
     }
 

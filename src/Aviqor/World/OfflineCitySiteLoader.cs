@@ -151,7 +151,11 @@ public sealed partial class OfflineCitySiteLoader : Component
                 var obj = new SceneObject(string.IsNullOrWhiteSpace(road.name) ? $"Road_{i:0000}" : road.name);
                 obj.Transform.SetParent(container, keepWorldPlacement: false);
                 obj.AddComponent<MeshFilter>().Mesh = BuildRoadMesh(road);
-                obj.AddComponent<MeshRenderer>().Material = roadMaterial!;
+                var renderer = obj.AddComponent<MeshRenderer>();
+                renderer.Material = roadMaterial!;
+
+                // A ribbon a centimetre above the ground casts no shadow anyone could see.
+                renderer.CastShadows = false;
             }
         }
 

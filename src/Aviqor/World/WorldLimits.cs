@@ -13,7 +13,7 @@ public static class WorldLimits
     public const int MaxGates = 500;
     public const int MaxLandmarks = 64;
     public const int MaxRoads = 4_000;
-    public const int MaxRoadPoints = 100_000;
+    public const int MaxRoadPoints = 50_000;
     public const int MaxBuildings = 5_000;
 
     public static bool IsCoordinate(float value) => float.IsFinite(value) && MathF.Abs(value) <= MaxCoordinate;

@@ -8,8 +8,10 @@ public sealed class BenchmarkResultTests
     public void ALineReadsBackAsTheFiguresItWasWrittenFrom()
     {
         var written = new BenchmarkResult("Training_Yard", 300, 16.5527, 20.6154, 25.1477, 998.6, 217, 214, 1);
+        var timed = written with { UiMs = 0.1234 };
 
         Assert.Equal(written, BenchmarkResult.Parse(written.Format()));
+        Assert.Equal(timed, BenchmarkResult.Parse(timed.Format()));
     }
 
     [Fact]

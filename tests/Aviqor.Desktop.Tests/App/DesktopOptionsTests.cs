@@ -71,6 +71,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--size", "99999x1080", "--size expects WIDTHxHEIGHT")]
     [InlineData("--input-script", "/no/such/script.txt", "no such file")]
     [InlineData("--fly", "fast", "unknown option '--fly'")]
+    [InlineData("--camera", "drone", "--camera expects fpv, chase, orbit, tripod or goggles; got 'drone'.")]
+    [InlineData("--replay", "/no/such/flight.run", "--replay: no such file '/no/such/flight.run'.")]
     [InlineData("--telemetry-out", "/tmp", "--telemetry-out: '/tmp' is a folder, not a regular file.")]
     [InlineData("--telemetry-out", "/dev/null", "--telemetry-out: '/dev/null' is a character device, not a regular file.")]
     public void OddValuesGetAMessage(string option, string value, string message)
@@ -103,6 +105,41 @@ public sealed class DesktopOptionsTests
         string[] args = value is null ? ["--headless", option] : ["--headless", option, value];
         Assert.Null(Read(args, out var error));
         Assert.Contains("--headless", error);
+    }
+
+    [Fact]
+    public void AReplayIsReadWithItsVideoAndCameraInAnyCase()
+    {
+        var recording = Path.GetTempFileName();
+        try
+        {
+            var options = Parse("--replay", recording, "--export-video", "flight.mp4", "--camera", "ORBIT", "--size", "640x360");
+
+            Assert.Equal((recording, "flight.mp4", Replays.ReplayCamera.Orbit), (options.Replay, options.ExportVideo, options.Camera));
+            Assert.Null(Parse("--replay", recording).Camera);
+        }
+        finally
+        {
+            File.Delete(recording);
+        }
+    }
+
+    [Theory]
+    [InlineData("--export-video flight.mp4", "--export-video renders a replay; it needs --replay FILE.")]
+    [InlineData("--camera chase", "--camera chooses a replay's camera; it needs --replay FILE.")]
+    [InlineData("--replay RECORDING --headless", "--replay draws the flight; it cannot be used with --headless.")]
+    public void TheReplaysOptionsGoTogether(string line, string message)
+    {
+        var recording = Path.GetTempFileName();
+        try
+        {
+            Assert.Null(Read(line.Replace("RECORDING", recording, StringComparison.Ordinal).Split(' '), out var error));
+            Assert.Equal(message, error);
+        }
+        finally
+        {
+            File.Delete(recording);
+        }
     }
 
     [Fact]

@@ -3,12 +3,16 @@ using Aviqor.Desktop.Input;
 
 namespace Aviqor.Desktop.Tests.Input;
 
-/// <summary>Devices a test sets by hand: keys held, the press queue, buttons, pads and axes.</summary>
+/// <summary>Devices a test sets by hand: keys held, the press and character queues, the clipboard, buttons, pads and axes.</summary>
 internal sealed class FakeRawInput : IRawInput
 {
     public HashSet<int> KeysDown { get; } = [];
 
     public Queue<int> Pressed { get; } = new();
+
+    public Queue<int> Typed { get; } = new();
+
+    public string ClipboardText { get; set; } = "";
 
     public HashSet<int> MouseDown { get; } = [];
 
@@ -23,6 +27,8 @@ internal sealed class FakeRawInput : IRawInput
     public int WindowHeight { get; set; } = 720;
 
     public int NextKeyPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : 0;
+
+    public int NextCharPressed() => Typed.Count > 0 ? Typed.Dequeue() : 0;
 
     public bool IsKeyDown(int raylibKey) => KeysDown.Contains(raylibKey);
 

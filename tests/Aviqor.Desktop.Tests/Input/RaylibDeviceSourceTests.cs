@@ -9,6 +9,8 @@ public sealed class RaylibDeviceSourceTests : IDisposable
 {
     private const int RaylibSpace = 32;
     private const int RaylibR = 82;
+    private const int RaylibV = 86;
+    private const int RaylibLeftControl = 341;
 
     private readonly FakeRawInput _raw = new();
     private EngineHost? _host;
@@ -64,6 +66,37 @@ public sealed class RaylibDeviceSourceTests : IDisposable
         Poll();
 
         Assert.True(Frame.WentUp(KeyCode.Space) && Frame.WentDown(KeyCode.Space) && Frame.IsHeld(KeyCode.Space));
+    }
+
+    [Fact]
+    public void TypedCharactersArriveInOrderAndLastOneFrame()
+    {
+        foreach (var code in "Ağ ".EnumerateRunes().Append(new System.Text.Rune(0x1F681)))
+        {
+            _raw.Typed.Enqueue(code.Value);
+        }
+
+        _raw.Typed.Enqueue(0xD800);
+        Poll();
+        Assert.Equal("Ağ 🚁", string.Concat(Frame.Typed));
+
+        Poll();
+        Assert.Empty(Frame.Typed);
+    }
+
+    [Fact]
+    public void ControlAndVTypesTheClipboardAndVAloneDoesNot()
+    {
+        _raw.ClipboardText = "http://boards.example.org/";
+        _raw.Pressed.Enqueue(RaylibV);
+        Poll();
+        Assert.Empty(Frame.Typed);
+
+        _raw.KeysDown.Add(RaylibLeftControl);
+        _raw.Pressed.Enqueue(RaylibV);
+        Poll();
+
+        Assert.Equal("http://boards.example.org/", string.Concat(Frame.Typed));
     }
 
     [Fact]

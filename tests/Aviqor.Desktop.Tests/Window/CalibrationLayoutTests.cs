@@ -1,6 +1,3 @@
-using Aviqor.Desktop.Text;
-using Aviqor.Engine.Preferences;
-using Aviqor.Engine.UI;
 using Aviqor.Input;
 using Aviqor.UI;
 
@@ -17,10 +14,7 @@ public sealed class CalibrationLayoutTests(WindowFixture window)
     public void Every_text_of_the_calibration_screen_stays_in_its_box_apart_from_the_others(int width, int height)
     {
         window.RequireWindow();
-        using var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: new PreferenceStore(new MemoryPreferenceBacking())));
-        host.Screen.Width = width;
-        host.Screen.Height = height;
-        TextMeasurement.Use(host, new FontTextMeasurer(window.Fonts!));
+        using var host = window.MeasuredHost(width, height);
         host.ScriptedDevice!.PlugJoystick("radio", "Radiomaster TX16S MKII", 8);
         host.LoadSceneNow("MainMenu");
         host.RunFrame();

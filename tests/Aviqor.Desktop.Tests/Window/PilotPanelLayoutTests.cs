@@ -1,6 +1,5 @@
 using Aviqor.Content;
 using Aviqor.Core;
-using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Preferences;
 using Aviqor.Engine.UI;
@@ -50,10 +49,7 @@ public sealed class PilotPanelLayoutTests(WindowFixture window)
     {
         var prefs = new PreferenceStore(new MemoryPreferenceBacking());
         prefs.SetString(SaveService.SelectedDroneKey, DroneModels.RacerXName);
-        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: prefs));
-        host.Screen.Width = width;
-        host.Screen.Height = height;
-        TextMeasurement.Use(host, new FontTextMeasurer(window.Fonts!));
+        var host = window.MeasuredHost(width, height, prefs);
         host.LoadSceneNow("MainMenu");
         host.RunFrame();
         PilotPanelPresenter.Show();

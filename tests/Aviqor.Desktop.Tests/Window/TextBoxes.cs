@@ -23,8 +23,7 @@ internal static class TextBoxes
                 {
                     var missing = run.Text.EnumerateRunes().Where(r => Array.BinarySearch(GlyphSet.Codepoints, r.Value) < 0).ToList();
                     Assert.True(missing.Count == 0, $"'{run.Text}' has characters without a glyph: {string.Join(" ", missing)}");
-                    var inkWidth = measurer.MeasureWidth(run.Text.TrimEnd(), run.Font, run.FontSize, run.Style, run.CharacterSpacing);
-                    texts.Add((item.Graphic.Name + ": " + run.Text, item.Rect, new UiRect(run.TopLeft.X, run.TopLeft.Y - run.FontSize, inkWidth, run.FontSize)));
+                    texts.Add((item.Graphic.Name + ": " + run.Text, item.Rect, Ink(measurer, run)));
                 }
             }
         }
@@ -43,6 +42,13 @@ internal static class TextBoxes
             }
         }
     }
+
+    /// <summary>Where <paramref name="item"/> puts paint: its rectangle, or for a text the ink of each of its runs (an empty text none).</summary>
+    public static IEnumerable<UiRect> Painted(EngineHost host, UiDrawItem item) =>
+        item.IsText ? item.TextRuns.Select(run => Ink(TextMeasurement.For(host), run)) : [item.Rect];
+
+    private static UiRect Ink(ITextMeasurer measurer, PlacedTextRun run) =>
+        new(run.TopLeft.X, run.TopLeft.Y - run.FontSize, measurer.MeasureWidth(run.Text.TrimEnd(), run.Font, run.FontSize, run.Style, run.CharacterSpacing), run.FontSize);
 
     private static string Show(UiRect r) => string.Create(CultureInfo.InvariantCulture, $"{r.XMin:0}…{r.XMax:0} × {r.YMin:0}…{r.YMax:0}");
 

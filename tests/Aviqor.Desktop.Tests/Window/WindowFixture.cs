@@ -4,6 +4,8 @@ using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
+using Aviqor.Engine.Preferences;
+using Aviqor.Engine.UI;
 using Raylib_cs;
 
 namespace Aviqor.Desktop.Tests.Window;
@@ -54,6 +56,16 @@ public sealed class WindowFixture : IDisposable
         ShowcaseScenes.Register(host);
         host.LoadSceneNow(ShowcaseScene.Name);
         change?.Invoke(host);
+        return host;
+    }
+
+    /// <summary>A game host on a screen of this size with nothing loaded, its texts measured in the fonts they are drawn with.</summary>
+    internal EngineHost MeasuredHost(int width, int height, PreferenceStore? preferences = null)
+    {
+        var host = DodrivuGame.CreateHost(DodrivuGame.DefaultOptions(preferences: preferences ?? new PreferenceStore(new MemoryPreferenceBacking())));
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        TextMeasurement.Use(host, new FontTextMeasurer(_fonts!));
         return host;
     }
 

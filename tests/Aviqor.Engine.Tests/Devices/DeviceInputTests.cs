@@ -103,6 +103,54 @@ public class DeviceInputTests
     }
 
     [Fact]
+    public void While_the_keyboard_is_taken_keyboard_keys_and_key_axes_read_nothing_but_the_mouse_gamepads_and_the_raw_frame_do()
+    {
+        var axes = new AxisTable().Define("Stick", AxisSource.Gamepad(GamepadAxis.LeftStickY), AxisSource.Keys(KeyCode.W, KeyCode.S));
+        using var host = new EngineHost(new EngineHostOptions { Axes = axes });
+        var device = host.ScriptedDevice!;
+        var field = new object();
+        device.Hold(KeyCode.W);
+        device.Hold(KeyCode.Mouse0);
+        device.Hold(KeyCode.JoystickButton1);
+        device.Type("w");
+        host.Devices.TakeKeyboard(field);
+
+        host.RunFrame();
+
+        var devices = host.Devices;
+        Assert.True(devices.KeyboardTaken);
+        Assert.False(devices.IsHeld(KeyCode.W) || devices.WentDown(KeyCode.W));
+        Assert.Equal(0f, devices.GetAxisRaw("Stick"));
+        Assert.True(devices.IsHeld(KeyCode.Mouse0) && devices.IsHeld(KeyCode.JoystickButton1));
+        Assert.True(devices.Frame.WentDown(KeyCode.W));
+        Assert.Equal("w", string.Concat(devices.Typed));
+
+        devices.ReleaseKeyboard(new object());
+        Assert.True(devices.KeyboardTaken);
+        devices.ReleaseKeyboard(field);
+        Assert.True(devices.KeyboardTaken, "given back during a frame, the keyboard stays taken to its end");
+        Assert.False(devices.IsHeld(KeyCode.W));
+
+        host.RunFrame();
+        Assert.False(devices.KeyboardTaken);
+        Assert.True(devices.IsHeld(KeyCode.W));
+        Assert.Equal(1f, devices.GetAxisRaw("Stick"));
+    }
+
+    [Fact]
+    public void A_frame_takes_at_most_its_share_of_typed_characters_and_forgets_them_at_the_next_poll()
+    {
+        using var host = new EngineHost();
+        host.ScriptedDevice!.Type(new string('x', DeviceFrame.MaxTypedPerFrame + 10));
+
+        host.RunFrame();
+        Assert.Equal(DeviceFrame.MaxTypedPerFrame, host.Devices.Typed.Count);
+
+        host.RunFrame();
+        Assert.Empty(host.Devices.Typed);
+    }
+
+    [Fact]
     public void A_finger_begins_rests_moves_and_ends_and_is_then_gone()
     {
         using var host = new EngineHost();

@@ -4,11 +4,17 @@ using Aviqor.Engine.Devices;
 
 namespace Aviqor.Engine.Tests.Devices;
 
-/// <summary>A scripted flight of every kind of device — keys, taps, axes, radios plugged and pulled, fingers, the mouse — and what a frame of it looks like.</summary>
+/// <summary>A scripted flight of every kind of device — keys, taps, axes, radios plugged and pulled, fingers, the mouse, typed text — and what a frame of it looks like.</summary>
 internal static class DeviceScenario
 {
-    public static void Perform(ScriptedDevice device, int frame)
+    /// <summary>Frame <paramref name="frame"/> of the flight; with <paramref name="typing"/>, text is typed in two of its frames as well.</summary>
+    public static void Perform(ScriptedDevice device, int frame, bool typing = false)
     {
+        if (typing && frame is 14 or 15)
+        {
+            device.Type(frame == 14 ? "Ayşe \"#1\" \U0001F681 <b>" : "  ");
+        }
+
         switch (frame)
         {
             case 1: device.Hold(KeyCode.Space); device.SetGamepadAxis(GamepadAxis.LeftStickY, -0.75f); device.PlugJoystick("radio-1", "TX16S  Radio\n", 8); break;
@@ -30,7 +36,7 @@ internal static class DeviceScenario
         var edges = devices.Frame.KeysDown.Select(k => "v" + k).Concat(devices.Frame.KeysUp.Select(k => "^" + k));
         var touches = devices.Touches.Select(t => t.ToString());
         var joysticks = devices.Joysticks.Select(j => $"{j.Id}/{j.IsGamepad}/{j.AxisCount}:" + string.Join(",", Enumerable.Range(0, j.AxisCount).Select(a => j.GetAxis(a))));
-        return string.Join(" ", keys.Concat(edges).Concat(touches).Concat(joysticks).Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
+        return string.Join(" ", keys.Concat(edges).Concat(touches).Concat(joysticks).Append("typed:[" + string.Concat(devices.Typed) + "]").Append(devices.MousePosition.ToString()).Append(devices.MouseScrollDelta.ToString())
             .Append(devices.Frame.GetGamepadAxis(GamepadAxis.LeftStickY).ToString("R", CultureInfo.InvariantCulture)));
     }
 }

@@ -13,7 +13,7 @@ public class InputScriptTests
         var recorded = new List<string>();
         for (var frame = 0; frame < 40; frame++)
         {
-            DeviceScenario.Perform(live, frame);
+            DeviceScenario.Perform(live, frame, typing: true);
             recordedHost.RunFrame();
             recorded.Add(DeviceScenario.Snapshot(recordedHost.Devices));
         }
@@ -77,5 +77,33 @@ public class InputScriptTests
 
         Assert.Equal(0.016666668f, script.FrameTime);
         Assert.Single(script.CommandsAt(0));
+    }
+
+    [Theory]
+    [InlineData("text \"hello world\"", "hello world")]
+    [InlineData("text \"a # b\"   # typed with its hash", "a # b")]
+    [InlineData("  text \"\\\"quoted\\\" \\u015F\"", "\"quoted\" ş")]
+    [InlineData("text \"\"", "")]
+    public void Text_lines_type_their_JSON_string_whatever_it_holds(string line, string typed)
+    {
+        var script = InputScript.Parse("dodrivu-input 1\nframe 4\n" + line + "\n", message => Assert.Fail(message));
+
+        Assert.Equal(new InputScript.Command(InputScript.CommandKind.Text, Name: typed), Assert.Single(script.CommandsAt(4)));
+    }
+
+    [Theory]
+    [InlineData("text hello")]
+    [InlineData("text")]
+    [InlineData("text \"unclosed")]
+    [InlineData("text \"a\" \"b\"")]
+    [InlineData("text 42")]
+    public void A_text_line_that_is_not_one_JSON_string_is_reported_and_skipped(string line)
+    {
+        var warnings = new List<string>();
+
+        var script = InputScript.Parse("dodrivu-input 1\n" + line + "\n", warnings.Add);
+
+        Assert.StartsWith("[InputScript] line 2 skipped: not a JSON string of text", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Empty(script.CommandsAt(0));
     }
 }

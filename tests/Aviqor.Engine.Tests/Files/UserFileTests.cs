@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
+using Aviqor.ChildProcesses;
 using Aviqor.Engine.Files;
 
 namespace Aviqor.Engine.Tests.Files;
@@ -159,25 +159,37 @@ public sealed class UserFileTests : IDisposable
     {
         var file = PathOf("prefs.json");
         File.WriteAllText(file, "kept");
-        var gone = ExitedProcessId();
+        var gone = ChildProcess.ExitedProcessId();
         var stale = UserFile.TemporaryPath(file, gone);
         var live = UserFile.TemporaryPath(file, Environment.ProcessId);
         var otherFile = UserFile.TemporaryPath(PathOf("other.json"), gone);
-        foreach (var path in new[] { stale, live, otherFile })
-        {
-            File.WriteAllText(path, "half");
-        }
+        ChildProcess.LeaveBehind(stale, "half");
+        ChildProcess.LeaveBehind(otherFile, "half");
+        File.WriteAllText(live, "half");
 
         Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
 
         Assert.Equal(new[] { file, live, otherFile }.Order(StringComparer.Ordinal), Directory.GetFiles(_folder).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void A_temporary_written_before_the_process_that_now_holds_its_id_began_is_stale()
+    {
+        // Process ids come round again; this test's own process stands in for the one that took the id over.
+        var file = PathOf("prefs.json");
+        var temporary = UserFile.TemporaryPath(file, Environment.ProcessId);
+        File.WriteAllText(temporary, "half");
+        File.SetLastWriteTimeUtc(temporary, System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime().AddMinutes(-1));
+
+        Assert.Equal(1, UserFile.RemoveStaleTemporaries(file));
+        Assert.False(File.Exists(temporary));
+    }
+
     [SkippableFact]
     public void Under_a_folder_the_temporaries_of_every_file_of_gone_writers_are_removed_two_folders_deep_and_links_are_not_followed()
     {
         Skip.If(OperatingSystem.IsWindows());
-        var gone = ExitedProcessId();
+        var gone = ChildProcess.ExitedProcessId();
         var outside = Directory.CreateTempSubdirectory("dodrivu-outside-").FullName;
         try
         {
@@ -194,8 +206,10 @@ public sealed class UserFileTests : IDisposable
             foreach (var file in stale.Concat(kept))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllText(file, "half");
+                ChildProcess.LeaveBehind(file, "half");
             }
+
+            File.WriteAllText(kept[0], "half");
 
             Directory.CreateSymbolicLink(PathOf("linked"), outside);
 
@@ -208,13 +222,5 @@ public sealed class UserFileTests : IDisposable
         {
             Directory.Delete(outside, recursive: true);
         }
-    }
-
-    private static int ExitedProcessId()
-    {
-        using var process = Process.Start(new ProcessStartInfo("dotnet", "--version") { RedirectStandardOutput = true })!;
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.Id;
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
+using Aviqor.ChildProcesses;
 using Aviqor.Engine.Files;
 using Aviqor.Engine.Preferences;
 using Aviqor.Engine.Tests.Files;
@@ -170,17 +170,10 @@ public sealed partial class FilePreferenceBackingTests(ITestOutputHelper output)
         File.WriteAllText(target, content);
         var before = File.ReadAllBytes(target);
         File.CreateSymbolicLink(PrefsFile, target);
-        var warnings = new List<string>();
 
-        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
-        store.SetInt("a", 1);
-        store.Flush();
-        store.SetInt("a", 2);
-        store.Flush();
+        var warnings = StartAndChangeTwice();
 
-        Assert.Equal(2, store.GetInt("a"));
         Assert.Contains($"a symbolic link to {target}: it is left as it is, the game started from defaults", warnings[0], StringComparison.Ordinal);
-        Assert.Contains("could not save", Assert.Single(warnings.Skip(1)), StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(target));
         Assert.Equal([target], Directory.GetFileSystemEntries(system));
         Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
@@ -236,17 +229,10 @@ public sealed partial class FilePreferenceBackingTests(ITestOutputHelper output)
         Directory.CreateDirectory(_folder);
         File.WriteAllText(PrefsFile, "{ torn");
         File.SetUnixFileMode(PrefsFile, mode);
-        var warnings = new List<string>();
 
-        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
-        store.SetInt("a", 1);
-        store.Flush();
-        store.SetInt("a", 2);
-        store.Flush();
+        var warnings = StartAndChangeTwice();
 
-        Assert.Equal(2, store.GetInt("a"));
         Assert.Contains("and read-only: it is left as it is, the game started from defaults", warnings[0], StringComparison.Ordinal);
-        Assert.Contains("could not save", Assert.Single(warnings.Skip(1)), StringComparison.Ordinal);
         Assert.Equal("{ torn", File.ReadAllText(PrefsFile));
         Assert.Equal(mode, File.GetUnixFileMode(PrefsFile));
         Assert.Equal([PrefsFile], Directory.GetFiles(_folder));
@@ -281,7 +267,7 @@ public sealed partial class FilePreferenceBackingTests(ITestOutputHelper output)
             var (kills, midWrite, counter) = (0, 0, 0);
             while (kills < KillsPerLane && DateTime.UtcNow < deadline)
             {
-                using (var child = StartWriter(writer, file))
+                using (var child = ChildProcess.StartWhenReady(writer, file))
                 {
                     Thread.Sleep(random.Next(0, 40));
                     child.Kill();
@@ -314,19 +300,18 @@ public sealed partial class FilePreferenceBackingTests(ITestOutputHelper output)
         Assert.True(results.Sum(r => r.counter) > 0, "no writer got as far as a flush");
     }
 
-    private static Process StartWriter(string writer, string file)
+    /// <summary>Starts on the file, changes a value twice and flushes each time: the game flies on in memory, and the refused saves are said once.</summary>
+    private List<string> StartAndChangeTwice()
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(file);
-        var child = Process.Start(start)!;
-        var ready = child.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(60)) || ready.Result != "ready")
-        {
-            child.Kill();
-            throw new InvalidOperationException("the writer did not start: " + child.StandardError.ReadToEnd());
-        }
+        var warnings = new List<string>();
+        var store = new PreferenceStore(new FilePreferenceBacking(PrefsFile), warnings.Add);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
 
-        return child;
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Contains("could not save", Assert.Single(warnings.Skip(1)), StringComparison.Ordinal);
+        return warnings;
     }
 }

@@ -149,6 +149,22 @@ public sealed class ButtonTests
         Assert.Equal(Color.White, play.Image.Tint);
     }
 
+    [Fact]
+    public void A_button_shown_in_the_middle_of_a_frame_has_its_colour_when_that_frame_is_drawn()
+    {
+        using var ui = new UiFixture();
+        var panel = ui.Rect("Panel", ui.Root, 0f, 1f, 0f, 1f);
+        panel.SceneObject.SetActive(false);
+        var retry = ui.Button("Retry", panel, 0.1f, 0.4f, 0.4f, 0.6f);
+        retry.Button.Colors = Tints with { NormalColor = new Color(0.2f, 0.7f, 0.3f) };
+        ui.Host.RunFrame();
+
+        // A result panel appears this way: shown by an update, drawn before the button's first update of its own.
+        panel.SceneObject.SetActive(true);
+
+        Assert.Equal(new Color(0.2f, 0.7f, 0.3f), retry.Image.Tint);
+    }
+
     private static UiFixture.ClickedButton Button(UiFixture ui, string name, float xMin, float xMax)
     {
         var button = ui.Button(name, ui.Root, xMin, xMax, 0.4f, 0.6f);

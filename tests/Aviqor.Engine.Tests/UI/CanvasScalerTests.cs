@@ -35,6 +35,23 @@ public sealed class CanvasScalerTests
         UiAssert.Near(expected, ui.Canvas.ScaleFactor, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(530, 398, 0.53f)]
+    [InlineData(300, 398, 0.3f)]
+    [InlineData(900, 300, 0.4f)]
+    public void Expanded_the_whole_reference_fits_whatever_the_shape(int width, int height, float expected)
+    {
+        using var ui = new UiFixture(width, height);
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        scaler.ReferenceResolution = new Vector2(1000, 750);
+        scaler.Expand = true;
+        scaler.MinimumScaleFactor = 0.1f;
+
+        UiAssert.Near(expected, ui.Canvas.ScaleFactor, 1e-3f);
+        var size = ui.Root.Rect.Size;
+        Assert.True(size.X >= 999.9f && size.Y >= 749.9f, $"the canvas is {size} units");
+    }
+
     [Fact]
     public void A_canvas_without_an_enabled_scaler_draws_one_pixel_per_unit()
     {

@@ -1,3 +1,4 @@
+using Aviqor.Engine.Rendering;
 using Aviqor.Engine.UI;
 
 namespace Aviqor.Engine.Tests.UI;
@@ -97,5 +98,43 @@ public sealed class CanvasTests
         Assert.Same(image.Picture, item.Picture);
         Assert.Empty(item.TextRuns);
         Assert.False(item.IsText);
+    }
+
+    [Fact]
+    public void A_canvas_in_regions_is_laid_out_in_the_first_at_its_size_and_hit_only_there()
+    {
+        using var ui = new UiFixture(1280, 720);
+        ui.Canvas.Regions = [new ViewportRect(0.05f, 0.2f, 0.4f, 0.5f), new ViewportRect(0.55f, 0.2f, 0.4f, 0.5f)];
+        var button = ui.Button("Button", ui.Root, 0f, 0.5f, 0f, 0.5f);
+
+        var first = ui.Canvas.RegionInPixels(0);
+        Assert.Equal(new UiRect(64, 144, 512, 360), first);
+        UiAssert.Near(ui.Canvas.GetComponent<CanvasScaler>()!.ScaleFactorFor(512, 360), ui.Canvas.ScaleFactor, 1e-5f);
+        Assert.Equal(new UiRect(64, 144, 256, 180), button.Rect.GetScreenRect());
+        Assert.Equal(new System.Numerics.Vector2(640, 0), ui.Canvas.RegionOffset(1));
+
+        ClickAt(ui, new System.Numerics.Vector2(64 + 640 + 100, 200));
+        Assert.Equal(0, button.Clicks);
+        ClickAt(ui, new System.Numerics.Vector2(164, 200));
+        Assert.Equal(1, button.Clicks);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Regions_of_nothing_or_an_empty_first_one_mean_the_whole_screen(bool empty)
+    {
+        using var ui = new UiFixture(1280, 720);
+        ui.Canvas.Regions = empty ? [new ViewportRect(0.5f, 0.5f, 0f, 0.3f)] : [];
+
+        Assert.Equal([ViewportRect.Full], ui.Canvas.Regions);
+        Assert.Equal(new UiRect(0, 0, 1280, 720), ui.Canvas.RegionInPixels(0));
+    }
+
+    private static void ClickAt(UiFixture ui, System.Numerics.Vector2 point)
+    {
+        ui.Mouse.MoveTo(point);
+        ui.Mouse.Press();
+        ui.Mouse.Release();
     }
 }

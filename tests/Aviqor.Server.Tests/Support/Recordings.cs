@@ -20,6 +20,9 @@ public static class Recordings
     /// <summary>Another, slower or faster, completed run of lesson 02.</summary>
     public static RunRecording Other => Lesson02Again.Value;
 
+    /// <summary>The flight of lesson 02 kept as a free flight of the test area, as the game keeps one for replays.</summary>
+    public static RunRecording FreeFlight => Other with { Kind = RunKind.FreeFlight, Board = FreeFlightScenes.All[0].Id, Claim = new RunClaim(Other.Claim.Time, 0, 0) };
+
     /// <summary>The coastal route flown past its eleventh gate, claiming a finish in a minute.</summary>
     public static RunRecording SkippedGate => GateSkipped.Value;
 

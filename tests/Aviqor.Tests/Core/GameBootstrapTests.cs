@@ -28,15 +28,16 @@ public class GameBootstrapTests
     }
 
     [Fact]
-    public void A_start_scene_that_is_not_known_is_an_error_naming_the_known_scenes_and_the_main_menu_opens()
+    public void A_start_scene_that_is_not_known_is_a_warning_naming_the_known_scenes_and_the_main_menu_opens()
     {
         using var game = Boot(["-startScene", "Trainig_Yard"]);
 
         game.Host.RunFrames(2);
 
-        var error = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("[GameBootstrap] Requested scene 'Trainig_Yard' is not known; known scenes: Boot, ", error.Message, StringComparison.Ordinal);
-        Assert.Contains("Training_Yard", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+        var warning = Assert.Single(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("[GameBootstrap]", StringComparison.Ordinal));
+        Assert.StartsWith("[GameBootstrap] Requested scene 'Trainig_Yard' is not known; known scenes: Boot, ", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("Training_Yard", warning.Message, StringComparison.Ordinal);
         Assert.Equal("MainMenu", game.Host.Scenes.ActiveScene.Name);
     }
 

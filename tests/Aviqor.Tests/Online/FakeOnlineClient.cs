@@ -34,6 +34,18 @@ internal sealed class FakeOnlineClient : IOnlineClient
         }
     }
 
+    /// <summary>The name each received run was sent under.</summary>
+    public IReadOnlyList<string> Senders
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return [.. _runs.Select(r => r.Player)];
+            }
+        }
+    }
+
     public Task<RegisterReply> RegisterAsync(Uri server, string name, CancellationToken cancel) =>
         Answer(() => new RegisterReply(1, name, "token-of-" + name));
 
@@ -80,6 +92,9 @@ internal sealed class FakeOnlineClient : IOnlineClient
             return verdict.Ghost is { } ghost ? GhostRunFile.Encode(ghost) : null;
         }
     });
+
+    /// <summary>Ends every hanging call as the real client's time limit would, so nothing it holds outlives the test.</summary>
+    public void TimeOut() => _never.TrySetException(new TaskCanceledException("the call timed out"));
 
     private async Task<T> Answer<T>(Func<T> answer)
     {

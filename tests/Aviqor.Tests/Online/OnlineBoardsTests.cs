@@ -20,7 +20,12 @@ public sealed class OnlineBoardsTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly FakeOnlineClient _server = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        // A call left hanging would keep the process's one sender from the next test's scenes.
+        _server.TimeOut();
+        _data.Dispose();
+    }
 
     [Fact]
     public void Off_by_default_a_completed_run_goes_nowhere_and_no_board_shows()
@@ -93,6 +98,23 @@ public sealed class OnlineBoardsTests : IDisposable
     }
 
     [Fact]
+    public void Until_the_player_enters_a_name_runs_wait_in_the_queue_and_nothing_goes_under_the_account_name()
+    {
+        using (var game = Start(online: true, name: null))
+        {
+            Fly(game);
+            var boards = game.Host.FindFirst<OnlineBoards>()!;
+            Until(game, () => boards.Notice.Contains("enter a player name in Settings → Online; 1 run(s) wait", StringComparison.Ordinal));
+            Assert.Empty(_server.Received);
+            Assert.Single(new OnlineFolder(_data.Path).Queued());
+        }
+
+        using var named = Start(online: true, name: "Tester");
+        Until(named, () => _server.Received.Count == 1);
+        Assert.Equal(["Tester"], _server.Senders);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_holds_no_frame()
     {
         _server.Hanging = true;
@@ -103,18 +125,23 @@ public sealed class OnlineBoardsTests : IDisposable
         game.Host.RunFrames(120);
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"120 frames took {clock.Elapsed}");
-        Assert.True(_server.Calls > 0);
+
+        // The send runs on the thread pool, which a busy test run may start late.
+        Assert.True(SpinWait.SpinUntil(() => _server.Calls > 0, TimeSpan.FromSeconds(30)), "the run was never sent");
         Assert.Equal("queued", game.Host.FindFirst<OnlineBoards>()!.RunState);
     }
 
-    private TestGame Start(bool online)
+    private TestGame Start(bool online, string? name = "Tester")
     {
         var game = new TestGame(dataFolder: _data.Path);
         game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, Lesson);
         if (online)
         {
             game.Prefs.SetInt(OnlineSettings.EnabledKey, 1);
-            game.Prefs.SetString(OnlineSettings.PlayerNameKey, "Tester");
+            if (name is not null)
+            {
+                game.Prefs.SetString(OnlineSettings.PlayerNameKey, name);
+            }
         }
 
         OnlineBoards.UseClient(game.Host, _server);

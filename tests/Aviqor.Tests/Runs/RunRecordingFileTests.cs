@@ -1,22 +1,40 @@
+using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine.Preferences;
 using Aviqor.Runs;
 
 namespace Aviqor.Tests.Runs;
 
-public class RunRecordingFileTests(RecordedLessonFixture lesson) : IClassFixture<RecordedLessonFixture>
+public class RunRecordingFileTests(RecordedLessonFixture lesson, RecordedFreeFlightFixture freeFlight) : IClassFixture<RecordedLessonFixture>, IClassFixture<RecordedFreeFlightFixture>
 {
-    [Fact]
-    public void A_recording_reads_back_as_it_was_written()
+    [Theory]
+    [InlineData(RunKind.Lesson)]
+    [InlineData(RunKind.FreeFlight)]
+    public void A_recording_reads_back_as_it_was_written(RunKind kind)
     {
-        var read = RunRecordingFile.Decode(lesson.Bytes, out var problem);
+        var (run, bytes) = kind == RunKind.Lesson ? (lesson.Run, lesson.Bytes) : (freeFlight.Run, freeFlight.Bytes);
+
+        var read = RunRecordingFile.Decode(bytes, out var problem);
 
         Assert.True(read is not null, problem);
-        Assert.Equal((lesson.Run.Kind, lesson.Run.Board, lesson.Run.SimulationVersion, lesson.Run.Drone, lesson.Run.Claim), (read.Kind, read.Board, read.SimulationVersion, read.Drone, read.Claim));
-        Assert.Equal(lesson.Run.Settings, read.Settings);
-        Assert.Equal(lesson.Run.Tape.Bytes, read.Tape.Bytes);
-        Assert.Equal(lesson.Run.Duration, read.Duration);
-        Assert.Equal(lesson.Bytes, RunRecordingFile.Encode(read));
+        Assert.Equal((kind, run.Board, run.SimulationVersion, run.Drone, run.Claim), (read.Kind, read.Board, read.SimulationVersion, read.Drone, read.Claim));
+        Assert.Equal(run.Settings, read.Settings);
+        Assert.Equal(run.Tape.Bytes, read.Tape.Bytes);
+        Assert.Equal(run.Duration, read.Duration);
+        Assert.Equal(bytes, RunRecordingFile.Encode(read));
+    }
+
+    /// <summary>A kept copy of a lesson's recording as the program wrote it before free flights were kept: it reads, and is written again to the same bytes.</summary>
+    [Fact]
+    public void A_recording_written_before_free_flights_reads_as_it_did()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Core", "Golden", "lesson-run.run"));
+
+        var read = RunRecordingFile.Decode(bytes, out var problem);
+
+        Assert.True(read is not null, problem);
+        Assert.Equal((RunKind.Lesson, LessonTable.Lesson01Id, DroneModels.TrainerOneName, new RunClaim(0.5f, 0, 0), 30), (read.Kind, read.Board, read.Drone, read.Claim, read.Tape.FrameCount));
+        Assert.Equal(bytes, RunRecordingFile.Encode(read));
     }
 
     [Fact]
@@ -68,6 +86,9 @@ public class RunRecordingFileTests(RecordedLessonFixture lesson) : IClassFixture
         { "a setting no flight reads", "setting 0 is refused: 'ghost_drone_enabled' is not a setting a flight reads" },
         { "a route from anywhere", "setting 0 is refused: the route is not one the game ships" },
         { "a setting twice", "it sets flight_control_preset twice" },
+        { "a kind no program knows", "it flew no kind of run this program knows" },
+        { "a free flight of no free-flight scene", "it does not say what it flew" },
+        { "a free flight with a score", "its claimed outcome is not one a run has" },
     };
 
     /// <summary>Hostile values written with a sound checksum, as a cheat with the format in hand would.</summary>
@@ -88,6 +109,9 @@ public class RunRecordingFileTests(RecordedLessonFixture lesson) : IClassFixture
             "version not a hash" => run with { SimulationVersion = "1.0" },
             "a setting no flight reads" => run with { Settings = [new RunSetting(SettingsService.GhostDroneKey, PreferenceValue.Of(1))] },
             "a route from anywhere" => run with { Settings = [new RunSetting(SceneFlowController.SelectedRealMapRouteKey, PreferenceValue.Of("/etc/passwd"))] },
+            "a kind no program knows" => run with { Kind = (RunKind)3 },
+            "a free flight of no free-flight scene" => run with { Kind = RunKind.FreeFlight, Board = "training_yard", Claim = run.Claim with { Score = 0, Stars = 0 } },
+            "a free flight with a score" => run with { Kind = RunKind.FreeFlight, Board = FreeFlightScenes.All[0].Id },
             _ => run with { Settings = [preset, preset] },
         };
 

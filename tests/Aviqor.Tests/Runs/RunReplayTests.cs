@@ -11,6 +11,8 @@ public class RunReplayTests
 
     public static TheoryData<string> Routes => new(SceneFlowController.RoutePaths);
 
+    public static TheoryData<string> FreeFlightScenes => new(Aviqor.Content.FreeFlightScenes.All.Select(s => s.Scene));
+
     [Theory]
     [MemberData(nameof(Lessons))]
     public void A_lesson_flown_again_from_its_recording_gives_the_same_result_score_and_time(string lessonId)
@@ -37,6 +39,23 @@ public class RunReplayTests
         var verdict = RunReplay.Verify(read, RecordedRuns.ContentRoot);
 
         Assert.Equal(RunState.Verified, verdict.State);
+    }
+
+    [Theory]
+    [MemberData(nameof(FreeFlightScenes))]
+    public void A_free_flight_flown_again_from_its_recording_ends_with_the_same_flight_time_and_is_on_no_board(string scene)
+    {
+        var live = RecordedRuns.FreeFlight(scene, seed: scene.Length);
+
+        var read = RoundTrip(live);
+        var flight = RunReplay.Fly(read, RecordedRuns.ContentRoot);
+
+        Assert.Equal((RunKind.FreeFlight, Aviqor.Content.FreeFlightScenes.OfScene(scene)!.Id), (read.Kind, read.Board));
+        Assert.Equal(read.Board, flight.Board);
+        Assert.Equal(BitConverter.SingleToInt32Bits(live.Claim.Time), BitConverter.SingleToInt32Bits(flight.Claim!.Value.Time));
+        Assert.Equal(live.EndFrame, flight.EndFrame);
+        Assert.False(read.Claim.Completes(read.Kind));
+        Assert.Equal(new RunVerdict(RunState.Rejected, "a free flight is on no board"), RunReplay.Verify(read, RecordedRuns.ContentRoot));
     }
 
     private static RunRecording RoundTrip(RunRecording recording) =>

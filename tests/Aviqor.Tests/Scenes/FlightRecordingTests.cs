@@ -60,6 +60,11 @@ public sealed class FlightRecordingTests : IDisposable
         Assert.Equal(new RunClaim(first.Result.ElapsedTime, first.Result.Score, first.Result.Stars), kept.Claim);
         Assert.Equal(RunState.Verified, RunReplay.Verify(kept, RecordedRuns.ContentRoot).State);
 
+        // And among the last flights, for replays.
+        var replay = Assert.Single(RunArchive.Files(_data.Path));
+        Assert.Equal(replay, game.Host.FindFirst<RunRecorder>()!.LastKeptFile);
+        Assert.Equal(kept.Claim, RunRecordingFile.Decode(File.ReadAllBytes(replay), out _)!.Claim);
+
         game.Host.FindFirst<ResultActions>()!.RetryCurrentScene();
         game.Host.RunFrame();
         RunRecording? retried = null;
@@ -77,6 +82,7 @@ public sealed class FlightRecordingTests : IDisposable
         // A retry starts on a whole physics step, so it flies exactly the recorded run and meets every recorded moment.
         Assert.Equal(run.Frames.Count, second.GhostChecks);
         Assert.Equal(2, TelemetryArchive.Files(_data.Path).Count);
+        Assert.Equal(2, RunArchive.Files(_data.Path).Count);
 
         // The ghost changes nothing: the same sticks fly the same run with the ghost switched off.
         game.Host.FindFirst<SettingsService>()!.SetGhostDroneEnabled(false);
@@ -85,6 +91,27 @@ public sealed class FlightRecordingTests : IDisposable
         var third = Fly(game);
         Assert.Null(game.Host.FindFirst<GhostDrone>()!.Run);
         Assert.Equal(second.Result with { Rank = third.Result.Rank }, third.Result);
+    }
+
+    [Fact]
+    public void A_failed_lesson_run_is_kept_for_replays_and_flies_again_to_the_same_failure_but_is_no_completed_run()
+    {
+        using var game = new TestGame(dataFolder: _data.Path);
+        game.Prefs.SetString(TrainingLessonBootstrap.LastLessonKey, LessonTable.Lesson01Id);
+        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        var recorder = game.Host.FindFirst<RunRecorder>()!;
+        var raised = 0;
+        recorder.RunRecorded += _ => raised++;
+
+        game.Host.RunUntil(() => game.Host.FindFirst<LessonManager>()!.IsLessonFailed, 60 * 100, "the time limit");
+
+        Assert.Equal(0, raised);
+        var kept = RunRecordingFile.Decode(File.ReadAllBytes(Assert.Single(RunArchive.Files(_data.Path))), out var problem) ?? throw new InvalidOperationException(problem);
+        Assert.False(kept.Claim.Completes(kept.Kind));
+        var flight = RunReplay.Fly(kept, RecordedRuns.ContentRoot);
+        Assert.Null(flight.Claim);
+        Assert.Equal(kept.Tape.FrameCount - 1, flight.EndFrame);
+        Assert.Null(GhostRunStore.LoadRecording(_data.Path, LessonTable.Lesson01Id, game.Host.Log));
     }
 
     /// <summary>

@@ -12,9 +12,9 @@ namespace Aviqor.Tests.Support;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(string[]? commandLine = null, bool mobile = false, int width = 1920, int height = 1080, MemoryPreferenceBacking? backing = null, Action<PreferenceStore>? before = null, bool boot = false)
+    public MenuFixture(string[]? commandLine = null, bool mobile = false, int width = 1920, int height = 1080, MemoryPreferenceBacking? backing = null, Action<PreferenceStore>? before = null, bool boot = false, string? dataFolder = null)
     {
-        Game = new TestGame(backing: backing, mobile: mobile, commandLine: commandLine);
+        Game = new TestGame(backing: backing, mobile: mobile, commandLine: commandLine, dataFolder: dataFolder);
         Game.Host.Screen.Width = width;
         Game.Host.Screen.Height = height;
         before?.Invoke(Game.Prefs);

@@ -105,6 +105,14 @@ public sealed class LessonDebriefTests : IDisposable
         Assert.Empty(_misses);
     }
 
+    [Theory]
+    [InlineData(MissKind.HoverTooFast, 2.01f, 2f, "Hover broken: 2,1 m/s, keep below 2,0 m/s")]
+    [InlineData(MissKind.LandedTooFast, 1.62f, 1.6f, "Landed at 1,7 m/s — the limit is 1,6 m/s")]
+    [InlineData(MissKind.TooLow, 2.97f, 3f, "Too low: 2,9 m, the goal is 3,0 m")]
+    [InlineData(MissKind.HoverLeftBox, 4.98f, 5f, "Hover broken: left the box after 4,9 s of 5,0 s")]
+    public void A_value_just_past_its_limit_never_reads_as_the_limit_itself(MissKind kind, float value, float limit, string told) =>
+        Assert.Equal(told, new ObjectiveMiss("Hold Hover", kind, value, limit).Describe());
+
     /// <summary>A one-second lesson of <paramref name="objectives"/> with its debrief, whose told misses the test collects.</summary>
     private (LessonManager Manager, LessonDebrief Debrief) Lesson(FlightFixture flight, params string[] objectives)
     {

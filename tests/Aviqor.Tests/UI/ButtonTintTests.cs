@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 using static Aviqor.UI.TechnicalMenuRuntimePresenter;
@@ -99,19 +98,11 @@ public sealed class ButtonTintTests
     [InlineData(true)]
     public void Every_button_of_the_pause_menu_and_its_controls_menu_shows_its_own_colour(bool mobile)
     {
-        using var game = new TestGame(mobile: mobile);
-        game.Host.Screen.Width = 1280;
-        game.Host.Screen.Height = 720;
-        game.Host.LoadSceneNow(PrototypeTestScene.Name);
-        game.Host.RunFrame();
-        var pause = game.Host.FindFirst<PauseMenuPresenter>()!;
-        pause.OpenPauseMenu();
-        game.Host.RunFrame();
-        AssertEachShowsItsColour(game.Host, mobile ? "RESUMEButton" : "ResumeButton");
+        using var flight = new PausedFlight(1280, 720, mobile);
+        AssertEachShowsItsColour(flight.Game.Host, mobile ? "RESUMEButton" : "ResumeButton");
 
-        pause.OpenControls();
-        game.Host.RunFrame();
-        AssertEachShowsItsColour(game.Host, ControlsMenuPanel.CloseButtonName);
+        flight.OpenControls();
+        AssertEachShowsItsColour(flight.Game.Host, ControlsMenuPanel.CloseButtonName);
     }
 
     /// <summary>The colour a button's target is drawn in: its image's colour under the tint of the button's state.</summary>

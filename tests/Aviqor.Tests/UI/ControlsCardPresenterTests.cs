@@ -112,7 +112,7 @@ public sealed class ControlsCardPresenterTests
 
         Assert.Equal(ControlDevice.Gamepad, card.Device);
         Assert.Equal("CONTROLS  ·  GAMEPAD", card.card.titleText!.Text);
-        Assert.Equal(7, card.card.rows.Count(r => r.Row.ActiveSelf));
+        Assert.Equal(9, card.card.rows.Count(r => r.Row.ActiveSelf));
     }
 
     private static TestGame Lesson(bool seen = false)

@@ -5,6 +5,7 @@ using Aviqor.Data;
 using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
+using Aviqor.Engine.Physics;
 using Aviqor.Engine.UI;
 using Aviqor.Tests.Support;
 using Aviqor.Training;
@@ -21,6 +22,9 @@ public sealed class HudPresenterTests
     private const string AssistOff = "<color=#FFA200>Assist off</color>";
     private const string Crashed = "<color=#FF5C4D>Crashed</color>";
     private const string FirstObjective = "Lift Off  (Objective 1/3)";
+
+    // Where the fixture's drone, 0.25 m tall, stands on the ground.
+    private const float RestingHeight = 0.125f;
 
     public static TheoryData<float, bool, bool, bool, bool, string[]> Readouts => new()
     {
@@ -55,22 +59,38 @@ public sealed class HudPresenterTests
         Assert.Equal(expected, Texts(hud));
     }
 
+    // One flight, in order: what the drone does, its height and speed, and whether the altitude shows red with the warning beside it.
+    private static readonly (string What, float Height, float Speed, bool Warned)[] Flight =
+    [
+        ("waits on the pad", RestingHeight, 0f, false),
+        ("lifts off and flies low", 1.99f, 0f, true),
+        ("flies at two metres", 2.0f, 0f, false),
+        ("skims the grass fast", RestingHeight + 0.05f, 8f, true),
+        ("has landed again", RestingHeight, 0f, false),
+    ];
+
     [Theory]
-    [InlineData(1.99f, true, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
-    [InlineData(2.0f, true, "")]
-    [InlineData(1.99f, false, "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>")]
-    public void A_red_altitude_says_beside_it_that_the_drone_is_under_two_metres_in_every_mode(float altitude, bool minimal, string expected)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_red_altitude_says_beside_it_that_the_drone_flies_under_two_metres_in_every_mode_and_only_in_the_air(bool minimal)
     {
-        using var flight = new FlightFixture(position: new Vector3(0, altitude, 0));
+        using var flight = new FlightFixture(position: new Vector3(0, RestingHeight, 0));
         flight.Game.Spawn<SettingsService>().SetMinimalHudEnabled(minimal);
+        flight.Game.Spawn<BoxCollider>(ground => ground.Size = new Vector3(40, 1, 40), "Ground").Transform.Position = new Vector3(0, -0.5f, 0);
         var hud = Hud(flight, null);
         flight.Host.Build(() => hud.lowAltitudeText = Label("Low"));
         flight.Body.UseGravity = false;
 
-        flight.Host.RunFrame();
+        foreach (var (what, height, speed, warned) in Flight)
+        {
+            flight.Body.Position = new Vector3(0, height, 0);
+            flight.Body.Velocity = new Vector3(0, 0, speed);
+            flight.Host.RunFrames(3);
 
-        Assert.Equal(expected, hud.lowAltitudeText!.Text);
-        Assert.Equal(expected.Length > 0, hud.altitudeText!.Text.StartsWith("<color=#FF5C4D>", StringComparison.Ordinal));
+            Assert.True(warned == (hud.lowAltitudeText!.Text == "<color=#FF5C4D>LOW</color> <size=75%>under 2 m</size>"), $"the drone {what}: the warning reads '{hud.lowAltitudeText.Text}'");
+            Assert.True(warned == hud.altitudeText!.Text.StartsWith("<color=#FF5C4D>", StringComparison.Ordinal), $"the drone {what}: the altitude reads '{hud.altitudeText.Text}'");
+            Assert.True(warned || hud.lowAltitudeText.Text.Length == 0, $"the drone {what}: the warning reads '{hud.lowAltitudeText.Text}'");
+        }
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using Aviqor.Engine;
 using Aviqor.Engine.UI;
-using Aviqor.Scenes;
 using Aviqor.Tests.Support;
 using Aviqor.UI;
 
@@ -38,19 +37,11 @@ public sealed class MenuTextSizeTests
     [InlineData(800, 600)]
     public void Every_text_of_the_pause_menu_and_its_controls_menu_is_drawn_12_pixels_high_or_more(int width, int height)
     {
-        using var game = new TestGame();
-        game.Host.Screen.Width = width;
-        game.Host.Screen.Height = height;
-        game.Host.LoadSceneNow(PrototypeTestScene.Name);
-        game.Host.RunFrame();
-        var pause = game.Host.FindFirst<PauseMenuPresenter>()!;
-        pause.OpenPauseMenu();
-        game.Host.RunFrame();
-        AssertEveryTextAtLeast12Pixels(game.Host, PausePanel.CanvasName);
+        using var flight = new PausedFlight(width, height);
+        AssertEveryTextAtLeast12Pixels(flight.Game.Host, PausePanel.CanvasName);
 
-        pause.OpenControls();
-        game.Host.RunFrame();
-        AssertEveryTextAtLeast12Pixels(game.Host, PausePanel.ControlsCanvasName);
+        flight.OpenControls();
+        AssertEveryTextAtLeast12Pixels(flight.Game.Host, PausePanel.ControlsCanvasName);
     }
 
     /// <summary>Every text run drawn on the screen's canvases (or only on the one named) is at least 12 pixels high.</summary>

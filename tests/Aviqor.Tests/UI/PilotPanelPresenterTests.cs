@@ -101,6 +101,40 @@ public sealed class PilotPanelPresenterTests : IDisposable
     }
 
     [Fact]
+    public void The_throttle_keys_rate_says_it_is_for_the_real_quad_steps_through_its_stops_within_bounds_is_stored_in_the_set_up_and_flown()
+    {
+        var key = PilotSetupStore.KeyFor(DroneModels.TrainerOneName);
+        _menu.Game.Prefs.SetString(key, """{"physics":"real-quad","keyThrottleRate":1.3}""");
+        var panel = OpenPanel();
+        Assert.Contains("Real quad only", Label("Throttle keysRow", "Name"), StringComparison.Ordinal);
+        Assert.Equal("130 %/s", Label("Throttle keysRow", "Value"));
+
+        // From a stored value between two stops, a step goes to the next stop.
+        Click("Throttle keysRow", "Steppers", "-Button");
+        Assert.Equal((1f, "100 %/s"), (panel.Setup.KeyThrottleRate, Label("Throttle keysRow", "Value")));
+        Click("Throttle keysRow", "Steppers", "+Button");
+        Assert.Equal((1.5f, "150 %/s"), (panel.Setup.KeyThrottleRate, Label("Throttle keysRow", "Value")));
+        for (var i = 0; i < 20; i++)
+        {
+            panel.StepKeyThrottleRate(1);
+        }
+
+        Assert.Equal(PilotSetup.MaxKeyThrottleRate, panel.Setup.KeyThrottleRate);
+        for (var i = 0; i < 20; i++)
+        {
+            panel.StepKeyThrottleRate(-1);
+        }
+
+        Assert.Equal((PilotSetup.MinKeyThrottleRate, "10 %/s"), (panel.Setup.KeyThrottleRate, Label("Throttle keysRow", "Value")));
+        Assert.Contains("\"keyThrottleRate\":0.1", _menu.Game.Reopened().GetString(key, ""), StringComparison.Ordinal);
+        Assert.Equal(FlightPhysics.RealQuad, PilotSetupStore.Load(_menu.Game.Reopened(), DroneModels.TrainerOne, _ => { }).Physics);
+
+        _menu.Host.LoadSceneNow(PrototypeTestScene.Name);
+        _menu.Host.RunFrame();
+        Assert.Equal(PilotSetup.MinKeyThrottleRate, _menu.Host.FindFirst<DroneController>()!.inputReader!.keyThrottleRate);
+    }
+
+    [Fact]
     public void Back_returns_to_the_drone_page_and_the_radio_calibration_opens_over_the_panel()
     {
         OpenPanel();

@@ -1,6 +1,14 @@
+using Aviqor.Content;
+using Aviqor.Core;
+using Aviqor.Drone;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
+using Aviqor.Engine.UI;
+using Aviqor.Replays;
+using Aviqor.Runs;
+using Aviqor.Testing;
 using Aviqor.Tests.Support;
+using Aviqor.Training;
 using Aviqor.UI;
 
 namespace Aviqor.Tests.UI;
@@ -60,6 +68,33 @@ public sealed class ResultActionsTests
         Assert.Contains(host.MemoryLog!.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("MainMenu", StringComparison.Ordinal));
         Assert.Equal(FlightScene, host.Scenes.ActiveScene.Name);
         Assert.False(actions.IsDestroyed);
+    }
+
+    [Fact]
+    public void Watch_replay_after_a_lesson_shows_the_run_just_flown()
+    {
+        using var data = new TempFolder();
+        using var game = new TestGame(dataFolder: data.Path);
+        game.Prefs.SetString(SaveService.LastLessonKey, LessonTable.Lesson01Id);
+        game.Host.LoadSceneNow(SceneNames.TrainingYard);
+        var pilot = new LessonAutopilot(game.Device, game.Host.FindFirst<DroneController>()!, LessonRoutes.For(LessonTable.Lesson01Id));
+        var lesson = game.Host.FindFirst<LessonManager>()!;
+        game.Host.RunUntil(() =>
+        {
+            pilot.Steer();
+            return lesson.LastResult is not null;
+        }, 60 * 90, "the lesson's end");
+        var recorder = game.Host.FindFirst<RunRecorder>()!;
+        var flown = recorder.LastRecording!;
+
+        new PointerDriver(game.Host).Click(game.Host.FindObject(FlightHud.ReplayButtonName)!.GetComponent<RectTransform>()!);
+        game.Host.RunFrame();
+
+        Assert.Equal(SceneNames.Replay, game.Host.Scenes.ActiveScene.Name);
+        var viewer = game.Host.FindFirst<ReplayViewer>()!;
+        Assert.Same(flown, viewer.session!.Recording);
+        Assert.Equal((recorder.LastKeptFile, ReplayOrigin.Result), (viewer.request!.File, viewer.request.Origin));
+        Assert.Equal(flown.Claim, new RunClaim(lesson.LastResult!.Value.ElapsedTime, lesson.LastResult.Value.Score, lesson.LastResult.Value.Stars));
     }
 
     [Fact]

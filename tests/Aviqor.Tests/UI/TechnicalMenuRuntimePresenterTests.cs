@@ -20,7 +20,11 @@ public sealed class TechnicalMenuRuntimePresenterTests
     [InlineData(new[] { "-startTab", "training" }, false, MenuTab.Training)]
     [InlineData(new[] { "-startTab" }, false, MenuTab.Hub)]
     [InlineData(new[] { "-startTab", "hub" }, false, MenuTab.Hub)]
-    [InlineData(new[] { "-startTab", "lessons" }, false, MenuTab.Hub)]
+    [InlineData(new[] { "-startTab", "lessons" }, false, MenuTab.Training)]
+    [InlineData(new[] { "-startTab", "Fly" }, false, MenuTab.Flights)]
+    [InlineData(new[] { "-startTab", "DRONE" }, false, MenuTab.Garage)]
+    [InlineData(new[] { "-startTab", "Settings" }, false, MenuTab.Settings)]
+    [InlineData(new[] { "-startTab", "home", "-startTab", "garage" }, false, MenuTab.Hub)]
     [InlineData(new[] { "-startTab", "drones", "-startTab", "settings" }, false, MenuTab.Settings)]
     [InlineData(new[] { "-startTab", "-startTab", "flights" }, false, MenuTab.Flights)]
     [InlineData(new[] { "-startTab", "settings", "-startTab", "garage" }, false, MenuTab.Settings)]
@@ -34,6 +38,17 @@ public sealed class TechnicalMenuRuntimePresenterTests
         Assert.Equal(1f, menu.Alpha(expected));
         Assert.All(Enum.GetValues<MenuTab>().Where(t => t != expected), t => Assert.Equal(0f, menu.Alpha(t)));
         Assert.Contains($"[TechnicalMenuRuntimePresenter] Active tab {expected}", menu.Game.Log.Messages);
+    }
+
+    [Fact]
+    public void A_start_tab_that_names_no_tab_is_reported_with_the_tabs_and_the_scan_goes_on()
+    {
+        using var menu = new MenuFixture(["-startTab", "lessonz", "-startTab", "lessons"]);
+
+        Assert.Equal(MenuTab.Training, menu.Menu.ActiveTab);
+        Assert.Contains(
+            "[TechnicalMenuRuntimePresenter] -startTab lessonz names no tab; the tabs are Home (hub), Fly (flights), Lessons (training), Drone (garage), Settings (settings).",
+            menu.Game.Warnings);
     }
 
     [Fact]

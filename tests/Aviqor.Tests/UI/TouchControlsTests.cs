@@ -6,47 +6,74 @@ using Aviqor.UI;
 
 namespace Aviqor.Tests.UI;
 
-/// <summary>Where the flight scenes put the touch controls on phone and tablet screens: on screen, apart, and off the HUD's boxes.</summary>
+/// <summary>
+/// Where the flight scenes put the touch controls on phone and tablet screens, in the yard and on the
+/// city's route with its time trial under the status strip, with the flight settings panel shut and
+/// open: every control shown lies on screen, apart from the others and off the HUD's boxes.
+/// </summary>
 public class TouchControlsTests
 {
-    private static readonly string[] HudBoxes = ["StatusBar", "FlightPanel"];
+    private static readonly string[] HudBoxes = ["StatusBar", "FlightPanel", FlightOsd.LessonClockPanelName, RouteTimeTrialView.PanelName];
 
     private static readonly string[] TouchElements =
         ["LeftZone", "RightZone", "ResetButton", "AssistButton", "CameraButton", "PauseButton", "LayoutEditBadge", FlightSettingsPanel.ToggleName, FlightSettingsPanel.PanelName];
 
+    public static TheoryData<string, int, int> ScenesAndScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { TrainingYardScene.Name, IzmirGuzelyaliScene.Name })
+        {
+            foreach (var (width, height) in new[] { (2400, 1080), (2340, 1080), (2960, 1440), (1280, 720), (1334, 750), (1600, 720), (1920, 1080), (1920, 1200), (1024, 768), (2048, 1536) })
+            {
+                data.Add(scene, width, height);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(2400, 1080)]
-    [InlineData(2340, 1080)]
-    [InlineData(2960, 1440)]
-    [InlineData(1280, 720)]
-    [InlineData(1334, 750)]
-    [InlineData(1600, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1920, 1200)]
-    [InlineData(1024, 768)]
-    [InlineData(2048, 1536)]
-    public void Every_control_and_the_settings_panel_lie_on_screen_apart_from_each_other_and_off_the_HUD(int width, int height)
+    [MemberData(nameof(ScenesAndScreens))]
+    public void Every_control_and_the_settings_panel_lie_on_screen_apart_from_each_other_and_off_the_HUD(string scene, int width, int height)
     {
         using var game = new TestGame(mobile: true);
         game.Host.Screen.Width = width;
         game.Host.Screen.Height = height;
-        game.Host.LoadSceneNow(TrainingYardScene.Name);
+        game.Prefs.SetString("selected_real_map_route", "Sites/izmir_guzelyali_route_coastal.json");
+        game.Host.LoadSceneNow(scene);
         game.Host.RunFrame();
-        game.Host.FindFirst<MobileFlightSettingsPresenter>()!.SetOverlayVisible(true);
+        var settings = game.Host.FindFirst<MobileFlightSettingsPresenter>()!;
 
-        var touch = TouchElements.Select(name => (name, Rect(game.Host, name))).ToList();
-        var hud = HudBoxes.Select(name => (name, Rect(game.Host, name))).ToList();
-
-        Assert.All(touch, e => Assert.True(e.Item2.XMin >= 0 && e.Item2.YMin >= 0 && e.Item2.XMax <= width && e.Item2.YMax <= height, $"{e.name} at {e.Item2} leaves the screen"));
-        foreach (var (name, rect) in touch)
+        foreach (var open in new[] { false, true })
         {
-            Assert.All(hud, box => Assert.False(Overlaps(rect, box.Item2), $"{name} at {rect} covers the HUD's {box.name} at {box.Item2}"));
-            Assert.All(touch.Where(other => other.name != name), other => Assert.False(Overlaps(rect, other.Item2), $"{name} at {rect} covers {other.name} at {other.Item2}"));
+            settings.SetOverlayVisible(open);
+            game.Host.RunFrame();
+            var touch = Shown(game.Host, TouchElements).ToList();
+            var hud = Shown(game.Host, HudBoxes).ToList();
+            Assert.Contains(touch, e => e.Name == (open ? FlightSettingsPanel.PanelName : "LayoutEditBadge"));
+            Assert.Contains(hud, e => e.Name == (scene == TrainingYardScene.Name ? FlightOsd.LessonClockPanelName : RouteTimeTrialView.PanelName));
+
+            Assert.All(touch, e => Assert.True(e.Rect.XMin >= 0 && e.Rect.YMin >= 0 && e.Rect.XMax <= width && e.Rect.YMax <= height, $"{e.Name} at {e.Rect} leaves the screen"));
+            foreach (var (name, rect) in touch)
+            {
+                Assert.All(hud, box => Assert.False(Overlaps(rect, box.Rect), $"{name} at {rect} covers the HUD's {box.Name} at {box.Rect}"));
+                Assert.All(touch.Where(other => other.Name != name), other => Assert.False(Overlaps(rect, other.Rect), $"{name} at {rect} covers {other.Name} at {other.Rect}"));
+            }
         }
     }
 
-    private static UiRect Rect(EngineHost host, string name) =>
-        host.FindAll<RectTransform>().Single(r => r.Name == name).GetScreenRect();
+    /// <summary>The named boxes shown now, each with its place on the screen: the settings panel only while open.</summary>
+    private static IEnumerable<(string Name, UiRect Rect)> Shown(EngineHost host, string[] names)
+    {
+        foreach (var rect in host.FindAll<RectTransform>().Where(r => names.Contains(r.Name) && r.SceneObject.ActiveInHierarchy))
+        {
+            var panel = rect.GetComponent<MobileFlightSettingsPresenter>();
+            if (panel is null || panel.IsVisible)
+            {
+                yield return (rect.Name, rect.GetScreenRect());
+            }
+        }
+    }
 
     private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

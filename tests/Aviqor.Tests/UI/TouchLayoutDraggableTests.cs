@@ -70,16 +70,20 @@ public sealed class TouchLayoutDraggableTests
         Assert.Equal(before + new Vector2(50, 0), zone.AnchoredPosition);
     }
 
+    // Canvas units beyond the bounds' right (+) or left (−) and top (+) or bottom (−) edge, as after a change of screen size.
     [Theory]
-    [InlineData(1e30f, 1e30f)]
-    [InlineData(-1e30f, -5f)]
-    [InlineData(-4000f, 3000f)]
-    public void A_stored_position_outside_the_bounds_is_pulled_inside_when_the_scene_starts(float x, float y)
+    [InlineData(100f, 0f)]
+    [InlineData(0f, 300f)]
+    [InlineData(-300f, -50f)]
+    public void A_stored_position_a_little_outside_the_bounds_is_pulled_inside_when_the_scene_starts(float x, float y)
     {
+        using var fresh = new TouchFixture();
+        var scenePosition = PauseButton(fresh).AnchoredPosition;
         var backing = new MemoryPreferenceBacking();
         var prefs = new PreferenceStore(backing);
-        prefs.SetFloat(PauseX, x);
-        prefs.SetFloat(PauseY, y);
+        var stored = Beyond(PauseButton(fresh), x, y);
+        prefs.SetFloat(PauseX, stored.X);
+        prefs.SetFloat(PauseY, stored.Y);
         prefs.Flush();
 
         using var touch = new TouchFixture(backing: backing);
@@ -90,6 +94,37 @@ public sealed class TouchLayoutDraggableTests
         Assert.InRange(rect.XMax, bounds.XMin, bounds.XMax + 0.01f);
         Assert.InRange(rect.YMin, bounds.YMin - 0.01f, bounds.YMax);
         Assert.InRange(rect.YMax, bounds.YMin, bounds.YMax + 0.01f);
+        Assert.NotEqual(scenePosition, PauseButton(touch).AnchoredPosition);
+        Assert.Empty(touch.Game.Warnings);
+    }
+
+    [Theory]
+    [InlineData(1e30f, 1e30f)]
+    [InlineData(-1e30f, -5f)]
+    [InlineData(-4000f, 3000f)]
+    public void Stored_positions_far_outside_the_bounds_keep_the_scene_places_instead_of_piling_up_at_an_edge(float x, float y)
+    {
+        using var fresh = new TouchFixture();
+        var scenePositions = fresh.Overlay.SceneObject.GetComponentsInChildren<TouchLayoutDraggable>().ToDictionary(d => d.elementId, d => d.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(TouchFlightInputOverlay.ElementIds.Order(StringComparer.Ordinal), scenePositions.Keys.Order(StringComparer.Ordinal));
+        var backing = new MemoryPreferenceBacking();
+        var prefs = new PreferenceStore(backing);
+        foreach (var id in scenePositions.Keys)
+        {
+            prefs.SetFloat(SaveService.TouchLayoutXPrefix + id, x);
+            prefs.SetFloat(SaveService.TouchLayoutYPrefix + id, y);
+        }
+
+        prefs.Flush();
+
+        using var touch = new TouchFixture(backing: backing);
+
+        foreach (var draggable in touch.Overlay.SceneObject.GetComponentsInChildren<TouchLayoutDraggable>())
+        {
+            Assert.Equal(scenePositions[draggable.elementId], draggable.GetComponent<RectTransform>()!.AnchoredPosition);
+        }
+
+        Assert.Equal(scenePositions.Count, touch.Game.Warnings.Count(w => w.Contains("lies far outside the screen; the element keeps its scene position", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -160,6 +195,16 @@ public sealed class TouchLayoutDraggableTests
     }
 
     private static RectTransform PauseButton(TouchFixture touch) => touch.Overlay.pauseButton!.GetComponent<RectTransform>()!;
+
+    /// <summary>The element's anchored position moved <paramref name="x"/> canvas units past the bounds' right or left edge and <paramref name="y"/> past their top or bottom; 0 keeps that axis.</summary>
+    private static Vector2 Beyond(RectTransform element, float x, float y)
+    {
+        var scale = element.GetComponentInParent<Canvas>()!.ScaleFactor;
+        var bounds = element.SceneObject.GetComponent<TouchLayoutDraggable>()!.boundsRect!.GetScreenRect();
+        var here = element.GetScreenRect();
+        static float Past(float by, float low, float high) => by == 0 ? 0 : by + (by > 0 ? high : low);
+        return element.AnchoredPosition + new Vector2(Past(x, (bounds.XMin - here.XMin) / scale, (bounds.XMax - here.XMax) / scale), Past(y, (bounds.YMin - here.YMin) / scale, (bounds.YMax - here.YMax) / scale));
+    }
 
     private static Vector2? Stored(PreferenceStore prefs) =>
         prefs.HasKey(PauseX) ? new Vector2(prefs.GetFloat(PauseX), prefs.GetFloat(PauseY)) : null;

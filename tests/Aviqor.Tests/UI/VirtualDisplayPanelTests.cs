@@ -59,6 +59,9 @@ public sealed class VirtualDisplayPanelTests
         game.Device.Tap(KeyCode.G);
         game.Host.RunFrame();
         Assert.Equal("Virtual 3D: OFF", status.Text);
+
+        // The key is no button: the button's trace stays out of the log.
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("VirtualDisplayPresenter.", StringComparison.Ordinal));
     }
 
     [Theory]

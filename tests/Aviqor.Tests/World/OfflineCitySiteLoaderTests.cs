@@ -188,6 +188,11 @@ public sealed class OfflineCitySiteLoaderTests : IDisposable
         Assert.Equal(2 * 5 * 4, buildings.Vertices.Length);
         Assert.Equal(new Vector3(-3, 0, -3), buildings.BoundsMin);
         Assert.Equal(new Vector3(33, 20, 3), buildings.BoundsMax);
+
+        // Flat on the ground, a road's shadow could not be seen: the shadow pass leaves it out.
+        var roads = loader.Transform.Find("Roads")!.Find(StaticBatch.BatchName + "_Road")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.False(roads.CastShadows);
+        Assert.True(roads.ReceiveShadows);
     }
 
     public static TheoryData<BuildingModel, string> Unbuildable => new()

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using Aviqor.Engine.Logging;
+using Aviqor.Replays;
+
+namespace Aviqor.Desktop.Export;
+
+/// <summary>
+/// Saves videos from the menu by running this program again with <c>--replay FILE --export-video OUT</c>
+/// beside the game: the game keeps its frames, and the job follows the export's progress lines. The
+/// export is started without a shell, every path as one argument.
+/// </summary>
+internal sealed class ProgramVideoExporter(EngineLog log) : IVideoExporter
+{
+    public VideoExportJob Start(VideoExportRequest request)
+    {
+        var job = new VideoExportJob();
+        var start = ThisProgram();
+        foreach (var argument in (string[])[
+            "--replay", Path.GetFullPath(request.RecordingFile),
+            "--export-video", Path.GetFullPath(request.VideoFile),
+            "--size", string.Create(CultureInfo.InvariantCulture, $"{request.Width}x{request.Height}"),
+            "--camera", ReplayCameras.NameOf(request.Camera)])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(request.VideoFile))!);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        string? said = null;
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (ExportProgress.TryRead(line.Data, out var share, out var left))
+            {
+                job.Report(share, string.Create(CultureInfo.CurrentCulture, $"Saving the video: {share:P0}, {left} left"));
+            }
+            else if (line.Data?.Contains("[Export]", StringComparison.Ordinal) == true)
+            {
+                said = line.Data[(line.Data.IndexOf("[Export]", StringComparison.Ordinal) + 9)..];
+            }
+        };
+        process.ErrorDataReceived += (_, line) => said = line.Data is { Length: > 0 } text ? text.Replace("dodrivu: ", "", StringComparison.Ordinal) : said;
+        process.Exited += (_, _) =>
+        {
+            var succeeded = process.ExitCode == 0;
+            job.End(succeeded, succeeded ? "Saved: " + request.VideoFile : "The video could not be made: " + (said ?? $"exit code {process.ExitCode}"));
+            log.Info($"[Export] {job.Status}");
+            process.Dispose();
+        };
+        try
+        {
+            process.Start();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            job.End(false, "The video could not be started: " + e.Message);
+            process.Dispose();
+            return job;
+        }
+
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        log.Info($"[Export] Saving the replay as {request.VideoFile} in process {process.Id}.");
+        return job;
+    }
+
+    /// <summary>This program as it was started: its own executable, or the .NET host with its assembly.</summary>
+    private static ProcessStartInfo ThisProgram()
+    {
+        var executable = Environment.ProcessPath ?? throw new InvalidOperationException("the program does not know where it is");
+        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(ProgramVideoExporter).Assembly.Location);
+        }
+
+        return start;
+    }
+}

@@ -1,0 +1,37 @@
+using Aviqor.Core;
+using Aviqor.Engine.Preferences;
+using Aviqor.Runs;
+
+namespace Aviqor.Replays;
+
+/// <summary>
+/// The watcher's own settings of look and sound that a replay is shown with — the volume, the goggles'
+/// lenses, the render profile, the HUD's detail — none of which changes how the recorded flight goes.
+/// </summary>
+public static class ReplayPresentation
+{
+    private static readonly string[] Keys =
+    [
+        SettingsService.SoundVolumeKey,
+        SettingsService.EyeSeparationKey,
+        SettingsService.LensDistortionKey,
+        SettingsService.CenterOffsetKey,
+        SettingsService.PerformanceProfileKey,
+        SettingsService.MinimalHudKey,
+    ];
+
+    /// <summary>Those of <paramref name="prefs"/> that are set.</summary>
+    public static IReadOnlyList<RunSetting> From(PreferenceStore prefs)
+    {
+        var settings = new List<RunSetting>();
+        foreach (var key in Keys)
+        {
+            if (prefs.TryGet(key, out var value))
+            {
+                settings.Add(new RunSetting(key, value));
+            }
+        }
+
+        return settings;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Aviqor.Content;
+using Aviqor.Drone;
+using Aviqor.Engine;
+using Aviqor.Engine.Devices;
+using Aviqor.Engine.Rendering;
+using Aviqor.Engine.UI;
+using Aviqor.Replays;
+using Aviqor.Runs;
+using Aviqor.Tests.Runs;
+using Aviqor.Tests.Support;
+using Pose = Aviqor.Tests.Replays.ReplaySessionTests.Pose;
+
+namespace Aviqor.Tests.Replays;
+
+/// <summary>The replay viewer as a player uses it: lesson 02 flown live, watched with the keys, the buttons and the timeline.</summary>
+public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixture<RecordedLessonFixture>, IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly TempFolder _data = new();
+    private TestGame? _game;
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _data.Dispose();
+    }
+
+    private EngineHost Host => _game!.Host;
+
+    private ReplayViewer Viewer => Host.FindFirst<ReplayViewer>()!;
+
+    private ReplaySession Session => Viewer.session!;
+
+    [Fact]
+    public void It_plays_at_the_chosen_speed_and_pauses_and_steps_a_frame_either_way()
+    {
+        Open();
+        var start = Session.Time;
+
+        Host.RunFrames(60);
+        Assert.InRange(Session.Time, start + 1 - Testing.RecordedRuns.LongestFrame, start + 1 + Frame);
+
+        Click("ReplaySpeed3");
+        var twice = Session.Time;
+        Host.RunFrames(30);
+        Assert.Equal(2f, Viewer.Speed);
+        Assert.InRange(Session.Time, twice + 1 - Testing.RecordedRuns.LongestFrame, twice + 1 + (2 * Frame));
+
+        _game!.Device.Tap(KeyCode.Space);
+        Host.RunFrame();
+        var paused = Session.Frame;
+        Host.RunFrames(20);
+        Assert.False(Viewer.Playing);
+        Assert.Equal(paused, Session.Frame);
+
+        var here = Pose.Of(Session.Host);
+        _game.Device.Tap(KeyCode.RightArrow);
+        Host.RunFrame();
+        Assert.Equal(paused + 1, Session.Frame);
+        _game.Device.Tap(KeyCode.LeftArrow);
+        Host.RunFrame();
+        Assert.Equal(paused, Session.Frame);
+        Assert.Equal(here, Pose.Of(Session.Host));
+    }
+
+    [Fact]
+    public void At_the_end_it_stops_and_play_starts_it_again_from_the_beginning()
+    {
+        Open();
+        _game!.Device.Tap(KeyCode.End);
+        Host.RunFrame();
+        Assert.True(Session.AtEnd && !Viewer.Playing);
+        Assert.Equal("▶ AGAIN", Find(ReplayControlsPanel.PlayButtonName + "Text").GetComponent<TextLabel>()!.Text);
+
+        Click(ReplayControlsPanel.PlayButtonName);
+
+        Assert.True(Viewer.Playing);
+        Assert.True(Session.Time < 1, $"at {Session.Time} s");
+    }
+
+    [Theory]
+    [InlineData(0.25f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.6f, true)]
+    public void Pressing_or_dragging_along_the_timeline_with_the_mouse_or_a_finger_shows_the_moment_under_it(float share, bool finger)
+    {
+        Open();
+        var track = Find("Track").GetComponent<RectTransform>()!.GetScreenRect();
+        var pointer = finger ? PointerDriver.Finger(Host, 3) : new PointerDriver(Host);
+
+        pointer.MoveTo(new Vector2(track.X + (track.Width * 0.5f), track.Center.Y));
+        pointer.Press();
+        pointer.MoveTo(new Vector2(track.X + (track.Width * share), track.Center.Y));
+        pointer.Release();
+
+        Assert.InRange(Session.Frame - Session.Timeline.FrameAt(share * Session.Timeline.Duration), -2, 2);
+    }
+
+    [Fact]
+    public async Task The_timeline_has_a_tick_at_every_objective()
+    {
+        Open();
+        var marks = await Session.Marks;
+        Host.RunFrame();
+
+        var ticks = Find("Track").GetComponentsInChildren<RectTransform>(includeInactive: false).Where(r => r.Name.StartsWith("Mark", StringComparison.Ordinal)).ToList();
+        Assert.Equal(lesson.Run.Kind == RunKind.Lesson ? LessonTable.Find(lesson.Run.Board)!.Objectives.Count : 0, marks.Count(m => m.Kind == ReplayMarkKind.Objective));
+        Assert.Equal(marks.Count, ticks.Count);
+        Assert.Equal(marks.Select(m => (float)(m.Time / Session.Timeline.Duration)), ticks.Select(t => t.AnchorMin.X));
+    }
+
+    [Fact]
+    public void Each_camera_watches_from_its_own_place()
+    {
+        Open();
+        var rig = Viewer.rig!;
+        var view = Host.FindFirst<HostView>()!;
+        var drone = Session.Host.FindFirst<DroneController>()!;
+        Host.RunFrames(90);
+
+        Viewer.UseCamera(ReplayCamera.FirstPerson);
+        Host.RunFrame();
+        Assert.Same(Session.Host.FindFirst<DroneCameraRig>()!.fpvCamera, Assert.Single(view.Cameras));
+
+        // The orbit starts on the side the view was on, then a drag turns it and the wheel backs it off.
+        Viewer.UseCamera(ReplayCamera.Orbit);
+        var (from, near) = (rig.OrbitYaw, rig.OrbitDistance);
+        Drag(new Vector2(100, 0));
+        _game!.Device.Scroll(new Vector2(0, -3));
+        Host.RunFrame();
+        var orbit = Assert.Single(view.Cameras);
+        Assert.Equal(ReplayView.CameraName, orbit.Name);
+        Assert.Equal(from + 30f, rig.OrbitYaw, 0.01f);
+        Assert.Equal(near / MathF.Pow(0.88f, 3f), rig.OrbitDistance, 0.001f);
+        Assert.True(Vector3.Distance(orbit.Transform.Position, drone.Transform.Position) <= rig.OrbitDistance + 0.01f);
+
+        Viewer.UseCamera(ReplayCamera.Tripod);
+        Host.RunFrame();
+        var stand = view.Cameras[0].Transform.Position;
+        Host.RunFrames(60);
+        Assert.Equal(stand, view.Cameras[0].Transform.Position);
+        Assert.True(Vector3.Dot(view.Cameras[0].Transform.Forward, Vector3.Normalize(drone.Transform.Position - stand)) > 0.999f);
+
+        Viewer.UseCamera(ReplayCamera.Goggles);
+        Host.RunFrames(2);
+        Assert.Equal([StereoEye.Left, StereoEye.Right], view.Cameras.Select(c => c.StereoEye));
+        Assert.Equal(0.5f, view.Cameras[0].Rect.Width);
+
+        Viewer.UseCamera(ReplayCamera.Chase);
+        Host.RunFrame();
+        Assert.True(Vector3.Dot(drone.Transform.Forward with { Y = 0 }, drone.Transform.Position - view.Cameras[0].Transform.Position) > 0);
+    }
+
+    [Fact]
+    public void Goggles_and_seeks_change_nothing_of_the_flight()
+    {
+        var straight = RunReplay.Fly(lesson.Run, Testing.RecordedRuns.ContentRoot);
+        Open();
+
+        Viewer.UseCamera(ReplayCamera.Goggles);
+        Host.RunFrames(40);
+        Session.Seek(10);
+        Viewer.UseCamera(ReplayCamera.Orbit);
+        Host.RunFrames(40);
+        Viewer.UseCamera(ReplayCamera.Goggles);
+        _game!.Device.Tap(KeyCode.End);
+        Host.RunFrame();
+
+        var result = Session.Host.FindFirst<Aviqor.Training.LessonManager>()!.LastResult!.Value;
+        Assert.Equal(straight.Claim, new RunClaim(result.ElapsedTime, result.Score, result.Stars));
+        Assert.Equal(straight.EndFrame, Session.Frame);
+    }
+
+    [Fact]
+    public void Watching_leaves_the_players_saves_boards_ghosts_and_telemetry_as_they_were()
+    {
+        _game = new TestGame(dataFolder: _data.Path);
+        _game.Prefs.SetString(Aviqor.Core.SaveService.LastLessonKey, LessonTable.Lesson05Id);
+        Host.LoadSceneNow(SceneNames.MainMenu);
+        Host.RunFrames(2);
+        var prefs = Snapshot(_game.Backing);
+        var files = Folder(_data.Path);
+
+        Open(_game);
+        Host.RunFrames(120);
+        Viewer.UseCamera(ReplayCamera.Goggles);
+        _game.Device.Tap(KeyCode.End);
+        Host.RunFrames(3);
+        Session.Seek(5);
+        Viewer.Back();
+        Host.RunFrames(2);
+
+        Assert.Equal(SceneNames.MainMenu, Host.Scenes.ActiveScene.Name);
+        Assert.Equal(prefs, Snapshot(_game.Backing));
+        Assert.Equal(files, Folder(_data.Path));
+        Assert.Empty(RunArchive.Files(_data.Path));
+    }
+
+    private void Open(TestGame? game = null)
+    {
+        _game = game ?? new TestGame(dataFolder: _data.Path);
+        Host.Screen.Width = 1920;
+        Host.Screen.Height = 1080;
+        Host.Build(() => ReplayLauncher.Request(new ReplayRequest(lesson.Run, null, ReplayOrigin.Result)));
+        Host.LoadSceneNow(SceneNames.Replay);
+        Host.RunFrame();
+    }
+
+    /// <summary>A control of the viewer by its name.</summary>
+    private SceneObject Find(string name) => Host.FindObject(name) ?? throw new InvalidOperationException($"no {name}");
+
+    private void Click(string path) => new PointerDriver(Host).Click(Find(path).GetComponent<RectTransform>()!);
+
+    private void Drag(Vector2 pixels)
+    {
+        var pointer = new PointerDriver(Host);
+        pointer.MoveTo(new Vector2(960, 600));
+        pointer.Press();
+        pointer.MoveBy(pixels * 0.5f);
+        pointer.MoveBy(pixels * 0.5f);
+        pointer.Release();
+    }
+
+    private static Dictionary<string, string> Snapshot(Engine.Preferences.MemoryPreferenceBacking backing) =>
+        backing.Load(_ => { }).ToDictionary(p => p.Key, p => p.Value.ToString());
+
+    private static Dictionary<string, string> Folder(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
+}
