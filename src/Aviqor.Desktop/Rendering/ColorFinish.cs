@@ -16,23 +16,36 @@ internal readonly record struct ColorFinish(bool On, Matrix4x4 Grade, Vector3 Vi
     private static readonly Vector3 Luma = new(0.2126f, 0.7152f, 0.0722f);
 
     /// <summary>
-    /// The grade and the vignette, as the post-processing pass and the finishing shaders share them.
-    /// The grade's exposure, contrast and saturation together are one affine map of the colour, worked
+    /// The grade: exposure, contrast and saturation together are one affine map of the colour, worked
     /// out once per frame (<see cref="GradeMatrix"/>), so a pixel pays a matrix product, no power.
     /// </summary>
-    internal const string Glsl = """
-        const vec3 Luma = vec3(0.2126, 0.7152, 0.0722);
-        uniform mat4 grade;         // the colour's exposure, contrast and saturation as one map
-        uniform vec3 vignette;      // intensity, corner distance where the darkening starts, 1 / the distance over which it grows
+    internal const string GradeGlsl = """
 
+        uniform mat4 grade;         // the colour's exposure, contrast and saturation as one map
         vec3 graded(vec3 color) { return (grade * vec4(color, 1.0)).rgb; }
 
-        // What is left of the light at `at` (0 … 1 across the view): the corners lose the intensity.
+        """;
+
+    /// <summary>The vignette: what is left of the light at <c>at</c> (0 … 1 across the view), the corners losing the intensity.</summary>
+    internal const string VignetteGlsl = """
+
+        uniform vec3 vignette;      // intensity, corner distance where the darkening starts, 1 / the distance over which it grows
         float vignetted(vec2 at)
         {
             float t = clamp((length(at - vec2(0.5)) * 1.4142136 - vignette.y) * vignette.z, 0.0, 1.0);
             return 1.0 - vignette.x * t * t * (3.0 - 2.0 * t);
         }
+
+        """;
+
+    /// <summary>The grade and the vignette as the post-processing pass applies them, with the luma weights it also uses.</summary>
+    internal const string Glsl = "\nconst vec3 Luma = vec3(0.2126, 0.7152, 0.0722);\n" + GradeGlsl + VignetteGlsl;
+
+    private const string FinishView = """
+
+        uniform vec4 finishView;    // the view's first pixel in the window and its size
+        vec2 inFinishedView() { return (gl_FragCoord.xy - finishView.xy) / finishView.zw; }
+
         """;
 
     /// <summary>
@@ -41,15 +54,35 @@ internal readonly record struct ColorFinish(bool On, Matrix4x4 Grade, Vector3 Vi
     /// (<see cref="BlendMode"/>), so a see-through colour the grade lifts past white still blends as
     /// it would have before the grade; without, the colour as it is.
     /// </summary>
-    internal const string FragmentGlsl = "\n#ifdef FINISH\n" + Glsl + """
+    internal const string FragmentGlsl = "\n#ifdef FINISH\n" + GradeGlsl + VignetteGlsl + FinishView + """
 
-        uniform vec4 finishView;    // the view's first pixel in the window and its size
-        vec4 finished(vec3 color, float alpha)
-        {
-            return vec4(graded(color) * vignetted((gl_FragCoord.xy - finishView.xy) / finishView.zw) * alpha, alpha);
-        }
+        vec4 finished(vec3 color, float alpha) { return vec4(graded(color) * vignetted(inFinishedView()) * alpha, alpha); }
         #else
         vec4 finished(vec3 color, float alpha) { return vec4(color, alpha); }
+        #endif
+
+        """;
+
+    /// <summary>
+    /// For a colour worked out per vertex and only blended across the triangle (the sky's, a plain
+    /// fill's): <c>gradedAtVertex(colour)</c> grades it in the vertex shader, exactly so, the grade being
+    /// affine, and <see cref="VignetteFragmentGlsl"/> finishes it per pixel with the vignette alone.
+    /// </summary>
+    internal const string VertexGradeGlsl = "\n#ifdef FINISH\n" + GradeGlsl + """
+
+        vec3 gradedAtVertex(vec3 color) { return graded(color); }
+        #else
+        vec3 gradedAtVertex(vec3 color) { return color; }
+        #endif
+
+        """;
+
+    /// <summary><c>finishedGraded(colour, alpha)</c>: <see cref="FragmentGlsl"/>'s output for a colour already graded at its vertices.</summary>
+    internal const string VignetteFragmentGlsl = "\n#ifdef FINISH\n" + VignetteGlsl + FinishView + """
+
+        vec4 finishedGraded(vec3 color, float alpha) { return vec4(color * vignetted(inFinishedView()) * alpha, alpha); }
+        #else
+        vec4 finishedGraded(vec3 color, float alpha) { return vec4(color, alpha); }
         #endif
 
         """;

@@ -98,12 +98,14 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         var hasSky = renderSettings.Sky is not null;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (_scene.Cameras.Count > 0)
         {
             _geometry.DrawShadows(_scene.Cameras[0]);
         }
+
+        // Cleared only now: a window with work queued makes the software renderer finish it before it draws into the shadow images.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         _phases?.Mark(FramePhase.Shadows);
         foreach (var camera in _scene.Cameras)

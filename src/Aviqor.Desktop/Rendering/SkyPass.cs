@@ -24,7 +24,7 @@ internal sealed class SkyPass : IDisposable
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
         out vec3 skyColor;
-        """ + SurfaceShaderSource.SunGlow + """
+        """ + SurfaceShaderSource.SunGlow + ColorFinish.VertexGradeGlsl + """
 
         void main()
         {
@@ -33,7 +33,7 @@ internal sealed class SkyPass : IDisposable
             skyColor = d.y >= 0.0
                 ? mix(horizonColor, zenithColor, up)
                 : mix(horizonColor, groundColor, clamp(-d.y * 8.0, 0.0, 1.0));
-            skyColor += lightColor * sunGlow(d);
+            skyColor = gradedAtVertex(skyColor + lightColor * sunGlow(d));
             // The dome sits round the camera; on the far plane it is behind everything drawn.
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             gl_Position.z = gl_Position.w * 0.999999;
@@ -43,11 +43,11 @@ internal sealed class SkyPass : IDisposable
     internal const string DomeFragment = """
         in vec3 skyColor;
         out vec4 finalColor;
-        """ + ColorFinish.FragmentGlsl + """
+        """ + ColorFinish.VignetteFragmentGlsl + """
 
         void main()
         {
-            finalColor = finished(skyColor, 1.0);
+            finalColor = finishedGraded(skyColor, 1.0);
         }
         """;
 

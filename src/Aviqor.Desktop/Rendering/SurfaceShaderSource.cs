@@ -156,14 +156,14 @@ internal static class SurfaceShaderSource
         uniform vec3 fogColor;
         uniform float fogFalloff;
         out vec4 fragColor;
-        """ + SunGlow + """
+        """ + SunGlow + ColorFinish.VertexGradeGlsl + """
 
         void main()
         {
             vec3 view = vec3(matModel * vec4(vertexPosition, 1.0)) - eyePosition;
             float fog = 1.0 - exp2(-dot(view, view) * fogFalloff);
             vec4 base = colDiffuse * vertexColor;
-            fragColor = vec4(mix(base.rgb, fogColor + lightColor * sunGlow(view / max(length(view), 1e-4)), fog), base.a);
+            fragColor = vec4(gradedAtVertex(mix(base.rgb, fogColor + lightColor * sunGlow(view / max(length(view), 1e-4)), fog)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -171,11 +171,11 @@ internal static class SurfaceShaderSource
     internal const string PlainFragment = """
         in vec4 fragColor;
         out vec4 finalColor;
-        """ + ColorFinish.FragmentGlsl + """
+        """ + ColorFinish.VignetteFragmentGlsl + """
 
         void main()
         {
-            finalColor = finished(fragColor.rgb, fragColor.a);
+            finalColor = finishedGraded(fragColor.rgb, fragColor.a);
         }
         """;
 
