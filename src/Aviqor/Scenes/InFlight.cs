@@ -42,7 +42,9 @@ public static class InFlight
         if (lesson is not null)
         {
             OnlineBoardView.UnderResult(hud, lesson, recorder.runRecorder);
+            ResultPageView.Build(hud);
         }
+
         var touch = TouchControls.Build(drone.InputReader);
         var settings = FlightSettingsPanel.Build(touch);
         var pause = PausePanel.Build(drone.InputReader, touch);

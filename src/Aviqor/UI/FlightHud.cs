@@ -88,7 +88,7 @@ internal static class FlightHud
 
     private static void BuildResultPanel(SceneObject owner, RectTransform root, LessonManager lesson)
     {
-        var panel = UiKit.Rect(ResultPanelName, root.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(-380, -260), new(380, 260));
+        var panel = UiKit.Rect(ResultPanelName, root.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), -ResultPageLayout.PanelSize / 2, ResultPageLayout.PanelSize / 2);
         RozorirOdaUiTheme.StyleCard(panel.AddComponent<Image>());
         var actions = panel.AddComponent<ResultActions>();
 

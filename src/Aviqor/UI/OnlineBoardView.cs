@@ -10,7 +10,7 @@ using Aviqor.World;
 namespace Aviqor.UI;
 
 /// <summary>
-/// Where the world's board sits: in a lesson, a strip under the result panel (two columns of five, this
+/// Where the world's board sits: in a lesson, a strip the result page puts under its panel (two columns of five, this
 /// run's state, "Race the record"); on a route, a narrow card at the right edge of the HUD, standing on
 /// the pack panel, clear of the trial's lines above and of the crash notice beside the middle.
 /// </summary>
@@ -34,8 +34,8 @@ internal static class OnlineBoardView
     {
         var boards = Boards(recorder, () => lesson.LessonId, () => lesson.LessonId);
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
-        // Standing on the screen's bottom edge, in the band the result panel leaves free under it.
-        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-380f, 4f), new Vector2(380f, 196f));
+        // The result page puts it in its place.
+        var panel = UiKit.Rect(PanelName, root.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, ResultPageLayout.StripSize);
         return Build(hud, boards, lesson, panel, Strip);
     }
 

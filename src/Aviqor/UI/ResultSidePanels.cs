@@ -8,22 +8,15 @@ namespace Aviqor.UI;
 
 /// <summary>
 /// Two cards either side of the result panel, as a lesson scene authors them, shown with the result:
-/// the lesson's top five on the left, the flight plotted on the right. Each reaches from the screen's
-/// edge to the result panel, so it narrows on a squarer screen instead of covering the panel.
+/// the lesson's top five on the left, the flight plotted on the right, where the result page puts them
+/// (<see cref="ResultPage"/>).
 /// </summary>
 internal static class ResultSidePanels
 {
     public const string BoardName = "ResultBoard";
     public const string ChartName = "ResultChart";
 
-    private const float PanelHalfWidth = 380f;
-    private const float PanelHalfHeight = 260f;
-    private const float Gap = 20f;
     private const float RowHeight = 58f;
-
-    // The side cards hang from the result panel's top edge only as far as their contents reach, which keeps
-    // them clear of the goggles panel in the corner below.
-    private const float CardHeight = 482f;
 
     // Room for the six objectives of the longest lesson, two to a row.
     private const int ObjectiveSlots = 6;
@@ -42,11 +35,10 @@ internal static class ResultSidePanels
         Chart(root, lesson, telemetry, hud.SceneObject);
     }
 
-    private static RectTransform Card(string name, RectTransform root, bool left)
+    /// <summary>A card as tall as its contents reach; the result page gives it its width and place.</summary>
+    private static RectTransform Card(string name, RectTransform root)
     {
-        var card = left
-            ? UiKit.Rect(name, root.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Gap, PanelHalfHeight - CardHeight), new Vector2(-PanelHalfWidth - Gap, PanelHalfHeight))
-            : UiKit.Rect(name, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(PanelHalfWidth + Gap, PanelHalfHeight - CardHeight), new Vector2(-Gap, PanelHalfHeight));
+        var card = UiKit.Rect(name, root.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, ResultPageLayout.CardHeight));
         UiKit.Fill(card, new Color(0.05f, 0.08f, 0.12f, 0.95f), takesHits: false);
         return card;
     }
@@ -56,7 +48,7 @@ internal static class ResultSidePanels
 
     private static void Board(RectTransform root, LessonManager lesson, SceneObject owner)
     {
-        var card = Card(BoardName, root, left: true);
+        var card = Card(BoardName, root);
         UiKit.Label(Top("BoardTitle", card, 20f, 64f), "TOP FIVE", 26f, new Color(0f, 0.85f, 1f, 1f), TextAlignment.MiddleLeft, FontStyle.Bold);
         var texts = new TextLabel[ResultBoardPresenter.Places];
         var backs = new Image[ResultBoardPresenter.Places];
@@ -78,7 +70,7 @@ internal static class ResultSidePanels
 
     private static void Chart(RectTransform root, LessonManager lesson, TelemetrySystem? telemetry, SceneObject owner)
     {
-        var card = Card(ChartName, root, left: false);
+        var card = Card(ChartName, root);
         UiKit.Label(Top("ChartTitle", card, 16f, 52f), "SPEED AND ALTITUDE", 22f, new Color(0f, 0.85f, 1f, 1f), TextAlignment.MiddleLeft, FontStyle.Bold);
         Color[] colours = [ResultChartPresenter.BestColor, ResultChartPresenter.RunColor];
         var speed = new LineChart(Top("SpeedChart", card, 60f, 200f), colours);

@@ -10,7 +10,8 @@ namespace Aviqor.UI;
 /// Keeps the goggles panel out of the way: folded to its small tab unless the pilot opened it (the tab
 /// or F2), which the preferences remember from flight to flight. In goggles mode the panel would lie
 /// across the eye images, so the tab moves into the screen's corner, under the lens's dark rim, and
-/// the panel opens only when asked for while the goggles are on.
+/// the panel opens only when asked for while the goggles are on. Tab and panel both stand aside while
+/// a lesson's result shows: its pieces take the screen.
 /// </summary>
 public sealed class VirtualDisplayDock : Component
 {
@@ -28,12 +29,16 @@ public sealed class VirtualDisplayDock : Component
     public (Vector2 Min, Vector2 Max) gogglesPlace;
 
     private SettingsService? _settingsService;
+    private ResultPage? _resultPage;
     private bool _open;
     private bool _openInGoggles;
     private bool _wasGoggles;
 
     /// <summary>Whether the panel shows now.</summary>
-    public bool IsOpen => Goggles ? _openInGoggles : _open;
+    public bool IsOpen => !StandsAside && (Goggles ? _openInGoggles : _open);
+
+    /// <summary>Whether tab and panel are hidden now.</summary>
+    public bool StandsAside => _resultPage is { IsShown: true };
 
     private bool Goggles => _settingsService?.GogglesModeEnabled ?? false;
 
@@ -57,6 +62,7 @@ public sealed class VirtualDisplayDock : Component
     protected override void OnStart()
     {
         _settingsService = FindFirst<SettingsService>();
+        _resultPage = FindFirst<ResultPage>();
         _open = Prefs.GetInt(OpenKey, 0) == 1;
         Apply();
     }
@@ -64,7 +70,7 @@ public sealed class VirtualDisplayDock : Component
     protected override void OnUpdate()
     {
         _settingsService ??= FindFirst<SettingsService>();
-        if (Devices.WentDown(PanelKey))
+        if (Devices.WentDown(PanelKey) && !StandsAside)
         {
             TogglePanel();
         }
@@ -85,6 +91,7 @@ public sealed class VirtualDisplayDock : Component
         LabelText.Show(tabText, IsOpen ? OpenText : FoldedText);
         if (tab is not null)
         {
+            tab.SceneObject.SetActive(!StandsAside);
             var place = goggles ? gogglesPlace : flightPlace;
             tab.OffsetMin = place.Min;
             tab.OffsetMax = place.Max;

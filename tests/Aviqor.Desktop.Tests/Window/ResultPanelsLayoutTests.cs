@@ -13,7 +13,7 @@ namespace Aviqor.Desktop.Tests.Window;
 
 /// <summary>
 /// The result of lesson 03 flown to its end, with the top five and the chart beside it, laid out in the
-/// fonts they are drawn with: no text leaves its box or runs into another.
+/// fonts they are drawn with: no text leaves its box or runs into another, on each tab where the pieces take turns.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ResultPanelsLayoutTests(WindowFixture window) : IDisposable
@@ -25,6 +25,8 @@ public sealed class ResultPanelsLayoutTests(WindowFixture window) : IDisposable
     [SkippableTheory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2400, 1350)]
     public void Every_text_of_a_lesson_result_stays_in_its_box_apart_from_the_others(int width, int height)
     {
         window.RequireWindow();
@@ -48,6 +50,12 @@ public sealed class ResultPanelsLayoutTests(WindowFixture window) : IDisposable
 
         host.RunFrames(3);
 
-        TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host);
+        var page = host.FindFirst<UI.ResultPage>()!;
+        foreach (var kind in page.IsTabbed ? Enum.GetValues<UI.ResultPageKind>().Where(k => page.pieces[(int)k].SceneObject.ActiveSelf) : [UI.ResultPageKind.Result])
+        {
+            page.Choose(kind);
+            host.RunFrame();
+            TextBoxes.AssertEachStaysInItsBoxApartFromTheOthers(host);
+        }
     }
 }
