@@ -27,5 +27,11 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
+    /// <summary>Whether the two share any area; two that only share an edge do not.</summary>
+    public bool Overlaps(UiRect other) => XMin < other.XMax && other.XMin < XMax && YMin < other.YMax && other.YMin < YMax;
+
+    /// <summary>Whether <paramref name="other"/> lies wholly inside this one, edges included.</summary>
+    public bool Encloses(UiRect other) => other.XMin >= XMin && other.YMin >= YMin && other.XMax <= XMax && other.YMax <= YMax;
+
     public static UiRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

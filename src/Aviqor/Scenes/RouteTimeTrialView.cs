@@ -41,7 +41,7 @@ internal static class RouteTimeTrialView
         presenter.trialText = UiKit.Label(UiKit.Rect("TimeTrialText", panel.Transform, new Vector2(0, 0.45f), Vector2.One, new Vector2(16, 0), new Vector2(-16, -4)), "", 26f, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
         presenter.detailText = UiKit.Label(UiKit.Rect("TimeTrialDetail", panel.Transform, Vector2.Zero, new Vector2(1, 0.45f), new Vector2(16, 6), new Vector2(-16, 0)), "", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.Center);
         parts.Hud.routeTrial = trial;
-        OnlineBoardView.BesideRoute(parts.Hud, trial);
+        OnlineBoardView.BesideRoute(parts.Hud, trial, parts.Touch, panel);
         return trial;
     }
 }

@@ -16,6 +16,7 @@ namespace Aviqor.UI;
 internal static class FlightHud
 {
     public const string CanvasName = "FlightHud";
+    public const string StatusBarName = "StatusBar";
     public const string FlightPanelName = "FlightPanel";
     public const string HelpButtonName = "HelpButton";
     public const string ResultPanelName = "ResultPanel";
@@ -59,7 +60,7 @@ internal static class FlightHud
         PauseMenuPresenter.EnsureEventSystem();
         var root = canvas.RectTransform;
 
-        var topBar = Backdrop("StatusBar", root, new(0, 1), new(1, 1), new(0, -StatusBarHeight), new(0, 0));
+        var topBar = Backdrop(StatusBarName, root, new(0, 1), new(1, 1), new(0, -StatusBarHeight), new(0, 0));
         var flightPanel = Backdrop(FlightPanelName, root, new(0, 0), new(0, 0), new(Margin, Margin), new(Margin + PanelWidth, Margin + PanelHeight));
         var hud = canvas.SceneObject.AddComponent<HudPresenter>();
         hud.droneController = drone;

@@ -8,7 +8,9 @@ namespace Aviqor.UI;
 /// <summary>
 /// Puts the flight's HUD where a headset shows it: while the goggles split the view, each canvas it
 /// holds is laid out once in the left eye's lens clear area and drawn there and at the same place of
-/// the right eye, scaled to fit the eye (its smallest layout, whole), so the two pictures fuse; with
+/// the right eye, scaled to fit the eye (its smallest layout, whole), so the two pictures fuse. In an
+/// eye narrower than that layout, the area reaches as far up and down as the lens lets it: the status
+/// strip and the lesson's clock stand higher, above the course's marks ahead, and the panels lower. With
 /// the goggles off the canvases go back over the whole screen at their own scale.
 /// </summary>
 public sealed class GogglesHudPlacement : Component
@@ -70,8 +72,8 @@ public sealed class GogglesHudPlacement : Component
         }
 
         var aspect = FlightHud.SmallestCanvas.X / FlightHud.SmallestCanvas.Y;
-        EyeRegions[0] = LensClearArea.Of(left.Rect, Screen.Width, Screen.Height, _lens, StereoEye.Left, aspect);
-        EyeRegions[1] = LensClearArea.Of(right.Rect, Screen.Width, Screen.Height, _lens, StereoEye.Right, aspect);
+        EyeRegions[0] = LensClearArea.Of(left.Rect, Screen.Width, Screen.Height, _lens, StereoEye.Left, aspect, asTallAsClear: true);
+        EyeRegions[1] = LensClearArea.Of(right.Rect, Screen.Width, Screen.Height, _lens, StereoEye.Right, aspect, asTallAsClear: true);
         return EyeRegions[0].Width > 0 && EyeRegions[0].Height > 0;
     }
 }

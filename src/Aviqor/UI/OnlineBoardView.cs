@@ -12,7 +12,8 @@ namespace Aviqor.UI;
 /// <summary>
 /// Where the world's board sits: in a lesson, a strip the result page puts under its panel (two columns of five, this
 /// run's state, "Race the record"); on a route, a narrow card at the right edge of the HUD, standing on
-/// the pack panel, clear of the trial's lines above and of the crash notice beside the middle.
+/// the pack panel, clear of the trial's lines above and of the crash notice beside the middle; on a phone
+/// it folds away under a tab so it never covers the touch controls (<see cref="RouteBoardFold"/>).
 /// </summary>
 internal static class OnlineBoardView
 {
@@ -28,6 +29,8 @@ internal static class OnlineBoardView
     private const float TitleRow = 42f;
     private const float StateLineHeight = 17f;
     private const float Padding = 6f;
+    private static readonly Vector2 FoldTabSize = new(240f, 44f);
+    private const float FoldTabGap = 8f;
 
     /// <summary>The lesson's part in the online boards, sending what <paramref name="recorder"/> records, and its strip under the result panel, shown with the result.</summary>
     public static OnlineBoardPresenter UnderResult(HudPresenter hud, LessonManager lesson, RunRecorder? recorder)
@@ -39,15 +42,45 @@ internal static class OnlineBoardView
         return Build(hud, boards, lesson, panel, Strip);
     }
 
-    /// <summary>The route's part in the online boards, and its card at the right edge of the HUD, on the pack panel.</summary>
-    public static OnlineBoardPresenter BesideRoute(HudPresenter hud, RouteTimeTrial trial)
+    /// <summary>
+    /// The route's part in the online boards, and its card at the right edge of the HUD, on the pack panel;
+    /// on a phone folding under a tab below <paramref name="trialPanel"/> (the trial's lines, hung from the top), off <paramref name="touch"/>'s controls.
+    /// </summary>
+    public static OnlineBoardPresenter BesideRoute(HudPresenter hud, RouteTimeTrial trial, TouchFlightInputOverlay touch, RectTransform trialPanel)
     {
         var boards = Boards(trial.runRecorder, () => trial.RouteId, () => GhostRunStore.RouteRunId(trial.RouteId));
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
         var bottom = FlightHud.Margin + FlightHud.PanelHeight + 16f;
         var height = TitleRow + (OnlineBoards.BoardSize * Card.LineHeight) + (Card.StateLines * StateLineHeight) + (3 * Padding);
-        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-FlightHud.Margin - CardWidth, bottom), new Vector2(-FlightHud.Margin, bottom + height));
-        return Build(hud, boards, null, panel, Card);
+        var (ownMin, ownMax) = (new Vector2(-FlightHud.Margin - CardWidth, bottom), new Vector2(-FlightHud.Margin, bottom + height));
+        var panel = UiKit.Rect(PanelName, root.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), ownMin, ownMax);
+        var presenter = Build(hud, boards, null, panel, Card);
+        if (EngineHost.Current?.Application.IsMobilePlatform == true)
+        {
+            Fold(root, panel, touch, trialPanel, ownMin, ownMax);
+        }
+
+        return presenter;
+    }
+
+    private static void Fold(RectTransform root, RectTransform panel, TouchFlightInputOverlay touch, RectTransform trialPanel, Vector2 ownMin, Vector2 ownMax)
+    {
+        var tabTop = -trialPanel.OffsetMin.Y + FoldTabGap;
+        var holder = UiKit.Stretched(PanelName + "Fold", root.Transform);
+        holder.Transform.SetSiblingIndex(panel.Transform.GetSiblingIndex());
+        panel.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+        var fold = root.AddComponent<RouteBoardFold>();
+        var tab = UiKit.Rect(PanelName + "Tab", root.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-FoldTabSize.X / 2f, -tabTop - FoldTabSize.Y), new Vector2(FoldTabSize.X / 2f, -tabTop));
+        UiKit.Button(tab, RouteBoardFold.FoldedText, 18f, FlightHud.Backing, fold.Toggle);
+        fold.canvas = root;
+        fold.card = panel;
+        fold.holder = holder.SceneObject;
+        fold.tab = tab;
+        fold.tabText = tab.GetComponentInChildren<TextLabel>();
+        fold.touch = touch;
+        fold.panels = [.. new[] { FlightHud.StatusBarName, FlightHud.FlightPanelName, FlightOsd.PackPanelName }.Select(root.Transform.Find).OfType<Transform>().Select(t => t.SceneObject.GetComponent<RectTransform>()!), trialPanel];
+        fold.ownMin = ownMin;
+        fold.ownMax = ownMax;
     }
 
     private static OnlineBoards Boards(RunRecorder? recorder, Func<string> board, Func<string?> ghostId)

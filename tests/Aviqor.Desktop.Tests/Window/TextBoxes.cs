@@ -38,7 +38,7 @@ internal static class TextBoxes
         {
             for (var j = i + 1; j < texts.Count; j++)
             {
-                Assert.False(Overlap(texts[i].Ink, texts[j].Ink), $"{texts[i].Label} overlaps {texts[j].Label}");
+                Assert.False(texts[i].Ink.Overlaps(texts[j].Ink), $"{texts[i].Label} overlaps {texts[j].Label}");
             }
         }
     }
@@ -51,6 +51,4 @@ internal static class TextBoxes
         new(run.TopLeft.X, run.TopLeft.Y - run.FontSize, measurer.MeasureWidth(run.Text.TrimEnd(), run.Font, run.FontSize, run.Style, run.CharacterSpacing), run.FontSize);
 
     private static string Show(UiRect r) => string.Create(CultureInfo.InvariantCulture, $"{r.XMin:0}…{r.XMax:0} × {r.YMin:0}…{r.YMax:0}");
-
-    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

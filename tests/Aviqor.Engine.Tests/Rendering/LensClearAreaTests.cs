@@ -21,6 +21,29 @@ public sealed class LensClearAreaTests
         var area = LensClearArea.Of(LeftEye, width, height, lens, StereoEye.Left, 4f / 3f);
 
         Assert.Equal(4f / 3f, area.Width * width / (area.Height * height), 3);
+        AssertCentredAndClear(area, width, height, intensity);
+    }
+
+    [Theory]
+    [InlineData(800, 600, -0.18f, 1.35f)]
+    [InlineData(800, 600, -0.6f, 1.2f)]
+    [InlineData(1280, 720, -0.18f, 1.04f)]
+    [InlineData(2400, 1080, -0.18f, 1.04f)]
+    public void As_tall_as_clear_a_little_of_the_width_buys_the_room_the_lens_leaves_above_and_below(int width, int height, float intensity, float gain)
+    {
+        var lens = new PostProcessSettings { LensIntensity = intensity };
+        var shaped = LensClearArea.Of(LeftEye, width, height, lens, StereoEye.Left, 4f / 3f);
+
+        var tall = LensClearArea.Of(LeftEye, width, height, lens, StereoEye.Left, 4f / 3f, asTallAsClear: true);
+
+        Assert.Equal(shaped.Width * (1f - LensClearArea.WidthForHeight), tall.Width, 5);
+        Assert.True(tall.Height >= shaped.Height * gain, $"{tall.Height * height:0} px tall against {shaped.Height * height:0}");
+        AssertCentredAndClear(tall, width, height, intensity);
+    }
+
+    /// <summary>The area of the left eye stands round the lens centre, every corner sharp, in the eye and on the picture.</summary>
+    private static void AssertCentredAndClear(ViewportRect area, int width, int height, float intensity)
+    {
         Assert.Equal(0.25f, area.X + (area.Width / 2f), 4);
         Assert.Equal(0.5f, area.Y + (area.Height / 2f), 4);
         var viewAspect = 0.5f * width / height;
@@ -28,6 +51,7 @@ public sealed class LensClearAreaTests
         {
             // In the eye's own fractions, then in half image heights from the lens centre, as the distortion measures.
             var at = new Vector2(corner.X / 0.5f, corner.Y);
+            Assert.InRange(at.X, -1e-4f, 1.0001f);
             var d = (at - new Vector2(0.5f)) * new Vector2(2f * viewAspect, 2f);
             Assert.True(d.Length() <= LensClearArea.SharpRadius + 1e-3f, $"a corner is {d.Length()} half heights out");
             var sampled = new Vector2(0.5f) + (d * (1f - (intensity * d.LengthSquared())) / new Vector2(2f * viewAspect, 2f));

@@ -33,13 +33,9 @@ public sealed class CourseLabelsTests
                 data.Add(lesson, drone.displayName!, false, 1280, 720);
                 data.Add(lesson, drone.displayName!, false, 800, 600);
                 data.Add(lesson, drone.displayName!, true, 1280, 720);
-                // An 800 × 600 window gives each eye 400 × 600, and the HUD fitted across so narrow an eye
-                // stands low: there a first gate's number, 15 m ahead, peeks out under it. The two lessons
-                // that climb to an altitude goal first, their gate if any further off, keep every label clear of it.
-                if (lesson is LessonTable.Lesson01Id or LessonTable.Lesson02Id)
-                {
-                    data.Add(lesson, drone.displayName!, true, 800, 600);
-                }
+                // An 800 × 600 window gives each eye 400 × 600: a first gate's number, 15 m ahead, stands
+                // high in so narrow an eye, where the HUD must reach up above it.
+                data.Add(lesson, drone.displayName!, true, 800, 600);
             }
         }
 
@@ -74,7 +70,7 @@ public sealed class CourseLabelsTests
                 }
 
                 Assert.True(box.XMin >= view.Picture.XMin && box.XMax <= view.Picture.XMax && box.YMin >= view.Picture.YMin && box.YMax <= banner, $"'{label.Text}' at {box}, the view below the banner {view.Picture} ends at {banner}");
-                Assert.False(seen.Any(other => Overlaps(other.Box, box)), $"'{label.Text}' at {box} runs into {string.Join(", ", seen.Where(o => Overlaps(o.Box, box)))}");
+                Assert.False(seen.Any(other => other.Box.Overlaps(box)), $"'{label.Text}' at {box} runs into {string.Join(", ", seen.Where(o => o.Box.Overlaps(box)))}");
                 seen.Add((label.Text, box));
             }
 
@@ -119,7 +115,6 @@ public sealed class CourseLabelsTests
         }
     }
 
-    private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     /// <summary>
     /// A camera drawing into <paramref name="Picture"/> (screen pixels, y up), seen through

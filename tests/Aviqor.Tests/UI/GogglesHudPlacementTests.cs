@@ -44,12 +44,14 @@ public sealed class GogglesHudPlacementTests
     {
         using var game = Flight(PrototypeTestScene.Name, goggles: true);
         var hud = Hud(game);
-        var mild = hud.RegionInPixels(0);
+        var (mild, mildScale) = (hud.RegionInPixels(0), hud.ScaleFactor);
 
         game.Host.FindFirst<SettingsService>()!.SetLensDistortion(-0.6f);
         game.Host.RunFrames(2);
 
-        Assert.True(hud.RegionInPixels(0).Height < mild.Height - 10, $"{hud.RegionInPixels(0)} against {mild}");
+        // The barrel's rim narrows the area most; the HUD, fitted across it, is drawn smaller.
+        Assert.True(hud.RegionInPixels(0).Width < mild.Width - 10, $"{hud.RegionInPixels(0)} against {mild}");
+        Assert.True(hud.ScaleFactor < mildScale * 0.95f, $"scale {hud.ScaleFactor} against {mildScale}");
     }
 
     private static TestGame Flight(string scene, bool goggles)

@@ -23,7 +23,7 @@ public class TouchControlsTests
         var data = new TheoryData<string, int, int>();
         foreach (var scene in new[] { TrainingYardScene.Name, IzmirGuzelyaliScene.Name })
         {
-            foreach (var (width, height) in new[] { (2400, 1080), (2340, 1080), (2960, 1440), (1280, 720), (1334, 750), (1600, 720), (1920, 1080), (1920, 1200), (1024, 768), (2048, 1536) })
+            foreach (var (width, height) in TouchScreens.All)
             {
                 data.Add(scene, width, height);
             }
@@ -56,8 +56,8 @@ public class TouchControlsTests
             Assert.All(touch, e => Assert.True(e.Rect.XMin >= 0 && e.Rect.YMin >= 0 && e.Rect.XMax <= width && e.Rect.YMax <= height, $"{e.Name} at {e.Rect} leaves the screen"));
             foreach (var (name, rect) in touch)
             {
-                Assert.All(hud, box => Assert.False(Overlaps(rect, box.Rect), $"{name} at {rect} covers the HUD's {box.Name} at {box.Rect}"));
-                Assert.All(touch.Where(other => other.Name != name), other => Assert.False(Overlaps(rect, other.Rect), $"{name} at {rect} covers {other.Name} at {other.Rect}"));
+                Assert.All(hud, box => Assert.False(rect.Overlaps(box.Rect), $"{name} at {rect} covers the HUD's {box.Name} at {box.Rect}"));
+                Assert.All(touch.Where(other => other.Name != name), other => Assert.False(rect.Overlaps(other.Rect), $"{name} at {rect} covers {other.Name} at {other.Rect}"));
             }
         }
     }
@@ -74,6 +74,4 @@ public class TouchControlsTests
             }
         }
     }
-
-    private static bool Overlaps(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }
