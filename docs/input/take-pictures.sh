@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Takes the pictures of flights in docs/ again with the program itself, each from a fresh start of its own
-# (the menus' pictures, the controls menu, pilot panel, radio calibration and the lens-centre diagram are not here).
+# Takes the pictures of flights and menus in docs/ again with the program itself, each from a fresh start of
+# its own (the lens-centre diagram, the app menu and the spectrograms have scripts of their own, or none).
 #   docs/input/take-pictures.sh [path/to/dodrivu.dll] [picture names...]
 # Build first: dotnet build src/Aviqor.Desktop -c Release. Without names it takes every picture.
 # Needs xvfb-run; every run steps a fixed frame time, so the same build gives the same pictures.
@@ -25,8 +25,13 @@ fresh() {
     state=$(mktemp -d "$work/state.XXXX")
     mkdir -p "$state/c/dodrivu"
     if [[ $# -gt 0 ]]; then
-        cp "$input/$1.json" "$state/c/dodrivu/preferences.json"
+        prefs "$1"
     fi
+}
+
+# Puts a copy of a prefs file under docs/input/ in the current state, keeping its data (recordings, ghosts).
+prefs() {
+    cp "$input/$1.json" "$state/c/dodrivu/preferences.json"
 }
 
 # Runs the program in the current state: a scene, a frame count, then any further options.
@@ -59,6 +64,21 @@ flown() {
     local name=$1 scene=$2 frames=$3 script=$4
     shift 4
     shot "$name" "$scene" "$frames" --input-script "$input/$script.txt" "$@"
+}
+
+# Cuts a copy of the oldest recording in the current state short, then stamps the recordings a fixed time each,
+# seven minutes apart in the order they were made, and the best runs beside their ghosts the hour after, so
+# the Replays page lists the same rows and dates at every run.
+restamp() {
+    local data=$state/d/dodrivu file minute=0
+    local oldest
+    oldest=$(ls "$data/replays" | sort -t- -k2 | head -n 1)
+    head -c 2000 "$data/replays/$oldest" >"$data/replays/${oldest%-*}-00000000T000000000Z.run"
+    for file in $(ls "$data/replays" | sort -t- -k2); do
+        mv "$data/replays/$file" "$data/replays/${file%-*}-20270103T$(printf %02d%02d $((9 + minute / 60)) $((minute % 60)))00000Z.run"
+        minute=$((minute + 7))
+    done
+    touch -d 2027-01-03T10:00:00Z "$data"/ghosts/*.run
 }
 
 want() {
@@ -96,4 +116,25 @@ want lesson03-result && { fresh lesson03; flown lesson03-result Training_Yard 27
 # A best run first, then a slower second attempt: its ghost ahead, then both runs in the result's chart.
 want lesson03-ghost && { fresh lesson03; fly Training_Yard 2700 lesson03-flight; flown lesson03-ghost Training_Yard 610 lesson03-slower; }
 want lesson03-result-chart && { fresh lesson03; fly Training_Yard 2700 lesson03-flight; flown lesson03-result-chart Training_Yard 3100 lesson03-slower; }
+# The menus, each clicked into from the tab it starts on.
+want menu-hub && { fresh daylight; shot menu-hub MainMenu 30 -startTab home; }
+want menu-lessons && { fresh two-lessons; shot menu-lessons MainMenu 30 -startTab lessons; }
+want controls-menu && { fresh daylight; flown controls-menu MainMenu 55 rebind-yaw-left -startTab settings; }
+want pilot-panel && { fresh racer; flown pilot-panel MainMenu 65 open-pilot-panel -startTab drone; }
+want radio-calibration && { fresh daylight; flown radio-calibration MainMenu 115 calibrate-radio -startTab drone; }
+want online-settings && { fresh daylight; flown online-settings MainMenu 40 type-player-name -startTab settings; }
+# Five flights leave their recordings; a copy of the first, cut short, is the damaged one.
+want replays-page && {
+    fresh daylight
+    fly Training_Yard 5520 hover-too-low
+    fly Prototype_Test 300 nose-down
+    prefs lesson03
+    fly Training_Yard 2700 lesson03-flight
+    prefs real-quad
+    fly Prototype_Test 262 real-quad-dive
+    prefs coastal-trial
+    fly Izmir_Guzelyali 900 coastal-trial
+    restamp
+    TZ=UTC flown replays-page MainMenu 40 open-replays -startTab fly
+}
 exit 0

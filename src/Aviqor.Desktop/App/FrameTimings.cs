@@ -12,11 +12,14 @@ internal sealed class FrameTimings
     /// <summary>Printed (and flushed), followed by the scene's name, when the first frame of a scene has been shown.</summary>
     public const string SceneShownMarker = "benchmark-scene-shown ";
 
-    private readonly List<double> _total = [];
-    private readonly List<double> _simulation = [];
-    private readonly List<double> _submit = [];
-    private readonly List<double> _present = [];
-    private readonly List<double>[] _phases = [.. FramePhases.All.Select(_ => new List<double>())];
+    /// <summary>Frames the lists hold before they grow: a run's own bookkeeping should not count as the frames' allocation.</summary>
+    private const int ExpectedFrames = 4096;
+
+    private readonly List<double> _total = new(ExpectedFrames);
+    private readonly List<double> _simulation = new(ExpectedFrames);
+    private readonly List<double> _submit = new(ExpectedFrames);
+    private readonly List<double> _present = new(ExpectedFrames);
+    private readonly List<double>[] _phases = [.. FramePhases.All.Select(_ => new List<double>(ExpectedFrames))];
 
     private readonly int[] _collectionsAtStart = new int[GC.MaxGeneration + 1];
 
@@ -53,9 +56,9 @@ internal sealed class FrameTimings
     /// <summary>Adds the split of the frame just measured.</summary>
     public void AddPhases(FramePhases phases)
     {
-        foreach (var phase in FramePhases.All)
+        for (var i = 0; i < _phases.Length; i++)
         {
-            _phases[(int)phase].Add(phases.SecondsOf(phase) * 1000);
+            _phases[i].Add(phases.SecondsOf(FramePhases.All[i]) * 1000);
         }
     }
 

@@ -108,8 +108,9 @@ internal sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         _phases?.Mark(FramePhase.Shadows);
-        foreach (var camera in _scene.Cameras)
+        for (var i = 0; i < _scene.Cameras.Count; i++)
         {
+            var camera = _scene.Cameras[i];
             var view = PixelRect.Of(camera.Rect, width, height);
             if (view.IsEmpty)
             {

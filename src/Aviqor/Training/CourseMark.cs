@@ -56,11 +56,12 @@ internal sealed class CourseMark
         }
 
         var depth = float.NegativeInfinity;
-        foreach (var camera in cameras)
+        // Indexed: a foreach over the interface would box an enumerator for every mark every frame.
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.IsActiveAndEnabled)
+            if (cameras[i].IsActiveAndEnabled)
             {
-                depth = MathF.Max(depth, DepthInside(_fill.Transform, camera.Transform.Position));
+                depth = MathF.Max(depth, DepthInside(_fill.Transform, cameras[i].Transform.Position));
             }
         }
 
