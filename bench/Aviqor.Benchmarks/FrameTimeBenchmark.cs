@@ -116,9 +116,9 @@ internal static class FrameTimeBenchmark
                 startup = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
             }
 
-            if (line.StartsWith(DesktopApp.RendererLinePrefix, StringComparison.Ordinal))
+            if (line.StartsWith(FrameLoop.RendererLinePrefix, StringComparison.Ordinal))
             {
-                _renderer = line[DesktopApp.RendererLinePrefix.Length..];
+                _renderer = line[FrameLoop.RendererLinePrefix.Length..];
             }
 
             result = BenchmarkResult.Parse(line) ?? result;

@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using Aviqor.Content;
 using Aviqor.Desktop.Audio;
 using Aviqor.Desktop.Export;
-using Aviqor.Desktop.Input;
 using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Showcase;
 using Aviqor.Desktop.Text;
@@ -19,25 +17,17 @@ namespace Aviqor.Desktop.App;
 
 /// <summary>
 /// The program: logs to the console and the log file, makes the host with the game's options and real
-/// (or scripted) devices, opens the window unless headless, loads the first scene and runs frames
-/// until the window closes, the game quits or the frame count is reached.
+/// (or scripted) devices (<see cref="DesktopDevices"/>), opens the window unless headless, loads the first
+/// scene, runs the frames (<see cref="FrameLoop"/>) and writes what was asked for at the end.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
-    private const int BenchmarkWarmupFrames = 120;
-    private const int BenchmarkFrames = 600;
-
-    /// <summary>Starts the benchmark's line that names the renderer.</summary>
-    internal const string RendererLinePrefix = "  renderer ";
-
     private readonly DesktopOptions _options;
     private readonly long _started;
     private readonly List<IDisposable> _owned = [];
     private readonly EngineLog _log;
     private readonly List<ILogSink> _sinks;
     private readonly StopSignals _signals = StopSignals.Listen();
-    private InputRecorder? _recorder;
-    private InputScriptPlayer? _player;
 
     private DesktopApp(DesktopOptions options, long started)
     {
@@ -102,7 +92,7 @@ internal sealed class DesktopApp : IDisposable
         InputScript? script;
         try
         {
-            script = LoadScript();
+            script = DesktopDevices.LoadScript(_options, _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -111,7 +101,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         var frameTime = _options.FixedDeltaTime ?? script?.FrameTime ?? (_options.Headless ? 1f / 60f : (float?)null);
-        var devices = MakeDevices(script, frameTime);
+        var devices = new DesktopDevices(_options, script, frameTime, _log);
+        _owned.Add(devices);
         var application = new ApplicationInfo(commandLine, isMobile: _options.EmulateMobile, persistentDataPath: UserFolders.Data);
         if (window is not null)
         {
@@ -125,7 +116,7 @@ internal sealed class DesktopApp : IDisposable
 
         var prefsFile = _options.Prefs ?? UserFolders.PreferencesFile;
         var prefs = new PreferenceStore(prefsFile is null ? new MemoryPreferenceBacking() : new FilePreferenceBacking(prefsFile), _log.Warning);
-        var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices, application, _sinks, frameTime ?? 1f / 60f));
+        var host = new EngineHost(DodrivuGame.DefaultOptions(prefs, devices.Source, application, _sinks, frameTime ?? 1f / 60f));
         _owned.Add(host);
         DodrivuGame.Install(host);
         var online = new HttpOnlineClient();
@@ -163,8 +154,8 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
 
-        var result = Loop(host, window, renderer, frameTime, sound);
-        var recorded = WriteRecording();
+        var result = new FrameLoop(_options, _log, _signals, _started).Run(host, window, renderer, frameTime, sound, devices.Player);
+        var recorded = devices.WriteRecording(_options.RecordInput, _log);
         var measured = WriteTelemetry(FlightRecorder.EndFlightsAtExit());
         var heard = sound.Save(_log);
         if (!recorded || !measured || !heard)
@@ -193,95 +184,6 @@ internal sealed class DesktopApp : IDisposable
         return true;
     }
 
-    private int Loop(EngineHost host, DesktopWindow? window, SceneRenderer? renderer, float? frameTime, DesktopSound sound)
-    {
-        var timings = _options.Benchmark ? new FrameTimings() : null;
-        if (timings is not null)
-        {
-            host.Phases = new FramePhases(Stopwatch.GetTimestamp, Stopwatch.Frequency);
-        }
-
-        var phaseOverlay = window is null ? null : new PhaseOverlay();
-        var limit = _options.Benchmark ? BenchmarkWarmupFrames + (_options.Frames ?? BenchmarkFrames) : _options.Frames;
-        double? startup = null;
-        var last = Stopwatch.GetTimestamp();
-        for (var frame = 1; ; frame++)
-        {
-            var closing = window?.CloseRequested ?? false;
-            if (host.Application.QuitRequested || (closing && (_options.Screenshot is null || renderer!.LastCapture is not null)))
-            {
-                break;
-            }
-
-            if (_signals.Received is { } signal)
-            {
-                _log.Info($"[Desktop] {signal}: ending the flight and saving before the program stops.");
-                break;
-            }
-
-            window?.BeginFrame(host, unpaced: _options.Benchmark);
-            var lastFrame = closing || frame == limit || (_options.Headless && limit is null && (_player?.Finished ?? false));
-            if (lastFrame && _options.Screenshot is not null)
-            {
-                renderer!.RequestCapture();
-            }
-
-            if (frame == BenchmarkWarmupFrames + 1)
-            {
-                timings?.BeginMeasuring();
-            }
-
-            // The scene this frame draws: a scene load takes effect only at the frame's end.
-            var showing = host.Scenes.ActiveScene.Name;
-            var drawn = renderer?.FramesDrawn ?? 0;
-            var start = Stopwatch.GetTimestamp();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame(frameTime ?? (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
-            last = start;
-            phaseOverlay?.AfterFrame(host);
-            if (renderer?.FramesDrawn > drawn)
-            {
-                timings?.Shown(showing);
-            }
-
-            if (startup is null && renderer?.FramesDrawn > 0)
-            {
-                startup = Stopwatch.GetElapsedTime(_started).TotalSeconds;
-                if (timings is not null)
-                {
-                    Console.WriteLine(FrameTimings.FirstFrameMarker);
-                    Console.Out.Flush();
-                }
-            }
-
-            if (timings is not null && frame > BenchmarkWarmupFrames)
-            {
-                timings.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, renderer!.SubmitSeconds, renderer.PresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
-                timings.AddPhases(host.Phases!);
-            }
-
-            if (lastFrame)
-            {
-                break;
-            }
-        }
-
-        if (timings is not null)
-        {
-            using var process = Process.GetCurrentProcess();
-            foreach (var line in timings.Report(host.Scenes.ActiveScene.Name, startup ?? 0, process.PeakWorkingSet64))
-            {
-                Console.WriteLine(line);
-            }
-
-            Console.WriteLine($"  draw calls in the last frame {renderer?.DrawCalls ?? 0}, shadow casters {renderer?.ShadowCasters ?? 0}");
-            Console.WriteLine($"{RendererLinePrefix}{host.Application.GraphicsDeviceName}{(host.Application.GraphicsDeviceIsSoftware ? " (draws on the processor)" : "")}");
-            Console.WriteLine(sound.Report());
-        }
-
-        return SaveScreenshot(renderer);
-    }
-
     /// <summary>Tells the game which renderer draws, and says so in the log: a software one keeps the Auto profile at Balanced or below.</summary>
     private void DescribeRenderer(ApplicationInfo application)
     {
@@ -289,89 +191,6 @@ internal sealed class DesktopApp : IDisposable
         application.GraphicsDeviceName = name;
         var software = application.GraphicsDeviceIsSoftware ? "; it draws on the processor, so the Auto graphics profile goes no higher than Balanced" : "";
         _log.Info($"[Desktop] renderer: {(name.Length > 0 ? name : "unknown")}, OpenGL {(version.Length > 0 ? version : "unknown")}{software}.");
-    }
-
-    private int SaveScreenshot(SceneRenderer? renderer)
-    {
-        if (_options.Screenshot is not { } path)
-        {
-            return 0;
-        }
-
-        if (renderer?.LastCapture is not { } picture)
-        {
-            _log.Error($"[Desktop] no frame was drawn, so no screenshot was written to {path}.");
-            return 1;
-        }
-
-        if (!ScreenCapture.SavePng(picture, path, out var error))
-        {
-            _log.Error($"[Desktop] the screenshot could not be written to {path}: {error}");
-            return 1;
-        }
-
-        _log.Info($"[Desktop] screenshot {picture.Width} × {picture.Height} written to {path}.");
-        return 0;
-    }
-
-    private InputScript? LoadScript()
-    {
-        if (_options.InputScript is not { } path)
-        {
-            return null;
-        }
-
-        var script = InputScript.Parse(UserFile.ReadAllText(path, InputScript.SizeLimit), _log.Warning);
-        _log.Info($"[Desktop] playing input script {path} ({script.LastFrame + 1} frames).");
-        return script;
-    }
-
-    private IDeviceSource? MakeDevices(InputScript? script, float? frameTime)
-    {
-        IDeviceSource? devices = null;
-        if (script is not null)
-        {
-            devices = _player = new InputScriptPlayer(script);
-        }
-        else if (!_options.Headless)
-        {
-            var joysticks = SdlJoysticks.TryStart(_log.Info);
-            if (joysticks is not null)
-            {
-                _owned.Add(joysticks);
-            }
-
-            devices = new RaylibDeviceSource(new RaylibRawInput(), _options.EmulateMobile, joysticks);
-        }
-
-        if (_options.RecordInput is not null)
-        {
-            devices = _recorder = new InputRecorder(devices ?? new ScriptedDevice(), frameTime);
-        }
-
-        return devices;
-    }
-
-    /// <summary>Writes the recorded script, if asked to; false when that fails.</summary>
-    private bool WriteRecording()
-    {
-        if (_recorder is null || _options.RecordInput is not { } path)
-        {
-            return true;
-        }
-
-        try
-        {
-            UserFile.RemoveStaleTemporaries(path);
-            UserFile.WriteAllText(path, _recorder.Script.Format());
-            _log.Info($"[Desktop] input recorded to {path}.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"[Desktop] the input recording could not be written to {path}: {e.Message}");
-            return false;
-        }
     }
 
     /// <summary>Writes the flight's telemetry, if asked to; false when there is none or it cannot be written.</summary>
@@ -388,17 +207,6 @@ internal sealed class DesktopApp : IDisposable
             return false;
         }
 
-        try
-        {
-            UserFile.RemoveStaleTemporaries(path);
-            UserFile.WriteAllText(path, series);
-            _log.Info($"[Desktop] telemetry written to {path}.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"[Desktop] the telemetry could not be written to {path}: {e.Message}");
-            return false;
-        }
+        return OutputFile.Write(path, series, "telemetry written to", "the telemetry", _log);
     }
 }
