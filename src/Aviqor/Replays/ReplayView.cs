@@ -5,7 +5,7 @@ using Aviqor.Scenes;
 
 namespace Aviqor.Replays;
 
-/// <summary>The view of a replay on the current host: the shown flight under this host's canvases, and the cameras that watch it.</summary>
+/// <summary>The view of a replay on the current host: the shown flight under this host's canvases (its goggles panel never, its HUD clear of the viewer's strips) and the cameras that watch it.</summary>
 public static class ReplayView
 {
     public const string ObjectName = "ReplayView";
@@ -26,6 +26,7 @@ public static class ReplayView
         var chase = viewCamera.SceneObject.AddComponent<ChaseCameraRig>();
         chase.chaseCamera = viewCamera;
 
+        obj.AddComponent<ReplayFlightUi>().view = view;
         var rig = obj.AddComponent<ReplayCameraRig>();
         rig.view = view;
         rig.viewCamera = viewCamera;

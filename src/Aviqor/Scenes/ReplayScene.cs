@@ -56,6 +56,7 @@ public static class ReplayScene
         }
 
         viewer.rig = ReplayView.Build(viewer.session, request.Camera);
+        viewer.rig.GetComponent<ReplayFlightUi>()!.controls = controls.Group;
         if (SimulationVersion.Of(recording, host.Application, DodrivuGame.PhysicsStep) != recording.SimulationVersion)
         {
             controls.Tell("Flown in another version of the game: the replay may part from what was flown.");

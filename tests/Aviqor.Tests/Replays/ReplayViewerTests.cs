@@ -198,11 +198,73 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
         Assert.Empty(RunArchive.Files(_data.Path));
     }
 
-    private void Open(TestGame? game = null)
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    public void The_flights_goggles_panel_never_shows_and_its_hud_stands_clear_of_the_viewers_strips_until_they_have_faded(int width, int height)
+    {
+        Open(width: width, height: height);
+        var flightUi = Host.FindFirst<ReplayFlightUi>()!;
+        AssertClearOfTheStrips(flightUi, stripsUp: true);
+
+        // Idle while playing: the strips fade, the flight's status strip stays hidden until they are gone.
+        Host.RunFrames((int)(ReplayViewer.ControlsLinger * 60) + 10);
+        Assert.InRange(Group.Alpha, 0.01f, 0.99f);
+        AssertClearOfTheStrips(flightUi, stripsUp: true);
+        Host.RunFrames(30);
+        Assert.Equal(0f, Group.Alpha);
+        AssertClearOfTheStrips(flightUi, stripsUp: false);
+
+        // The mouse brings them back; a seek shows another host, just as clear.
+        _game!.Device.SetMouse(new Vector2(width / 2f, height / 2f));
+        Host.RunFrame();
+        AssertClearOfTheStrips(flightUi, stripsUp: true);
+        Session.Seek(Session.Timeline.LastFrame / 2);
+        Host.RunFrame();
+        AssertClearOfTheStrips(flightUi, stripsUp: true);
+    }
+
+    private CanvasGroup Group => Find("ReplayControls").GetComponent<CanvasGroup>()!;
+
+    /// <summary>The flight's goggles panel hidden; its status strip hidden while the strips are up, and every piece of its HUD shown then off them.</summary>
+    private void AssertClearOfTheStrips(ReplayFlightUi flightUi, bool stripsUp)
+    {
+        var shown = Session.Host;
+        Assert.True(flightUi.Hides(shown.FindObject(Aviqor.UI.VirtualDisplayPanel.CanvasName)!), "the flight's goggles panel shows");
+        var statusBar = shown.FindObject(Aviqor.UI.FlightHud.StatusBarName)!;
+        Assert.Equal(stripsUp, flightUi.Hides(statusBar));
+        if (!stripsUp)
+        {
+            return;
+        }
+
+        var strips = Group.Transform.Children.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.SceneObject.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
+        using var screen = BorrowedScreen.Lend(shown, Host);
+        var hud = shown.FindObject(Aviqor.UI.FlightHud.CanvasName)!;
+        foreach (var piece in hud.GetComponentsInChildren<Graphic>().Select(g => g.GetComponent<RectTransform>()!).Where(r => r.SceneObject.ActiveInHierarchy && !HiddenUp(flightUi, r)))
+        {
+            Assert.All(strips, strip => Assert.False(strip.Overlaps(piece.GetScreenRect()), $"the flight's {piece.Name} at {piece.GetScreenRect()} shows under the strip at {strip}"));
+        }
+    }
+
+    private static bool HiddenUp(ReplayFlightUi flightUi, RectTransform piece)
+    {
+        for (var t = piece.Transform; t is not null; t = t.Parent)
+        {
+            if (flightUi.Hides(t.SceneObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Open(TestGame? game = null, int width = 1920, int height = 1080)
     {
         _game = game ?? new TestGame(dataFolder: _data.Path);
-        Host.Screen.Width = 1920;
-        Host.Screen.Height = 1080;
+        Host.Screen.Width = width;
+        Host.Screen.Height = height;
         Host.Build(() => ReplayLauncher.Request(new ReplayRequest(lesson.Run, null, ReplayOrigin.Result)));
         Host.LoadSceneNow(SceneNames.Replay);
         Host.RunFrame();

@@ -1,12 +1,10 @@
-using Aviqor.Engine;
-
-namespace Aviqor.Desktop.Rendering;
+namespace Aviqor.Engine.Rendering;
 
 /// <summary>
 /// Gives a shown host the window's size while it is drawn and its own back afterwards: a replayed
-/// flight keeps the screen its controls were laid out for, and its canvases are drawn for the window.
+/// flight keeps the screen its controls were laid out for, and its canvases are drawn (and measured) for the window.
 /// </summary>
-internal readonly struct BorrowedScreen : IDisposable
+public readonly struct BorrowedScreen : IDisposable
 {
     private readonly ScreenInfo? _screen;
     private readonly int _width;
