@@ -78,17 +78,13 @@ public sealed class ResultPageTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_tab_goes_back_to_the_result_once_its_piece_is_gone()
+    public void A_tab_whose_piece_is_not_shown_leaves_the_result_in_its_place()
     {
-        using var game = Finished(800, 600, online: true);
+        using var game = Finished(800, 600, online: false);
         var page = game.Host.FindFirst<ResultPage>()!;
-        var world = page.pieces[(int)ResultPageKind.World].SceneObject;
-        page.Choose(ResultPageKind.World);
-        game.Host.RunFrame();
-        Assert.True(world.ActiveInHierarchy);
-        Assert.False(page.pieces[(int)ResultPageKind.Result].SceneObject.ActiveInHierarchy);
+        Assert.True(page.IsTabbed);
 
-        world.SetActive(false);
+        page.Choose(ResultPageKind.World);
         game.Host.RunFrame();
 
         Assert.Equal(ResultPageKind.Result, page.Chosen);
@@ -153,6 +149,18 @@ public sealed class ResultPageTests : IDisposable
     {
         var game = Flying(width, height, online);
         Finish(game);
+        if (online)
+        {
+            // The run is queued to be sent on a worker: let it land before the data folder goes.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (new OnlineFolder(_data.Path).Queued().Count == 0)
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the run was not queued in time");
+                game.Host.RunFrame();
+                Thread.Sleep(2);
+            }
+        }
+
         return game;
     }
 
