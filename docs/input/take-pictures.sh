@@ -81,6 +81,18 @@ restamp() {
     touch -d 2027-01-03T10:00:00Z "$data"/ghosts/*.run
 }
 
+# Takes one picture of the newest recording in the current state, watched again: name, frame to keep, camera, further options.
+replayed() {
+    local name=$1 frames=$2 camera=$3 recording
+    shift 3
+    recording=$(ls -t "$state/d/dodrivu/replays"/*.run | head -n 1)
+    XDG_CONFIG_HOME=$state/c XDG_DATA_HOME=$state/d XDG_STATE_HOME=$state/s \
+        timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --size 1280x720 --replay "$recording" \
+        --camera "$camera" --frames "$frames" --fixed-dt 0.016666668 --screenshot "$docs/$name.png" "$@" >"$state/out.log" 2>&1 ||
+        { echo "the replay for $name failed:" >&2; tail -5 "$state/out.log" >&2; return 1; }
+    echo "$name.png"
+}
+
 want() {
     [[ ${#wanted[@]} -eq 0 ]] && return 0
     local name
@@ -136,5 +148,16 @@ want replays-page && {
     fly Izmir_Guzelyali 900 coastal-trial
     restamp
     TZ=UTC flown replays-page MainMenu 40 open-replays -startTab fly
+}
+want replay-orbit && { fresh lesson03; fly Training_Yard 2700 lesson03-flight; replayed replay-orbit 420 orbit --input-script "$input/show-replay-controls.txt"; }
+# A frame 5 s into the video the export makes of lesson 03's recording (needs ffmpeg).
+want replay-video-frame && {
+    fresh lesson03
+    fly Training_Yard 2700 lesson03-flight
+    recording=$(ls -t "$state/d/dodrivu/replays"/*.run | head -n 1)
+    XDG_CONFIG_HOME=$state/c XDG_DATA_HOME=$state/d XDG_STATE_HOME=$state/s \
+        xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --replay "$recording" --export-video "$work/video.mp4" --camera chase >"$state/out.log" 2>&1
+    ffmpeg -loglevel error -y -ss 5 -i "$work/video.mp4" -frames:v 1 "$docs/replay-video-frame.png"
+    echo replay-video-frame.png
 }
 exit 0

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Aviqor.Content;
+using Aviqor.Core;
 using Aviqor.Desktop.Export;
 using Aviqor.Runs;
 using Aviqor.Testing;
@@ -48,6 +49,30 @@ public sealed partial class ProgramTests
         var encodedFirst = Decode(FirstFrame(video));
         Assert.True(Difference(first, encodedFirst) < 6, $"{Difference(first, encodedFirst):0.0} levels apart");
         Assert.True(Difference(Decode(File.ReadAllBytes(Path.Combine(frames, "00900.png"))), encodedFirst) > 3 * Difference(first, encodedFirst));
+    }
+
+    [SkippableFact]
+    public void An_exported_video_takes_the_watchers_look_from_the_preferences_and_leaves_the_file_as_it_was()
+    {
+        Skip.If(MissingDisplay is not null, MissingDisplay);
+        var recording = Path.Combine(_home, "short.run");
+        File.WriteAllBytes(recording, RunRecordingFile.Encode(RecordedRuns.LessonStart(LessonTable.Lesson03Id, 30, new RunClaim(0.5f, 0, 0))));
+        byte[] FrameWith(string name, int minimalHud)
+        {
+            var prefs = Path.Combine(_home, name + ".json");
+            var text = "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"" + SettingsService.MinimalHudKey + "\":{\"int\":" + minimalHud + "}}}";
+            File.WriteAllText(prefs, text);
+            var run = Run(["--replay", recording, "--size", "320x180", "--camera", "fpv", "--prefs", prefs, "--export-video", Path.Combine(_home, name + ".mp4")], new Dictionary<string, string?> { ["PATH"] = "/nonexistent" });
+            Assert.True(run.Code == 0, run.Out + run.Error);
+            Assert.Equal(text, File.ReadAllText(prefs));
+            return File.ReadAllBytes(Path.Combine(_home, name + "-frames", "00020.png"));
+        }
+
+        var detailed = Decode(FrameWith("detailed", 0));
+        var minimal = Decode(FrameWith("minimal", 1));
+
+        // The minimal HUD leaves out the altitude, the clock and more: the same frame of the flight differs where they stood.
+        Assert.True(Difference(detailed, minimal) > 0.5, $"{Difference(detailed, minimal):0.00} levels apart");
     }
 
     /// <summary>The one recording the program kept among the last flights, read back.</summary>

@@ -137,7 +137,7 @@ internal sealed class DesktopApp : IDisposable
             renderer = new SceneRenderer(fonts);
             _owned.Add(renderer);
             renderer.Attach(host);
-            VideoExport.Use(host, new ProgramVideoExporter(_log));
+            VideoExport.Use(host, new ProgramVideoExporter(_log, prefsFile));
         }
 
         var sound = DesktopSound.Open(host, _options.AudioOut, window is not null, _log, out var soundError);

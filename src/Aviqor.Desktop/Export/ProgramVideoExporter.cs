@@ -10,7 +10,9 @@ namespace Aviqor.Desktop.Export;
 /// beside the game: the game keeps its frames, and the job follows the export's progress lines. The
 /// export is started without a shell, every path as one argument.
 /// </summary>
-internal sealed class ProgramVideoExporter(EngineLog log) : IVideoExporter
+/// <param name="log">Where the job's end is told.</param>
+/// <param name="prefsFile">The game's preferences file, whose look the video takes; none when the game keeps them in memory.</param>
+internal sealed class ProgramVideoExporter(EngineLog log, string? prefsFile) : IVideoExporter
 {
     public VideoExportJob Start(VideoExportRequest request)
     {
@@ -23,6 +25,12 @@ internal sealed class ProgramVideoExporter(EngineLog log) : IVideoExporter
             "--camera", ReplayCameras.NameOf(request.Camera)])
         {
             start.ArgumentList.Add(argument);
+        }
+
+        if (prefsFile is not null)
+        {
+            start.ArgumentList.Add("--prefs");
+            start.ArgumentList.Add(Path.GetFullPath(prefsFile));
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(request.VideoFile))!);

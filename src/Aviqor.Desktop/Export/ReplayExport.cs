@@ -5,6 +5,7 @@ using Aviqor.Desktop.Rendering;
 using Aviqor.Desktop.Text;
 using Aviqor.Engine;
 using Aviqor.Engine.Logging;
+using Aviqor.Engine.Preferences;
 using Aviqor.Replays;
 using Aviqor.Runs;
 
@@ -12,7 +13,8 @@ namespace Aviqor.Desktop.Export;
 
 /// <summary>
 /// <c>--replay FILE --export-video OUT</c>: renders the replay offline at a steady 60 frames a second,
-/// not in real time, in a hidden window of <c>--size</c>, from <c>--camera</c>. The sound is flown first,
+/// not in real time, in a hidden window of <c>--size</c>, from <c>--camera</c>, looking as the watcher's
+/// preferences say (<c>--prefs</c>, else the user's file). The sound is flown first,
 /// exactly as long as the video; then every frame is drawn and handed to ffmpeg, or without ffmpeg saved
 /// as a PNG picture beside a WAV. The log goes to the console only: the program's log file is the game's.
 /// </summary>
@@ -93,12 +95,19 @@ internal static class ReplayExport
         sound.Save();
     }
 
+    /// <summary>
+    /// The watcher's look (the HUD's detail, the profile, the goggles' lenses) from the preferences file,
+    /// read without a store of its own: an export never writes, moves or mends the game's file.
+    /// </summary>
+    private static IReadOnlyList<RunSetting> WatcherPresentation(DesktopOptions options) =>
+        (options.Prefs ?? UserFolders.PreferencesFile) is { } file ? ReplayPresentation.From(new FilePreferenceBacking(file).Peek()) : [];
+
     /// <summary>Draws every frame into the sink; false when a signal stopped it.</summary>
     private static bool Draw(RunRecording recording, string contentRoot, EngineLog log, DesktopOptions options, DesktopWindow window, IFrameSink sink, int frames, StopSignals signals)
     {
         using var fonts = FontSet.Load(options.Font, log);
         using var renderer = new SceneRenderer(fonts);
-        using var session = ReplaySession.Open(recording, contentRoot, log, seekable: false);
+        using var session = ReplaySession.Open(recording, contentRoot, log, WatcherPresentation(options), seekable: false);
         using var host = new EngineHost(DodrivuGame.DefaultOptions(logSinks: [new TextWriterLogSink(Console.Out)], frameTime: FrameTime));
         renderer.Attach(host);
         host.Build(() => ReplayView.Build(session, options.Camera ?? DefaultCamera));

@@ -46,6 +46,9 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         }
     }
 
+    /// <summary>The values the file holds, touching nothing: none when it does not read.</summary>
+    public IReadOnlyDictionary<string, PreferenceValue> Peek() => Read().Values;
+
     /// <summary>
     /// What the next start will find in the file, touching nothing: whether it reads, how many values it
     /// holds, whether changes can be saved, and the damaged files kept aside beside it before.

@@ -52,21 +52,23 @@ public static class ReplayControlsPanel
         var play = Button(bottom, PlayButtonName, "", 216, 416, row, RozorirOdaUiTheme.Accent);
         var stepForward = Button(bottom, "ReplayStepForward", "FRAME ▶", 432, 592, row);
         var clock = UiKit.Label(UiKit.Rect("ReplayClock", bottom.Transform, Vector2.Zero, Vector2.Zero, new(616, row), new(956, row + 60)), "", 26f, RozorirOdaUiTheme.TextPrimary, TextAlignment.MiddleLeft, FontStyle.Bold);
-        Caption(bottom, "SPEED", 980, 1090, row);
+        // The speeds stand at the right edge, as the export below them: a 4 : 3 or 5 : 4 window's canvas is narrower than the rows were laid out for.
+        var firstSpeed = -40 - (ReplayViewer.Speeds.Count * 112) + 12;
+        Caption(bottom, "SPEED", firstSpeed - 120, firstSpeed - 10, row, right: true);
         var speeds = ReplayViewer.Speeds.Select((speed, i) =>
-            Button(bottom, "ReplaySpeed" + i, string.Format(CultureInfo.CurrentCulture, "{0}×", speed), 1100 + (i * 112), 1200 + (i * 112), row)).ToList();
+            Button(bottom, "ReplaySpeed" + i, string.Format(CultureInfo.CurrentCulture, "{0}×", speed), firstSpeed + (i * 112), firstSpeed + 100 + (i * 112), row, right: true)).ToList();
 
         row = 16f;
         Caption(bottom, "VIEW", 40, 150, row);
         var cameras = ReplayCameras.All.Select((camera, i) =>
             Button(bottom, "ReplayCamera" + camera.Name, camera.Label, 160 + (i * 172), 320 + (i * 172), row)).ToList();
-        var export = Button(bottom, ExportButtonName, "SAVE VIDEO", 1640, 1880, row, RozorirOdaUiTheme.AccentWarm);
-        var exportBar = UiKit.Rect("ExportProgress", bottom.Transform, Vector2.Zero, Vector2.Zero, new(1040, row), new(1616, row + 8));
+        var export = Button(bottom, ExportButtonName, "SAVE VIDEO", -280, -40, row, RozorirOdaUiTheme.AccentWarm, right: true);
+        var exportBar = UiKit.Rect("ExportProgress", bottom.Transform, Vector2.Zero, new(1, 0), new(1040, row), new(-304, row + 8));
         UiKit.Fill(exportBar, RozorirOdaUiTheme.SurfaceSoft, takesHits: false);
         var exportFill = UiKit.Rect("ExportFill", exportBar.Transform, Vector2.Zero, new(0, 1), Vector2.Zero, Vector2.Zero);
         UiKit.Fill(exportFill, RozorirOdaUiTheme.AccentWarm, takesHits: false);
         exportBar.SceneObject.SetActive(false);
-        var exportStatus = UiKit.Label(UiKit.Rect("ExportStatus", bottom.Transform, Vector2.Zero, Vector2.Zero, new(1040, row + 12), new(1616, row + 60)), "", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
+        var exportStatus = UiKit.Label(UiKit.Rect("ExportStatus", bottom.Transform, Vector2.Zero, new(1, 0), new(1040, row + 12), new(-304, row + 60)), "", 20f, RozorirOdaUiTheme.TextSecondary, TextAlignment.MiddleLeft);
 
         return new ReplayControls
         {
@@ -107,9 +109,12 @@ public static class ReplayControlsPanel
         return bar;
     }
 
-    private static Button Button(RectTransform parent, string name, string caption, float xMin, float xMax, float y, Color? color = null) =>
-        UiKit.Button(UiKit.Rect(name, parent.Transform, Vector2.Zero, Vector2.Zero, new(xMin, y), new(xMax, y + 60)), caption, 22f, color ?? RozorirOdaUiTheme.SurfaceSoft);
+    /// <summary>A button of the strip, <paramref name="xMin"/> and <paramref name="xMax"/> from its left edge, or from its right one when <paramref name="right"/>.</summary>
+    private static Button Button(RectTransform parent, string name, string caption, float xMin, float xMax, float y, Color? color = null, bool right = false) =>
+        UiKit.Button(UiKit.Rect(name, parent.Transform, Edge(right), Edge(right), new(xMin, y), new(xMax, y + 60)), caption, 22f, color ?? RozorirOdaUiTheme.SurfaceSoft);
 
-    private static void Caption(RectTransform parent, string text, float xMin, float xMax, float y) =>
-        UiKit.Label(UiKit.Rect(text + "Caption", parent.Transform, Vector2.Zero, Vector2.Zero, new(xMin, y), new(xMax, y + 60)), text, 20f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft, FontStyle.Bold);
+    private static void Caption(RectTransform parent, string text, float xMin, float xMax, float y, bool right = false) =>
+        UiKit.Label(UiKit.Rect(text + "Caption", parent.Transform, Edge(right), Edge(right), new(xMin, y), new(xMax, y + 60)), text, 20f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft, FontStyle.Bold);
+
+    private static Vector2 Edge(bool right) => right ? new(1, 0) : Vector2.Zero;
 }

@@ -21,12 +21,19 @@ public static class ReplayPresentation
     ];
 
     /// <summary>Those of <paramref name="prefs"/> that are set.</summary>
-    public static IReadOnlyList<RunSetting> From(PreferenceStore prefs)
+    public static IReadOnlyList<RunSetting> From(PreferenceStore prefs) => Pick(prefs.TryGet);
+
+    /// <summary>Those of a preferences file's <paramref name="values"/> that are set.</summary>
+    public static IReadOnlyList<RunSetting> From(IReadOnlyDictionary<string, PreferenceValue> values) => Pick(values.TryGetValue);
+
+    private delegate bool Lookup(string key, out PreferenceValue value);
+
+    private static List<RunSetting> Pick(Lookup lookup)
     {
         var settings = new List<RunSetting>();
         foreach (var key in Keys)
         {
-            if (prefs.TryGet(key, out var value))
+            if (lookup(key, out var value))
             {
                 settings.Add(new RunSetting(key, value));
             }

@@ -5,7 +5,7 @@ using Aviqor.Engine.Tests.Files;
 
 namespace Aviqor.Engine.Tests.Preferences;
 
-/// <summary>What an inspection of the file says, for the installation check: the next start's verdict, with nothing changed.</summary>
+/// <summary>What an inspection of the file says, for the installation check: the next start's verdict, with nothing changed; a peek at its values changes nothing either.</summary>
 public sealed partial class FilePreferenceBackingTests
 {
     private const string TwoValues = "{\"format\":\"dodrivu-preferences\",\"version\":1,\"values\":{\"a\":{\"int\":1},\"b\":{\"float\":0.5}}}";
@@ -51,9 +51,11 @@ public sealed partial class FilePreferenceBackingTests
         var before = Directory.GetFileSystemEntries(_folder).Order(StringComparer.Ordinal).ToArray();
 
         var state = new FilePreferenceBacking(PrefsFile).Inspect();
+        var peeked = new FilePreferenceBacking(PrefsFile).Peek();
 
         Assert.Equal(condition, state.Condition);
         Assert.Equal(values, state.Values);
+        Assert.Equal(values, peeked.Count);
         Assert.Contains(cause, state.Cause, StringComparison.Ordinal);
         Assert.Empty(state.KeptAside);
         Assert.Equal(before, Directory.GetFileSystemEntries(_folder).Order(StringComparer.Ordinal));

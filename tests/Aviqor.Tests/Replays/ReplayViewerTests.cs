@@ -224,6 +224,24 @@ public sealed class ReplayViewerTests(RecordedLessonFixture lesson) : IClassFixt
         AssertClearOfTheStrips(flightUi, stripsUp: true);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    public void Every_control_of_the_viewer_stands_inside_the_window_apart_from_the_others(int width, int height)
+    {
+        Open(width: width, height: height);
+        var window = new UiRect(0, 0, width, height);
+        var controls = Group.SceneObject.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!).Where(r => r.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Contains(controls, c => c.Name == ReplayControlsPanel.ExportButtonName);
+        foreach (var control in controls)
+        {
+            Assert.True(window.Encloses(control.GetScreenRect()), $"{control.Name} at {control.GetScreenRect()} leaves the {width} x {height} window");
+            Assert.All(controls.Where(c => c != control), other => Assert.False(other.GetScreenRect().Overlaps(control.GetScreenRect()), $"{control.Name} meets {other.Name}"));
+        }
+    }
+
     private CanvasGroup Group => Find("ReplayControls").GetComponent<CanvasGroup>()!;
 
     /// <summary>The flight's goggles panel hidden; its status strip hidden while the strips are up, and every piece of its HUD shown then off them.</summary>
