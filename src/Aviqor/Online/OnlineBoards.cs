@@ -182,20 +182,21 @@ public sealed class OnlineBoards : Component
         RunState = "queued";
         RunId = null;
         Changed?.Invoke();
-        var (folder, now) = (_folder!, Application.WallClock.GetUtcNow());
-        Background(cancel =>
+
+        // Queued at once, as the replay of the run is kept: on a worker, a run finished just before the game closed was lost.
+        try
         {
-            var bytes = RunRecordingFile.Encode(recording);
-            var queued = folder.Enqueue(bytes, now);
-            Post(() =>
-            {
-                _thisRun = queued;
-                Notice = queued is not null ? Notice : "The queue of runs to send is full: this run is not sent.";
-                _sendAt = 0;
-                Changed?.Invoke();
-            });
-            return Task.CompletedTask;
-        });
+            _thisRun = _folder!.Enqueue(RunRecordingFile.Encode(recording), Application.WallClock.GetUtcNow());
+            Notice = _thisRun is not null ? Notice : "The queue of runs to send is full: this run is not sent.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _thisRun = null;
+            Notice = $"Online: this run could not be queued to send ({e.Message}).";
+        }
+
+        _sendAt = 0;
+        Changed?.Invoke();
     }
 
     /// <summary>Sends the queue, oldest first, until it is empty or the server cannot take more now.</summary>

@@ -98,6 +98,19 @@ public sealed class OnlineBoardsTests : IDisposable
     }
 
     [Fact]
+    public void A_run_is_in_the_queue_the_moment_it_completes_so_closing_the_game_then_loses_nothing()
+    {
+        _server.Down = true;
+        using var game = Start(online: true);
+        var queuedAtTheEnd = -1;
+        game.Host.RunFrame();
+        game.Host.FindFirst<RunRecorder>()!.RunRecorded += _ => queuedAtTheEnd = new OnlineFolder(_data.Path).Queued().Count;
+        Fly(game);
+
+        Assert.Equal(1, queuedAtTheEnd);
+    }
+
+    [Fact]
     public void Until_the_player_enters_a_name_runs_wait_in_the_queue_and_nothing_goes_under_the_account_name()
     {
         using (var game = Start(online: true, name: null))
