@@ -29,6 +29,10 @@ internal static class TouchControls
     private static readonly Vector2 ZoneSize = new(420, 420);
     private static readonly Vector2 KnobSize = new(170, 170);
     private static readonly Vector2 ButtonSize = new(200, 80);
+
+    /// <summary>Reference pixels across the plate under a stick's caption: room for the longest, "Centered / Yaw" or "Move Zone".</summary>
+    private const float LabelPlateWidth = 220f;
+
     private static readonly Vector2 BadgeSize = new(240, 56);
 
     /// <summary>Builds the controls on the current host and makes them <paramref name="reader"/>'s touch source.</summary>
@@ -77,7 +81,10 @@ internal static class TouchControls
         zone.AddComponent<Image>().Picture = TouchShapes.Zone;
         var knob = UiKit.Placed(side + "Knob", zone.Transform, new Vector2(0.5f), Vector2.Zero, KnobSize);
         knob.AddComponent<Image>().Picture = TouchShapes.Knob;
-        var label = UiKit.Label(UiKit.Rect(side + "Label", zone.Transform, new Vector2(0, 1), Vector2.One, new Vector2(0, -48), new Vector2(0, -12)), "", 20f, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
+        // On a dark plate: over the sky, a white fence or the horizon the caption alone did not read.
+        var plate = UiKit.Rect(side + "LabelPlate", zone.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-LabelPlateWidth / 2, -48), new Vector2(LabelPlateWidth / 2, -12));
+        UiKit.Fill(plate, RozorirOdaUiTheme.Background.WithAlpha(0.55f), takesHits: false);
+        var label = UiKit.Label(UiKit.Rect(side + "Label", plate.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "", 20f, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
         return (zone, knob, label);
     }
 
