@@ -52,9 +52,9 @@ public static class ReplaysPage
             "No flights yet. Every lesson you fly to its end and every route you finish is kept here, the 50 newest, with the best run of each.", 24f, RozorirOdaUiTheme.TextSecondary, TextAlignment.Center);
         presenter.empty.WordWrap = true;
 
-        UiKit.Button(UiKit.Area(PreviousButtonName, card, 0.03f, 0.18f, 0.025f, 0.10f), "◀ NEWER", 22f, RozorirOdaUiTheme.SurfaceSoft, presenter.ShowNewer);
+        presenter.newer = UiKit.Button(UiKit.Area(PreviousButtonName, card, 0.03f, 0.18f, 0.025f, 0.10f), "◀ NEWER", 22f, RozorirOdaUiTheme.SurfaceSoft, presenter.ShowNewer);
         presenter.pageText = UiKit.Caption("PageText", card, "", 22f, RozorirOdaUiTheme.TextSecondary, 0.35f, 0.65f, 0.025f, 0.10f, TextAlignment.Center);
-        UiKit.Button(UiKit.Area(NextButtonName, card, 0.66f, 0.81f, 0.025f, 0.10f), "OLDER ▶", 22f, RozorirOdaUiTheme.SurfaceSoft, presenter.ShowOlder);
+        presenter.older = UiKit.Button(UiKit.Area(NextButtonName, card, 0.66f, 0.81f, 0.025f, 0.10f), "OLDER ▶", 22f, RozorirOdaUiTheme.SurfaceSoft, presenter.ShowOlder);
         UiKit.Button(UiKit.Area(CloseButtonName, card, 0.82f, 0.97f, 0.025f, 0.10f), "CLOSE", 22f, RozorirOdaUiTheme.Accent, presenter.Close);
 
         root.SceneObject.SetActive(false);

@@ -15,6 +15,8 @@ public sealed class ReplaysPagePresenter : Component
     public TextLabel? summary;
     public TextLabel? pageText;
     public TextLabel? empty;
+    public Button? newer;
+    public Button? older;
 
     private IReadOnlyList<ReplayEntry> _entries = [];
     private int _page;
@@ -96,6 +98,13 @@ public sealed class ReplaysPagePresenter : Component
         if (pageText is not null)
         {
             pageText.Text = string.Format(culture, "Page {0:N0} of {1:N0}", _page + 1, PageCount);
+        }
+
+        // Dimmed where there is no page to turn to: on "Page 1 of 1" both looked as if they led somewhere.
+        if (newer is not null && older is not null)
+        {
+            UiKit.Available(newer, _page > 0);
+            UiKit.Available(older, _page < PageCount - 1);
         }
 
         empty?.SceneObject.SetActive(_entries.Count == 0);

@@ -57,8 +57,7 @@ internal static class PausePanel
         var editLayout = AddButton(menu, "EditLayoutButton", "EDIT TOUCH LAYOUT", RozorirOdaUiTheme.SurfaceSoft, menu.ToggleLayoutEdit);
         if (!touch.SceneObject.ActiveInHierarchy)
         {
-            editLayout.Interactable = false;
-            editLayout.GetComponentInChildren<TextLabel>()!.Color = RozorirOdaUiTheme.TextMuted;
+            UiKit.Available(editLayout, false);
         }
 
         AddButton(menu, "MainMenuButton", "MAIN MENU", RozorirOdaUiTheme.SurfaceSoft, menu.BackToMainMenu);

@@ -204,4 +204,14 @@ internal static class UiKit
         Label(rect.SceneObject.Name + "Text", rect.Transform, caption, captionSize, RozorirOdaUiTheme.TextPrimary, TextAlignment.Center, FontStyle.Bold);
         return button;
     }
+
+    /// <summary>Lets a kit button be pressed or not; one that cannot be pressed dims its caption too, not only its face.</summary>
+    public static void Available(Button button, bool available)
+    {
+        button.Interactable = available;
+        if (button.GetComponentInChildren<TextLabel>() is { } caption)
+        {
+            caption.Color = available ? RozorirOdaUiTheme.TextPrimary : RozorirOdaUiTheme.TextMuted;
+        }
+    }
 }

@@ -33,6 +33,7 @@ public sealed class ReplaysPageTests(RecordedLessonFixture lesson) : IClassFixtu
         Assert.True(page.IsOpen);
         Assert.Equal(9, page.Entries.Count);
         Assert.Equal("Page 1 of 2", Text(menu, "PageText"));
+        Assert.Equal((false, true), (page.newer!.Interactable, page.older!.Interactable));
         Assert.Contains(',', page.rows[1].Time.Text);
         var first = page.rows[0];
         Assert.Equal("CANNOT BE WATCHED: its checksum does not match: it was cut or changed", first.Result.Text);
@@ -44,6 +45,7 @@ public sealed class ReplaysPageTests(RecordedLessonFixture lesson) : IClassFixtu
         menu.Pointer.Click(menu.Host.FindObject(ReplaysPage.NextButtonName)!.GetComponent<RectTransform>()!);
         Assert.Equal(2, page.rows.Count(r => r.Rect.SceneObject.ActiveSelf));
         Assert.Equal("Page 2 of 2", Text(menu, "PageText"));
+        Assert.Equal((true, false), (page.newer.Interactable, page.older.Interactable));
     }
 
     [Fact]
