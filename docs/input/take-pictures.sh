@@ -120,7 +120,7 @@ want pause-desktop && { fresh daylight; flown pause-desktop Training_Yard 90 lif
 # A phone opens its menu whatever the scene asked for: the script taps its way into lesson 01.
 want touch-flight && { fresh daylight; flown touch-flight Boot 150 touch-sticks --emulate-mobile; }
 want osd-lesson-hover && { fresh osd; flown osd-lesson-hover Training_Yard 480 lesson01-hover; }
-want osd-route-trial && { fresh coastal-trial; flown osd-route-trial Izmir_Guzelyali 900 coastal-trial; }
+want osd-route-trial && { fresh coastal-trial; flown osd-route-trial Izmir_Guzelyali 1200 coastal-trial; }
 want first-flight-card && { fresh first-flight; shot first-flight-card Training_Yard 60; }
 want osd-settings && { fresh; flown osd-settings MainMenu 30 open-osd-settings -startTab settings; }
 want lesson-failed-why && { fresh daylight; flown lesson-failed-why Training_Yard 5520 hover-too-low; }

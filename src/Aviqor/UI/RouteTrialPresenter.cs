@@ -61,16 +61,28 @@ public sealed class RouteTrialPresenter : Component
             : "<color=#00D9FF>TIME TRIAL</color>";
     }
 
-    /// <summary>The line under it: how to start, "BEST 41.2 s", "NEW BEST", or that there is none yet.</summary>
+    /// <summary>
+    /// The line under it: how to start, "BEST 41.2 s", "NEW BEST", or that there is none yet; for a few
+    /// seconds after each gate its split before that, "SPLIT -0.8 s" ahead of the best run in green or
+    /// "SPLIT +1.2 s" behind it in red ("SPLIT 12.4 s", the time there, while there is no best run).
+    /// </summary>
     public static string DescribeDetail(RouteTimeTrial trial)
     {
         var culture = CultureInfo.CurrentCulture;
         var best = trial.BestTime is { } time ? string.Format(culture, "<color=#8A93A0>BEST</color> {0:0.0} s", time) : "<color=#8A93A0>no best time yet</color>";
+        var split = trial.Split is { } at ? DescribeSplit(at.Time, at.Behind, culture) + "   " : "";
         if (trial.IsFinished)
         {
-            return trial.IsNewBest ? "<color=#FFA200>NEW BEST</color>" : best;
+            return split + (trial.IsNewBest ? "<color=#FFA200>NEW BEST</color>" : best);
         }
 
-        return trial.IsRunning ? best : string.Format(culture, "fly through gate 1 of {0} to start   {1}", trial.Gates.Count, best);
+        return trial.IsRunning ? split + best : string.Format(culture, "fly through gate 1 of {0} to start   {1}", trial.Gates.Count, best);
     }
+
+    private static string DescribeSplit(float time, float? behind, CultureInfo culture) => behind switch
+    {
+        null => string.Format(culture, "<color=#8A93A0>SPLIT</color> {0:0.0} s", time),
+        < 0f => string.Format(culture, "<color=#8A93A0>SPLIT</color> <color=#5CD98C>-{0:0.0} s</color>", -behind),
+        _ => string.Format(culture, "<color=#8A93A0>SPLIT</color> <color=#FF5C4D>+{0:0.0} s</color>", behind),
+    };
 }

@@ -19,6 +19,9 @@ public sealed class RouteTimeTrial : Component
 {
     public const string BestTimePrefix = "route_best_time_";
 
+    /// <summary>Seconds a gate's split stands on the HUD after the gate.</summary>
+    public const float SplitShownFor = 3f;
+
     public DroneController? drone;
 
     /// <summary>Records the drone's flight of a timed run, for the ghost of the next one.</summary>
@@ -33,7 +36,13 @@ public sealed class RouteTimeTrial : Component
     public string routeDataPath = SceneFlowController.DefaultGuzelyaliRoutePath;
 
     private readonly List<GateOpening> _gates = [];
+    private readonly List<float> _splits = [];
     private System.Numerics.Vector3? _last;
+
+    /// <summary>Seconds from the first gate at which the best run passed each gate; empty while no best run's flight is kept.</summary>
+    private float[] _bestSplits = [];
+
+    private float _splitShownUntil;
 
     /// <summary>The route's id, empty until a route was read.</summary>
     public string RouteId { get; private set; } = "";
@@ -58,6 +67,13 @@ public sealed class RouteTimeTrial : Component
 
     /// <summary>The finished run beat the best time kept before it.</summary>
     public bool IsNewBest { get; private set; }
+
+    /// <summary>
+    /// The last gate passed after the first, for <see cref="SplitShownFor"/> seconds (and after the finish):
+    /// its number, this run's time there, and how far behind (positive) or ahead of the best run the pilot
+    /// was there; no difference while no best run's flight is kept.
+    /// </summary>
+    public (int Gate, float Time, float? Behind)? Split { get; private set; }
 
     /// <summary>Lays the openings of the gates of the selected route's file, read quietly: the route presenter tells what is wrong with it.</summary>
     public void LoadRoute()
@@ -86,6 +102,29 @@ public sealed class RouteTimeTrial : Component
         }
 
         BestTime = Prefs.HasKey(BestTimeKey) ? Prefs.GetFloat(BestTimeKey) : null;
+        _bestSplits = BestRunSplits();
+    }
+
+    /// <summary>When the kept best run passed each gate, from its flight; a route without one has none (and says nothing: the ghost tells).</summary>
+    private float[] BestRunSplits()
+    {
+        if (GhostRunStore.RouteRunId(RouteId) is not { } runId || Application.PersistentDataPath is not { } folder
+            || GhostRunStore.PathOf(folder, runId) is not { } path || !File.Exists(path) || GhostRunStore.Load(folder, runId, Log) is not { } best)
+        {
+            return [];
+        }
+
+        // Its flight is recorded from the first gate on: the first split is 0, the others where it crosses each next opening.
+        var splits = new List<float> { 0f };
+        for (var i = 1; i < best.Frames.Count && splits.Count < _gates.Count; i++)
+        {
+            if (_gates[splits.Count].Crossed(best.Frames[i - 1].position, best.Frames[i].position))
+            {
+                splits.Add(best.Frames[i].time);
+            }
+        }
+
+        return [.. splits];
     }
 
     private string BestTimeKey => BestTimePrefix + RouteId;
@@ -115,6 +154,10 @@ public sealed class RouteTimeTrial : Component
         if (IsRunning)
         {
             ElapsedTime += Time.DeltaTime;
+            if (Split is not null && ElapsedTime >= _splitShownUntil)
+            {
+                Split = null;
+            }
         }
 
         // After a finish, the first gate starts the next run.
@@ -141,6 +184,14 @@ public sealed class RouteTimeTrial : Component
             Begin();
         }
 
+        _splits.Add(ElapsedTime);
+        if (GatesPassed > 1)
+        {
+            var gate = GatesPassed - 1;
+            Split = (GatesPassed, ElapsedTime, gate < _bestSplits.Length ? ElapsedTime - _bestSplits[gate] : null);
+            _splitShownUntil = ElapsedTime + SplitShownFor;
+        }
+
         if (GatesPassed == _gates.Count)
         {
             Finish();
@@ -151,6 +202,8 @@ public sealed class RouteTimeTrial : Component
     {
         IsRunning = true;
         ElapsedTime = 0f;
+        _splits.Clear();
+        Split = null;
         recorder?.BeginRecording();
         var runId = GhostRunStore.RouteRunId(RouteId);
         var flies = FindFirst<SettingsService>()?.GhostDroneEnabled ?? true;
@@ -167,6 +220,7 @@ public sealed class RouteTimeTrial : Component
         if (IsNewBest)
         {
             BestTime = ElapsedTime;
+            _bestSplits = [.. _splits];
             Prefs.SetFloat(BestTimeKey, ElapsedTime);
             Prefs.Flush();
         }

@@ -44,6 +44,33 @@ public sealed class RouteTimeTrialTests : IDisposable
     }
 
     [Fact]
+    public void Each_gate_after_the_first_tells_its_split_for_a_few_seconds_against_the_best_runs_time_there()
+    {
+        using var culture = new CultureScope("en-US");
+
+        // The first run has no best to beat: its split is the time at the gate.
+        using (var first = Flight(x: 0f, speed: 10f, out var trial))
+        {
+            first.Host.RunUntil(() => trial.GatesPassed == 2, 2000, "the second gate");
+            Assert.Equal(2, trial.Split!.Value.Gate);
+            Assert.Null(trial.Split.Value.Behind);
+            Assert.StartsWith("<color=#8A93A0>SPLIT</color> 1.0 s", RouteTrialPresenter.DescribeDetail(trial), StringComparison.Ordinal);
+            first.Host.RunUntil(() => trial.IsFinished, 2000, "the last gate");
+        }
+
+        // At a quarter of the speed, three seconds behind the best at gate 2, shown in red, then gone until the next gate.
+        using var second = Flight(x: 0f, speed: 2.5f, out var slower);
+        second.Host.RunUntil(() => slower.GatesPassed == 2, 2000, "the second gate");
+        Assert.Equal(3f, slower.Split!.Value.Behind!.Value, 1);
+        Assert.Equal("<color=#8A93A0>SPLIT</color> <color=#FF5C4D>+3.0 s</color>   <color=#8A93A0>BEST</color> 2.0 s", RouteTrialPresenter.DescribeDetail(slower));
+        var passed = slower.ElapsedTime;
+        second.Host.RunUntil(() => slower.Split is null, 2000, "the split to go");
+        Assert.Equal(RouteTimeTrial.SplitShownFor, slower.ElapsedTime - passed, 1);
+        Assert.Equal(2, slower.GatesPassed);
+        Assert.Equal("<color=#8A93A0>BEST</color> 2.0 s", RouteTrialPresenter.DescribeDetail(slower));
+    }
+
+    [Fact]
     public void Flying_past_the_gates_beside_their_openings_counts_none()
     {
         using var flight = Flight(x: 3.2f, speed: 10f, out var trial);
