@@ -16,7 +16,8 @@ public sealed class GlyphAtlasTests(ITestOutputHelper output)
     {
         var atlas = DejaVu();
 
-        foreach (var rune in "Aİüı·★ğşŞĞ".EnumerateRunes())
+        // Turkish street names and the game's symbols, and Russian and Greek players' names on the boards.
+        foreach (var rune in "Aİüı·★ğşŞĞЖжЁёЯΩωΣ".EnumerateRunes())
         {
             var glyph = atlas.Glyphs[rune.Value];
             Assert.True(glyph.Advance > 0, rune.ToString());
