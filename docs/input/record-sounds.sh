@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Records the sound of one scripted flight with each drone (a hover, a punch-out, a dive into the ground)
-# with the program itself, headless, and plots the three as docs/sound-spectrogram.png with our own tool.
+# with the program itself, headless, and plots the three as docs/sound-frequencies.png with our own tool.
 #   docs/input/record-sounds.sh [path/to/dodrivu.dll]
 # Build first: dotnet build src/Aviqor.Desktop -c Release. The WAV files are left in the folder it prints.
 set -euo pipefail
@@ -28,5 +28,5 @@ for drone in "Racer X" "Cine Flow" "Trainer One"; do
     rows+=("$wav=$drone")
 done
 
-dotnet "$lab" spectrogram "$docs/sound-spectrogram.png" --mark 0.5:hover --mark 2.5:punch-out --mark 3.5:dive --mark 5.1:crashes "${rows[@]}"
+dotnet "$lab" spectrogram "$docs/sound-frequencies.png" --mark 0.5:hover --mark 2.5:punch-out --mark 3.5:dive --mark 5.1:crashes "${rows[@]}"
 echo "recordings kept in $work"

@@ -83,7 +83,7 @@ public sealed partial class ProgramTests
         var half = Flown("0.5");
         var none = Flown("0");
 
-        Assert.True(Spectrum.Peak(full) > 0.1f, $"full volume peaks at {Spectrum.Peak(full)}");
+        Assert.True(Signal.Peak(full) > 0.1f, $"full volume peaks at {Signal.Peak(full)}");
         Assert.Equal(full.Length, half.Length);
         Assert.All(none, s => Assert.Equal(0f, s));
         var worst = full.Zip(half, (f, h) => MathF.Abs((f * 0.5f) - h)).Max();
@@ -134,6 +134,6 @@ public sealed partial class ProgramTests
     private static double Tone(float[] sound, double seconds, double length = 0.5)
     {
         var samples = 1 << (int)Math.Floor(Math.Log2(length * 48_000));
-        return Spectrum.StrongestTone(sound.AsSpan((int)(seconds * 48_000), samples), 48_000, MotorBandLow, MotorBandHigh);
+        return Signal.StrongestTone(sound.AsSpan((int)(seconds * 48_000), samples), 48_000, MotorBandLow, MotorBandHigh);
     }
 }

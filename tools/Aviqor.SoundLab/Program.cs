@@ -50,10 +50,10 @@ internal static class Program
         for (var start = 0; start + window <= mono.Length; start += length)
         {
             var part = mono.AsSpan(start, window);
-            var rms = Spectrum.Rms(part);
-            var tone = rms > 1e-5 ? Spectrum.StrongestTone(part, recording.SampleRate, MotorBandLow, MotorBandHigh) : 0;
+            var rms = Signal.Rms(part);
+            var tone = rms > 1e-5 ? Signal.StrongestTone(part, recording.SampleRate, MotorBandLow, MotorBandHigh) : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {start / (double)recording.SampleRate,6:0.00} s   {20 * Math.Log10(Math.Max(rms, 1e-9)),7:0.0}   {Spectrum.Peak(part),5:0.00}   {tone,7:0} Hz"));
+                $"  {start / (double)recording.SampleRate,6:0.00} s   {20 * Math.Log10(Math.Max(rms, 1e-9)),7:0.0}   {Signal.Peak(part),5:0.00}   {tone,7:0} Hz"));
         }
 
         return 0;
@@ -76,7 +76,7 @@ internal static class Program
             }
         }
 
-        SpectrogramPlot.Write(picture, rows, marks);
+        FrequencyPlot.Write(picture, rows, marks);
         Console.WriteLine($"{picture}: {rows.Count} recordings plotted");
         return 0;
     }

@@ -12,7 +12,7 @@ public static class ToneOnsets
         var sounding = false;
         for (var start = 0; start + window <= samples.Length; start += window / 2)
         {
-            var level = Spectrum.ToneLevel(samples.Slice(start, window), sampleRate, hertz);
+            var level = Signal.ToneLevel(samples.Slice(start, window), sampleRate, hertz);
             if (!sounding && level >= threshold)
             {
                 onsets++;

@@ -22,11 +22,11 @@ public class DroneSoundTests
         var output = SoundCapture.Record(flight.Host);
         SoundCapture.Only<DroneSound>(flight.Host);
         flight.Run(1f);
-        var humming = Spectrum.Rms(SoundCapture.Mono(output, output.Frames - (Rate / 10)));
+        var humming = Signal.Rms(SoundCapture.Mono(output, output.Frames - (Rate / 10)));
 
         flight.Rig.GetComponent<DroneRespawnController>()!.RequestRespawn();
         flight.Run(0.15f);
-        var crashed = Spectrum.Rms(SoundCapture.Mono(output, output.Frames - (Rate / 20)));
+        var crashed = Signal.Rms(SoundCapture.Mono(output, output.Frames - (Rate / 20)));
 
         Assert.True(humming > 0.01, $"the motors hum at {humming:0.0000}");
         Assert.True(crashed < humming * 0.01, $"{crashed:0.00000} after the crash against {humming:0.0000} before");
@@ -58,6 +58,6 @@ public class DroneSoundTests
     private static (double Left, double Right) Levels(MemoryAudioOutput output)
     {
         var start = output.Frames - (Rate / 30);
-        return (Spectrum.Rms(output.Channel(0, start)), Spectrum.Rms(output.Channel(1, start)));
+        return (Signal.Rms(output.Channel(0, start)), Signal.Rms(output.Channel(1, start)));
     }
 }

@@ -39,7 +39,7 @@ public class GameSoundsTests
 
         var sound = SoundCapture.Mono(output);
         Assert.Equal(2, ToneOnsets.Count(sound, Rate, ClickHertz, threshold: 0.015));
-        Assert.InRange(Spectrum.Peak(sound), 0.01f, 0.2f);
+        Assert.InRange(Signal.Peak(sound), 0.01f, 0.2f);
     }
 
     [Fact]

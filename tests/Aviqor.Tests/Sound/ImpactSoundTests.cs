@@ -37,7 +37,7 @@ public class ImpactSoundTests
             var onset = Array.FindIndex(samples, s => MathF.Abs(s) > 0.005f);
             Assert.InRange(onset, watch.FramesMixedAtContact, watch.FramesMixedAtContact + AudioMixer.BlockFrames - 1);
             Assert.All(samples[..(int)watch.FramesMixedAtContact], s => Assert.True(MathF.Abs(s) < 0.005f));
-            peaks.Add(Spectrum.Peak(samples));
+            peaks.Add(Signal.Peak(samples));
         }
 
         Assert.True(peaks[0] < peaks[1] && peaks[1] < peaks[2], string.Join(" < ", peaks));
@@ -62,9 +62,9 @@ public class ImpactSoundTests
         // After the knock of tipping over has died: what is left is the grind, a band of noise round 2 kHz.
         var grind = SoundCapture.Mono(output, struck + (Rate / 10))[..8192];
         var tipped = SoundCapture.Mono(output, settled - (Rate / 5))[..8192];
-        Assert.True(Spectrum.Rms(grind) > 0.02, $"grind at {Spectrum.Rms(grind):0.0000}");
-        Assert.InRange(Spectrum.StrongestTone(grind, Rate, 200, 8000), 1200, 4500);
-        Assert.True(Spectrum.Rms(tipped) < Spectrum.Rms(grind) / 4, $"before the strike {Spectrum.Rms(tipped):0.0000}");
+        Assert.True(Signal.Rms(grind) > 0.02, $"grind at {Signal.Rms(grind):0.0000}");
+        Assert.InRange(Signal.StrongestTone(grind, Rate, 200, 8000), 1200, 4500);
+        Assert.True(Signal.Rms(tipped) < Signal.Rms(grind) / 4, $"before the strike {Signal.Rms(tipped):0.0000}");
     }
 
     /// <summary>The flight model and the climb damping off: the drone falls and lies as the physics has it.</summary>

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Aviqor.Testing.Sound;
 
-/// <summary>Measures of a stretch of sound: its level, and its spectrum through a Hann-windowed FFT.</summary>
-public static class Spectrum
+/// <summary>Measures of a stretch of sound: its level, and the strength of its frequencies through a Hann-windowed FFT.</summary>
+public static class Signal
 {
     /// <summary>The root-mean-square level of <paramref name="samples"/>.</summary>
     public static double Rms(ReadOnlySpan<float> samples)

@@ -9,7 +9,7 @@ namespace Aviqor.SoundLab;
 /// from 60 Hz to 12 kHz: brighter is louder, over 80 dB below the loudest moment of all. Moments worth
 /// seeing are marked across every row.
 /// </summary>
-internal static class SpectrogramPlot
+internal static class FrequencyPlot
 {
     private const int Window = 2048;
     private const double LowHertz = 60;
@@ -94,7 +94,7 @@ internal static class SpectrogramPlot
             var column = new double[RowHeight];
             if (centre < mono.Length && mono.Length >= Window)
             {
-                var magnitudes = Spectrum.Magnitudes(mono.AsSpan(start, Window));
+                var magnitudes = Signal.Magnitudes(mono.AsSpan(start, Window));
                 for (var y = 0; y < RowHeight; y++)
                 {
                     var hertz = LowHertz * Math.Pow(HighHertz / LowHertz, (RowHeight - 1 - y) / (double)(RowHeight - 1));
