@@ -244,15 +244,12 @@ public sealed class ReplayViewer : Component
             Pause(() => session!.Seek(session.Timeline.LastFrame));
         }
 
-        var speed = Speeds.ToList().IndexOf(Speed);
-        if (Devices.WentDown(KeyCode.Minus) || Devices.WentDown(KeyCode.KeypadMinus))
+        var slower = Devices.WentDown(KeyCode.Minus) || Devices.WentDown(KeyCode.KeypadMinus);
+        var faster = Devices.WentDown(KeyCode.Equals) || Devices.WentDown(KeyCode.KeypadPlus);
+        if (slower || faster)
         {
-            SetSpeed(Speeds[Math.Max(0, speed - 1)]);
-        }
-
-        if (Devices.WentDown(KeyCode.Equals) || Devices.WentDown(KeyCode.KeypadPlus))
-        {
-            SetSpeed(Speeds[Math.Min(Speeds.Count - 1, speed + 1)]);
+            var speed = Speeds.ToList().IndexOf(Speed);
+            SetSpeed(Speeds[Math.Clamp(speed + (faster ? 1 : -1), 0, Speeds.Count - 1)]);
         }
 
         if (Devices.WentDown(KeyCode.C) && rig is not null)
