@@ -243,7 +243,7 @@ public sealed class OnlineBoards : Component
             {
                 Post(() => Retry($"Online: the name '{name}' is refused ({e.Message}); choose another in Settings → Online."));
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            catch (Exception e) when (IsUnreachable(e))
             {
                 var count = SafeCount(folder);
                 Post(() => Retry(string.Format(System.Globalization.CultureInfo.CurrentCulture, "Online: the server is not reachable; {0} run(s) kept to send later.", count)));
@@ -385,7 +385,7 @@ public sealed class OnlineBoards : Component
             {
                 await work(cancel);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            catch (Exception e) when (IsUnreachable(e))
             {
                 if (!_gone)
                 {
@@ -407,6 +407,10 @@ public sealed class OnlineBoards : Component
             _arrived.Enqueue(arrived);
         }
     }
+
+    /// <summary>A failure of the network, the server's answer or the data folder: it costs a notice, never the frame.</summary>
+    private static bool IsUnreachable(Exception e) =>
+        e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException;
 
     private static int SafeCount(OnlineFolder folder)
     {
