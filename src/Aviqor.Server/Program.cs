@@ -41,7 +41,6 @@ public sealed class Program
 
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, OnlineJson.Default));
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options));
-        builder.Services.AddSingleton<BoardCache>();
 
         var app = builder.Build();
         Failures.Use(app);
@@ -76,6 +75,7 @@ public sealed class Program
         services.AddSingleton(StorageSetup.Create(configuration, options));
         services.AddSingleton(new RunJudge(RunJudge.DefaultContentRoot));
         services.AddSingleton<VerifierSignal>();
+        services.AddSingleton<BoardCache>();
         services.AddHostedService<MigrationService>();
         services.AddSingleton<VerifierService>();
         services.AddHostedService(provider => provider.GetRequiredService<VerifierService>());

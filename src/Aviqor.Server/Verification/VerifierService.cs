@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Aviqor.Server.Api;
 using Aviqor.Server.Storage;
 using Microsoft.Extensions.Options;
 
@@ -9,7 +10,7 @@ namespace Aviqor.Server.Verification;
 /// verdict, and sleeps until woken (or a few seconds) when there is none. A database that fails costs a
 /// warning and a pause, never the process. SQLite runs one loop at most; PostgreSQL as many as configured.
 /// </summary>
-public sealed class VerifierService(IRunStore store, RunJudge judge, VerifierSignal signal, IOptions<ServerOptions> options, IHostApplicationLifetime lifetime, ILogger<VerifierService> log, IServiceProvider services) : BackgroundService
+public sealed class VerifierService(IRunStore store, RunJudge judge, VerifierSignal signal, IOptions<ServerOptions> options, IHostApplicationLifetime lifetime, ILogger<VerifierService> log, BoardCache boards) : BackgroundService
 {
     private static readonly TimeSpan IdleWait = TimeSpan.FromSeconds(2);
 
@@ -37,7 +38,7 @@ public sealed class VerifierService(IRunStore store, RunJudge judge, VerifierSig
                 if (await store.VerifyNextAsync(judge.Judge, stop))
                 {
                     Interlocked.Increment(ref _judged);
-                    services.GetService<Api.BoardCache>()?.Clear();
+                    boards.Clear();
                     continue;
                 }
 
