@@ -3,7 +3,6 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Aviqor.Content;
 using Aviqor.Core;
 using Aviqor.Engine;
@@ -62,20 +61,9 @@ public static class SimulationVersion
     /// <summary>The pixels of the heightmap a terrain site names, as the terrain reads them, or a mark of their absence.</summary>
     private static void AppendHeightmap(IncrementalHash hash, ApplicationInfo application, string? site)
     {
-        string? name = null;
-        try
-        {
-            using var document = JsonDocument.Parse(site ?? "null");
-            name = document.RootElement is { ValueKind: JsonValueKind.Object } root && root.TryGetProperty("heightmap", out var value) && value.ValueKind == JsonValueKind.String
-                ? value.GetString()
-                : null;
-        }
-        catch (JsonException)
-        {
-            // A site that is no JSON shapes no terrain: its text, hashed above, says all there is.
-        }
-
-        var picture = name is null ? null : application.LoadPicture(name);
+        // A site that is no terrain site's JSON names no heightmap: its text, hashed above, says all there is.
+        var name = site is null ? null : SiteJson.Parse<TerrainSiteReader.TerrainSiteModel>(site, out _)?.heightmap;
+        var picture = string.IsNullOrWhiteSpace(name) ? null : application.LoadPicture(name);
         AppendBytes(hash, picture is null ? null : [.. BitConverter.GetBytes(picture.Width), .. BitConverter.GetBytes(picture.Height), .. picture.Rgba]);
     }
 
