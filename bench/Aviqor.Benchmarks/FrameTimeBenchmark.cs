@@ -38,7 +38,7 @@ internal static class FrameTimeBenchmark
         var started = Stopwatch.GetTimestamp();
         try
         {
-            Console.WriteLine($"1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating rounds of program, baseline and limit; {Load()}");
+            Console.WriteLine($"1280 × 720, {Frames} frames after a 120-frame warm-up, {Rounds} alternating rounds of program, baseline and limit; {Load.OnCores()}");
             Console.WriteLine(FrameTable.Header);
             foreach (var frameCase in FrameCase.All)
             {
@@ -60,16 +60,13 @@ internal static class FrameTimeBenchmark
                 Console.WriteLine(FrameTable.Row(frameCase, ours, theirs, limits));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(started).TotalMinutes:0.0} minutes; {Load()}; renderer {_renderer ?? "unknown"}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Stopwatch.GetElapsedTime(started).TotalMinutes:0.0} minutes; {Load.OnCores()}; renderer {_renderer ?? "unknown"}"));
         }
         finally
         {
             Directory.Delete(home, recursive: true);
         }
     }
-
-    /// <summary>How busy the machine was: shared machines make absolute times noisy.</summary>
-    internal static string Load() => File.Exists("/proc/loadavg") ? "load " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : $"{Environment.ProcessorCount} cores";
 
     private static string WritePreferences(string home, FrameCase frameCase)
     {

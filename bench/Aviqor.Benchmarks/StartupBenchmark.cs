@@ -43,7 +43,7 @@ internal static class StartupBenchmark
 
         (string Scene, string[] Args)[] starts = [(SceneNames.MainMenu, []), (SceneNames.TrainingYard, ["-startScene", SceneNames.TrainingYard])];
         var times = forms.Select(_ => starts.Select(_ => new List<double>()).ToArray()).ToArray();
-        Console.WriteLine($"launch to the first frame shown, 1280 × 720, median of {Launches} launches in turns; {FrameTimeBenchmark.Load()}");
+        Console.WriteLine($"launch to the first frame shown, 1280 × 720, median of {Launches} launches in turns; {Load.OnCores()}");
 
         // One launch of each first, not counted: it builds what dotnet run builds and warms the disk cache.
         foreach (var form in forms)
@@ -70,7 +70,7 @@ internal static class StartupBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{forms[f].Name,-38} {Median(menu),5:0} ms {Median(flight),5:0} ms   ({menu.Min():0} … {menu.Max():0}, {flight.Min():0} … {flight.Max():0}){goals}"));
         }
 
-        Console.WriteLine(FrameTimeBenchmark.Load());
+        Console.WriteLine(Load.OnCores());
     }
 
     /// <summary>Launches the program with fresh folders and times it from here to its first frame of <paramref name="scene"/>; then stops it.</summary>

@@ -74,7 +74,6 @@ internal sealed class FrameTimings
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    /// <summary>Lines for people, then the line the benchmark runner reads (<see cref="BenchmarkResult"/>).</summary>
     /// <summary>After a frame was drawn: says so on the console when it is the first frame of <paramref name="scene"/>.</summary>
     public void Shown(string scene)
     {
@@ -88,6 +87,7 @@ internal sealed class FrameTimings
         Console.Out.Flush();
     }
 
+    /// <summary>Lines for people, then the line the benchmark runner reads (<see cref="BenchmarkResult"/>).</summary>
     public IEnumerable<string> Report(string scene, double startupSeconds, long peakBytes)
     {
         string Row(string what, List<double> values) => string.Create(CultureInfo.InvariantCulture,

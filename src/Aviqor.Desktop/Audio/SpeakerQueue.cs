@@ -25,9 +25,9 @@ internal sealed class SpeakerQueue
         }
 
         var start = _count - kept;
-        var queued = Enumerable.Range(0, kept).Select(i => _frames[(start + i) % _frames.Length]).ToList();
+        var queued = Enumerable.Range(0, kept).Select(i => (double)_frames[(start + i) % _frames.Length]).ToList();
         var device = deviceFrames * 1000.0 / AudioMixer.SampleRate;
-        double Milliseconds(double percent) => (FrameTimings.Percentile([.. queued.Select(f => (double)f)], percent) * 1000.0 / AudioMixer.SampleRate) + device;
+        double Milliseconds(double percent) => (FrameTimings.Percentile(queued, percent) * 1000.0 / AudioMixer.SampleRate) + device;
 
         // The first frames fill the queue from empty; they are no sign of a slow frame.
         return new SpeakerDelay(Milliseconds(50), Milliseconds(99), queued.Skip(1).Count(f => f == 0), kept);

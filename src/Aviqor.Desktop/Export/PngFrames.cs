@@ -15,12 +15,6 @@ internal sealed class PngFrames(string target, string wav) : IFrameSink
     private readonly string _sound = Path.ChangeExtension(Path.GetFullPath(target), ".wav");
     private int _frames;
 
-    /// <summary>The folder of the pictures.</summary>
-    public string Folder => _folder;
-
-    /// <summary>The WAV of the sound.</summary>
-    public string Sound => _sound;
-
     public void Write(Picture frame)
     {
         var path = Path.Combine(_folder, _frames.ToString("00000", CultureInfo.InvariantCulture) + ".png");

@@ -36,9 +36,6 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Meshes drawn into the images this frame.</summary>
     public int CastersDrawn { get; private set; }
 
-    /// <summary>Whether the still image was drawn this frame.</summary>
-    public bool StillRedrawn { get; private set; }
-
     /// <summary>
     /// Draws what changed for the square: every opaque mesh of <paramref name="meshes"/> that casts
     /// shadows and lies in the light's view of it, whichever layer it is on (the pilot sees the shadow
@@ -80,8 +77,7 @@ internal sealed class ShadowPass : IDisposable
         }
 
         CastersDrawn = 0;
-        StillRedrawn = !_stillValid || _still.Square != square || !StillCastersAsDrawn();
-        if (StillRedrawn)
+        if (!_stillValid || _still.Square != square || !StillCastersAsDrawn())
         {
             DrawInto(_still, square, keep: false, moved: false, parts);
             _stillDrawn.Clear();

@@ -13,6 +13,8 @@ public sealed class DeviceInput
 {
     private readonly DeviceFrame _frame = new();
     private object? _keyboardHolder;
+
+    // Set whenever the keyboard is taken and at each poll while it is held, so it is true whenever a holder is.
     private bool _keyboardHeldThisFrame;
 
     internal DeviceInput(IDeviceSource source, AxisTable axes)
@@ -47,7 +49,7 @@ public sealed class DeviceInput
     /// Whether a text field held the keyboard at any moment of this frame: a key that ended the typing
     /// (Enter, Escape) is the field's, not a shortcut's for whatever runs after it in the same frame.
     /// </summary>
-    public bool KeyboardTaken => _keyboardHolder is not null || _keyboardHeldThisFrame;
+    public bool KeyboardTaken => _keyboardHeldThisFrame;
 
     /// <summary>Held now, or pressed at any moment of this frame (a tap shorter than a frame counts).</summary>
     public bool IsHeld(KeyCode key) => Reads(key) && (_frame.IsHeld(key) || _frame.WentDown(key));

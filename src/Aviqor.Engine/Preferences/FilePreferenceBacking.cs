@@ -19,6 +19,9 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
 
     private const string FormatName = "dodrivu-preferences";
 
+    // Between the file's name and the time of a damaged file kept aside; the inspection finds them by it.
+    private const string AsideMark = ".corrupt-";
+
     /// <summary>Why nothing may be saved over the file, once that is known; null while it may.</summary>
     private string? _leftAlone;
 
@@ -59,7 +62,7 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
         var condition = reading.Condition == PreferenceFileCondition.Readable && !CanBeReplaced() ? PreferenceFileCondition.ReadOnly : reading.Condition;
         var folder = System.IO.Path.GetDirectoryName(Path)!;
         var keptAside = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".corrupt-*").Order(StringComparer.Ordinal).ToArray()
+            ? Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + AsideMark + "*").Order(StringComparer.Ordinal).ToArray()
             : [];
         return new PreferenceFileState(Path, condition, reading.Values.Count, reading.Owner is null ? reading.Cause : $"{reading.Cause}; {reading.Owner}", keptAside);
     }
@@ -233,7 +236,7 @@ public sealed class FilePreferenceBacking(string path) : IPreferenceBacking
                 return null;
             }
 
-            var aside = FreeAsideName($"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
+            var aside = FreeAsideName($"{Path}{AsideMark}{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}");
             File.Move(Path, aside, overwrite: false);
             return aside;
         }

@@ -29,7 +29,7 @@ public sealed class ControlDeviceTracker
             {
                 _lastUsed = ControlDevice.Gamepad;
             }
-            else if (key < KeyCode.Mouse0)
+            else if (DeviceInput.IsKeyboardKey(key))
             {
                 _lastUsed = ControlDevice.Keyboard;
             }
