@@ -23,6 +23,9 @@ internal sealed class AirborneWatch
 
     public bool IsAirborne { get; private set; }
 
+    /// <summary>Seconds flown since take-off, on the game time it is given.</summary>
+    public float FlightSeconds => _takeOff.Seconds;
+
     public void Update(DroneController drone, float deltaTime)
     {
         var state = drone.RuntimeState;

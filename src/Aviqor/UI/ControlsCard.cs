@@ -84,7 +84,7 @@ internal static class ControlsCard
             view.rows.Add((row.SceneObject, what, how));
         }
 
-        view.footerText = UiKit.Label(UiKit.Rect("ControlsCardFooter", card.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(Padding, 10), new Vector2(-Padding, 44)), footer, 20f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.Rect("ControlsCardFooter", card.Transform, Vector2.Zero, new Vector2(1, 0), new Vector2(Padding, 10), new Vector2(-Padding, 44)), footer, 20f, RozorirOdaUiTheme.TextMuted, TextAlignment.MiddleLeft);
         return view;
     }
 }

@@ -9,7 +9,6 @@ namespace Aviqor.UI;
 public sealed class ControlsCardView : Component
 {
     public TextLabel? titleText;
-    public TextLabel? footerText;
     public readonly List<(SceneObject Row, TextLabel What, TextLabel How)> rows = [];
 
     /// <summary>The card's own rectangle.</summary>

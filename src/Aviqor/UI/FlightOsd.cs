@@ -34,6 +34,7 @@ internal static class FlightOsd
         var root = hud.SceneObject.GetComponent<Canvas>()!.RectTransform;
         var osd = hud.SceneObject.AddComponent<OsdPresenter>();
         osd.droneController = hud.droneController;
+        osd.hud = hud;
         osd.telemetry = telemetry;
         osd.lessonManager = lesson;
 

@@ -72,6 +72,9 @@ public sealed class HudPresenter : Component
     private CameraModeController? _cameraModes;
     private double? _realQuadSince;
 
+    /// <summary>Seconds flown since take-off, on game time: the clock that also tells whether the drone is in the air.</summary>
+    public float FlightSeconds => _airborne.FlightSeconds;
+
     public void ApplyRozorirOdaStyle()
     {
         RozorirOdaUiTheme.StyleRichText(speedText, new Color(1f, 1f, 1f, 1f), 40f, FontStyle.Bold);

@@ -35,6 +35,10 @@ public sealed class OsdPresenter : Component
     private static readonly Color Danger = new(1f, 0.36f, 0.3f, 1f);
 
     public DroneController? droneController;
+
+    /// <summary>The HUD the display stands on, whose take-off clock it shows.</summary>
+    public HudPresenter? hud;
+
     public TelemetrySystem? telemetry;
     public LessonManager? lessonManager;
 
@@ -49,11 +53,10 @@ public sealed class OsdPresenter : Component
     public TextLabel? lessonClockText;
     public Image? lessonClockFill;
 
-    private readonly TakeOffClock _flightClock = new();
     private SettingsService? _settingsService;
 
     /// <summary>Seconds flown since take-off, on game time.</summary>
-    public float FlightSeconds => _flightClock.Seconds;
+    public float FlightSeconds => hud?.FlightSeconds ?? 0f;
 
     protected override void OnStart() => _settingsService = FindFirst<SettingsService>();
 
@@ -64,8 +67,6 @@ public sealed class OsdPresenter : Component
             return;
         }
 
-        var state = droneController.RuntimeState;
-        _flightClock.Update(state.Altitude, state.Speed, Time.DeltaTime);
         var battery = Shown(OsdItem.Battery) && telemetry is not null;
         var flightTime = Shown(OsdItem.FlightTime);
         packPanel?.SetActive(battery || flightTime);
@@ -105,7 +106,7 @@ public sealed class OsdPresenter : Component
 
     private void ShowFlightTime(bool shown)
     {
-        var seconds = (int)_flightClock.Seconds;
+        var seconds = (int)FlightSeconds;
         if (shown)
         {
             LabelText.Show(flightTimeText, FlightTimeFormat, seconds / 60, seconds % 60);

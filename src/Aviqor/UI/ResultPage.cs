@@ -73,7 +73,8 @@ public sealed class ResultPage : Component
             Chosen = ResultPageKind.Result;
         }
 
-        UiRect[] rects = [place.Panel, place.Board, place.Chart, place.Online];
+        // On the stack: the page is laid out every frame it shows.
+        ReadOnlySpan<UiRect> rects = [place.Panel, place.Board, place.Chart, place.Online];
         for (var i = 0; i < pieces.Length; i++)
         {
             Put(pieces[i], rects[i]);
@@ -94,17 +95,23 @@ public sealed class ResultPage : Component
     /// <summary>The tabs of the pieces shown with this result side by side across the row, the chosen one lit.</summary>
     private void LayTabs(float rowWidth)
     {
-        var kinds = Enumerable.Range(0, tabs.Length).Select(i => (ResultPageKind)i).Where(PieceOn).ToList();
-        var width = (rowWidth - ((kinds.Count - 1) * TabGap)) / Math.Max(1, kinds.Count);
+        var count = 0;
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            count += PieceOn((ResultPageKind)i) ? 1 : 0;
+        }
+
+        var width = (rowWidth - ((count - 1) * TabGap)) / Math.Max(1, count);
+        var at = 0;
         for (var i = 0; i < tabs.Length; i++)
         {
             var kind = (ResultPageKind)i;
-            var at = kinds.IndexOf(kind);
-            tabs[i].SceneObject.SetActive(at >= 0);
-            if (at >= 0)
+            var on = PieceOn(kind);
+            tabs[i].SceneObject.SetActive(on);
+            if (on)
             {
                 var rect = tabs[i].GetComponent<RectTransform>()!;
-                var left = at * (width + TabGap);
+                var left = at++ * (width + TabGap);
                 rect.AnchorMin = Vector2.Zero;
                 rect.AnchorMax = new Vector2(0f, 1f);
                 rect.OffsetMin = new Vector2(left, 0f);
