@@ -22,6 +22,8 @@ public sealed class ReplayFlightUi : Component
     private readonly Dictionary<SceneObject, CanvasGroup> _hidden = [];
     private readonly List<UiRect> _over = [];
     private EngineHost? _shown;
+    private SceneObject? _panel;
+    private SceneObject? _hud;
 
     /// <summary>Whether <paramref name="piece"/> of the shown flight stands aside now.</summary>
     public bool Hides(SceneObject piece) => _hidden.TryGetValue(piece, out var group) && group.Alpha == 0f;
@@ -37,22 +39,24 @@ public sealed class ReplayFlightUi : Component
         {
             _shown = shown;
             _hidden.Clear();
+            (_panel, _hud) = (null, null);
         }
 
-        Show(shown.FindObject(VirtualDisplayPanel.CanvasName), false);
+        Show(Found(ref _panel, VirtualDisplayPanel.CanvasName), false);
         _over.Clear();
         if (controls is { Alpha: > 0f })
         {
-            foreach (var strip in controls.Transform.Children)
+            var strips = controls.Transform.Children;
+            for (var i = 0; i < strips.Count; i++)
             {
-                if (strip.SceneObject.ActiveInHierarchy && strip.SceneObject.GetComponent<RectTransform>() is { } rect)
+                if (strips[i].SceneObject.ActiveInHierarchy && strips[i].SceneObject.GetComponent<RectTransform>() is { } rect)
                 {
                     _over.Add(rect.GetScreenRect());
                 }
             }
         }
 
-        if (shown.FindObject(FlightHud.CanvasName) is not { } hud)
+        if (Found(ref _hud, FlightHud.CanvasName) is not { } hud)
         {
             return;
         }
@@ -62,11 +66,17 @@ public sealed class ReplayFlightUi : Component
         ShowPieces(hud.Transform);
     }
 
+    /// <summary>The shown host's object of that name, looked for again only until it is found or once it is gone: a search walks the whole scene.</summary>
+    private SceneObject? Found(ref SceneObject? kept, string name) =>
+        kept is { IsDestroyed: false } ? kept : kept = _shown!.FindObject(name);
+
     /// <summary>Each outermost piece under <paramref name="parent"/> that paints, shown unless it lies under a strip; holders that only gather others are looked through.</summary>
     private void ShowPieces(Transform parent)
     {
-        foreach (var child in parent.Children)
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.GetComponent<RectTransform>() is not { } piece)
             {
                 continue;
