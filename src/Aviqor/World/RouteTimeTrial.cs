@@ -39,6 +39,9 @@ public sealed class RouteTimeTrial : Component
     private readonly List<float> _splits = [];
     private System.Numerics.Vector3? _last;
 
+    /// <summary>The kept best run's flight, read once with the route: its ghost flies it, and the splits come from it.</summary>
+    private GhostRun? _bestRun;
+
     /// <summary>Seconds from the first gate at which the best run passed each gate; empty while no best run's flight is kept.</summary>
     private float[] _bestSplits = [];
 
@@ -102,18 +105,13 @@ public sealed class RouteTimeTrial : Component
         }
 
         BestTime = Prefs.HasKey(BestTimeKey) ? Prefs.GetFloat(BestTimeKey) : null;
-        _bestSplits = BestRunSplits();
+        _bestRun = GhostRunStore.RouteRunId(RouteId) is { } runId && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null;
+        _bestSplits = _bestRun is { } best ? SplitsOf(best) : [];
     }
 
-    /// <summary>When the kept best run passed each gate, from its flight; a route without one has none (and says nothing: the ghost tells).</summary>
-    private float[] BestRunSplits()
+    /// <summary>When <paramref name="best"/> passed each gate.</summary>
+    private float[] SplitsOf(GhostRun best)
     {
-        if (GhostRunStore.RouteRunId(RouteId) is not { } runId || Application.PersistentDataPath is not { } folder
-            || GhostRunStore.PathOf(folder, runId) is not { } path || !File.Exists(path) || GhostRunStore.Load(folder, runId, Log) is not { } best)
-        {
-            return [];
-        }
-
         // Its flight is recorded from the first gate on: the first split is 0, the others where it crosses each next opening.
         var splits = new List<float> { 0f };
         for (var i = 1; i < best.Frames.Count && splits.Count < _gates.Count; i++)
@@ -207,7 +205,7 @@ public sealed class RouteTimeTrial : Component
         recorder?.BeginRecording();
         var runId = GhostRunStore.RouteRunId(RouteId);
         var flies = FindFirst<SettingsService>()?.GhostDroneEnabled ?? true;
-        ghost?.Fly(OnlineBoards.TakeRecord(runId) ?? (flies && runId is not null && Application.PersistentDataPath is { } folder ? GhostRunStore.Load(folder, runId, Log) : null));
+        ghost?.Fly(OnlineBoards.TakeRecord(runId) ?? (flies ? _bestRun : null));
         Log.Info($"[RouteTimeTrial] {RouteId}: the clock runs from gate 1 of {_gates.Count}.");
     }
 
@@ -220,7 +218,6 @@ public sealed class RouteTimeTrial : Component
         if (IsNewBest)
         {
             BestTime = ElapsedTime;
-            _bestSplits = [.. _splits];
             Prefs.SetFloat(BestTimeKey, ElapsedTime);
             Prefs.Flush();
         }
@@ -228,7 +225,11 @@ public sealed class RouteTimeTrial : Component
         var recording = runRecorder?.Finish(RunKind.Route, RouteId, new RunClaim(ElapsedTime, 0, 0), SceneFlowController.ResolveSelectedRealMapRoute(routeDataPath));
         if (recorder is not null && GhostRunStore.RouteRunId(RouteId) is { } runId && Application.PersistentDataPath is { } folder)
         {
-            GhostRunStore.OfferBest(folder, new GhostRun(runId, ElapsedTime, [.. recorder.Frames]), Log, recording);
+            var run = new GhostRun(runId, ElapsedTime, [.. recorder.Frames]);
+            if (GhostRunStore.OfferBest(folder, run, Log, recording))
+            {
+                (_bestRun, _bestSplits) = (run, [.. _splits]);
+            }
         }
 
         Log.Info($"[RouteTimeTrial] {RouteId}: {ElapsedTime:0.00} s over {_gates.Count} gates{(IsNewBest ? ", the best so far" : "")}.");
