@@ -14,6 +14,9 @@ namespace Aviqor.Desktop.Export;
 /// <param name="prefsFile">The game's preferences file, whose look the video takes; none when the game keeps them in memory.</param>
 internal sealed class ProgramVideoExporter(EngineLog log, string? prefsFile) : IVideoExporter
 {
+    /// <summary>How the export's lines are tagged; what follows is what it has to say.</summary>
+    private const string ExportTag = "[Export]";
+
     public VideoExportJob Start(VideoExportRequest request)
     {
         var job = new VideoExportJob();
@@ -42,9 +45,9 @@ internal sealed class ProgramVideoExporter(EngineLog log, string? prefsFile) : I
             {
                 job.Report(share, string.Create(CultureInfo.CurrentCulture, $"Saving the video: {share:P0}, {left} left"));
             }
-            else if (line.Data?.Contains("[Export]", StringComparison.Ordinal) == true)
+            else if (line.Data?.IndexOf(ExportTag, StringComparison.Ordinal) is >= 0 and var at)
             {
-                said = line.Data[(line.Data.IndexOf("[Export]", StringComparison.Ordinal) + 9)..];
+                said = line.Data[(at + ExportTag.Length)..].TrimStart();
             }
         };
         process.ErrorDataReceived += (_, line) => said = line.Data is { Length: > 0 } text ? text.Replace("dodrivu: ", "", StringComparison.Ordinal) : said;
